@@ -1,0 +1,562 @@
+using System.Numerics;
+
+namespace Linkfall.Engine;
+
+/// <summary>
+/// The running game: its objects, scenes, clock, random sources, physics, input, audio, settings
+/// and adverts. The window and the headless runner both drive it through <see cref="Frame"/>.
+/// </summary>
+public sealed class World : IDisposable
+{
+    /// <summary>Most physics steps run in one frame; a longer frame drops the remainder rather than spiral.</summary>
+    public const int MaxPhysicsStepsPerFrame = 4;
+
+    long nextId;
+    long nextSequence;
+    int buildDepth;
+    double physicsAccumulator;
+
+    readonly List<Component> attachQueue = new();
+    readonly List<Behaviour> startQueue = new();
+    readonly List<Behaviour> startScratch = new();
+    readonly List<Behaviour> pendingOrdered = new();
+    readonly List<Behaviour> updates = new();
+    readonly List<Behaviour> lateUpdates = new();
+    readonly List<Behaviour> fixedUpdates = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<(SceneObject Obj, double DueAt)> delayedDestroys = new();
+    readonly List<SceneObject> destroyScratch = new();
+    readonly List<SceneObject> persistent = new();
+    bool listsNeedCompaction;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Log = options.Log ?? new Log();
+        Random = new GameRandom(options.Seed);
+        Cosmetic = new GameRandom(unchecked(options.Seed * 7919 + 17));
+        Registry = new ObjectRegistry();
+        Scenes = new SceneManager(this);
+        Scheduler = new Scheduler(this);
+        Physics = new PhysicsWorld(this);
+        Rendering = new RenderList(this);
+        Ui = new UiSystem(this);
+        Animation = new AnimationSystem(this);
+        Audio = options.Audio ?? new AudioMixer();
+        Settings = options.Settings ?? SettingsStore.InMemory(Log);
+        Ads = options.Ads ?? new AdService(AdOptions.Default);
+        InputSource = options.Input;
+        RethrowBehaviourExceptions = options.RethrowBehaviourExceptions;
+    }
+
+    public Log Log { get; }
+    public FrameTime Time { get; } = new();
+    /// <summary>Gameplay random source: everything a replay must reproduce draws from here.</summary>
+    public GameRandom Random { get; }
+    /// <summary>Cosmetic random source for effects, so they never shift the gameplay sequence.</summary>
+    public GameRandom Cosmetic { get; }
+    public SceneManager Scenes { get; }
+    public Scheduler Scheduler { get; }
+    public PhysicsWorld Physics { get; }
+    public RenderList Rendering { get; }
+    public UiSystem Ui { get; }
+    public AnimationSystem Animation { get; }
+    public AudioMixer Audio { get; }
+    public SettingsStore Settings { get; }
+    public AdService Ads { get; }
+    public InputState Input { get; } = new();
+    public IInputSource? InputSource { get; set; }
+
+    /// <summary>True in tests: a behaviour's exception fails the frame. False in the window: it is logged once and play goes on.</summary>
+    public bool RethrowBehaviourExceptions { get; set; }
+
+    internal ObjectRegistry Registry { get; }
+    internal long NextId() => ++nextId;
+
+    /// <summary>Live objects in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => Registry.All;
+
+    // ---- creating ----
+
+    /// <summary>Creates an empty object in the active scene.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name, parent?.Scene ?? Scenes.ActiveScene);
+        Registry.Add(o);
+        if (parent != null) o.SetParent(parent, keepWorldPlacement: false);
+        return o;
+    }
+
+    /// <summary>Builds a template's tree at a position and rotation; the root is named template + "(Clone)".</summary>
+    public SceneObject Instantiate(Template template, Vector2 position, float rotation = 0f, SceneObject? parent = null)
+    {
+        SceneObject root = null!;
+        BuildScene(() =>
+        {
+            root = CreateObject(template.Name, parent);
+            template.Build(root);
+            root.Name = template.Name + "(Clone)";
+            root.Position = position;
+            root.Rotation = rotation;
+        });
+        return root;
+    }
+
+    /// <summary>Runs a builder with creation calls held back until the whole tree exists.</summary>
+    internal void BuildScene(Action build)
+    {
+        buildDepth++;
+        try { build(); }
+        finally { buildDepth--; }
+        if (buildDepth == 0) FlushAttachQueue();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b) b.Sequence = ++nextSequence;
+        attachQueue.Add(c);
+        if (buildDepth == 0) FlushAttachQueue();
+    }
+
+    void FlushAttachQueue()
+    {
+        // components attached during a creation call join the same queue and are handled in turn
+        for (int i = 0; i < attachQueue.Count; i++)
+        {
+            var c = attachQueue[i];
+            if (c.IsDestroyed) continue;
+            RunGuarded(c, static x => x.OnAttached());
+            if (c is Behaviour b)
+            {
+                Rendering.Consider(b);
+                pendingOrdered.Add(b);
+                if (b.Owner.ActiveInHierarchy) Activate(b);
+            }
+            else Rendering.Consider(c);
+        }
+        attachQueue.Clear();
+    }
+
+    // A behaviour becoming live: creation call once, enable call, then queued for its start call.
+    void Activate(Behaviour b)
+    {
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            RunGuarded(b, static x => x.CallAwake());
+            if (b.IsDestroyed || !b.Owner.ActiveInHierarchy) return;
+        }
+        if (b.Enabled && !b.EnabledCallbacksOn)
+        {
+            b.EnabledCallbacksOn = true;
+            RunGuarded(b, static x => x.CallOnEnable());
+        }
+        if (b.Enabled && !b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            startQueue.Add(b);
+        }
+    }
+
+    void Deactivate(Behaviour b)
+    {
+        if (b.EnabledCallbacksOn)
+        {
+            b.EnabledCallbacksOn = false;
+            RunGuarded(b, static x => x.CallOnDisable());
+        }
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.Awoken && buildDepth > 0) return;
+        if (b.Enabled && b.Owner.ActiveInHierarchy) Activate(b);
+        else if (!b.Enabled) Deactivate(b);
+    }
+
+    internal void OnActiveChanged(SceneObject root, bool active)
+    {
+        destroyScratch.Clear();
+        destroyScratch.Add(root);
+        root.AddChildrenTo(destroyScratch);
+        var affected = destroyScratch.ToArray();
+        destroyScratch.Clear();
+        foreach (var o in affected)
+        {
+            // a child that is inactive itself does not change with its parent
+            if (o != root && !o.ActiveSelf) continue;
+            if (active && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components)
+            {
+                if (c.IsDestroyed) continue;
+                c.OnOwnerActiveChanged(active);
+                if (c is Behaviour b && buildDepth == 0 && !attachQueue.Contains(b))
+                {
+                    if (active) Activate(b); else Deactivate(b);
+                }
+            }
+        }
+    }
+
+    // ---- finding ----
+
+    /// <summary>The first active object with this name, in creation order, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        var all = Registry.All;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var o = all[i];
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        }
+        return null;
+    }
+
+    /// <summary>The first object with this name, active or not.</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in Registry.All) if (o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>The active objects with this tag, in creation order, as a new array.</summary>
+    public SceneObject[] FindAllByTag(string tag)
+    {
+        var list = Registry.WithTag(tag);
+        int n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i].ActiveInHierarchy) n++;
+        if (n == 0) return Array.Empty<SceneObject>();
+        var result = new SceneObject[n];
+        n = 0;
+        for (int i = 0; i < list.Count; i++) if (list[i].ActiveInHierarchy) result[n++] = list[i];
+        return result;
+    }
+
+    /// <summary>The active objects with this tag, in creation order, into a list the caller keeps (no allocation).</summary>
+    public void FindAllByTag(string tag, List<SceneObject> into)
+    {
+        into.Clear();
+        var list = Registry.WithTag(tag);
+        for (int i = 0; i < list.Count; i++) if (list[i].ActiveInHierarchy) into.Add(list[i]);
+    }
+
+    /// <summary>The first live component of a type on any active object, in creation order.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var o in Registry.All)
+            if (o.ActiveInHierarchy && o.Get<T>() is T t) return t;
+        return null;
+    }
+
+    /// <summary>Whether an object still exists: false once it has really been destroyed.</summary>
+    public static bool Exists(SceneObject? obj) => obj != null && !obj.IsDestroyed;
+
+    // ---- destroying ----
+
+    /// <summary>Marks an object (and its children) for destruction at the end of this frame.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.IsDestroying) return;
+        obj.IsDestroying = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Destroys an object a number of seconds from now; the earliest request wins.</summary>
+    public void Destroy(SceneObject obj, float delay)
+    {
+        if (obj.IsDestroyed || obj.IsDestroying) return;
+        if (delay <= 0f) { Destroy(obj); return; }
+        double due = Time.Time + delay;
+        for (int i = 0; i < delayedDestroys.Count; i++)
+            if (delayedDestroys[i].Obj == obj)
+            {
+                if (due < delayedDestroys[i].DueAt) delayedDestroys[i] = (obj, due);
+                return;
+            }
+        delayedDestroys.Add((obj, due));
+    }
+
+    /// <summary>Whether the object already has a delayed destruction pending.</summary>
+    public bool HasPendingDestroy(SceneObject obj)
+    {
+        if (obj.IsDestroying) return true;
+        foreach (var d in delayedDestroys) if (d.Obj == obj) return true;
+        return false;
+    }
+
+    /// <summary>Removes a component at the end of the frame.</summary>
+    public void Destroy(Component c)
+    {
+        if (c.IsDestroyed) return;
+        DestroyComponentNow(c);
+    }
+
+    /// <summary>Destroys an object and its children now, calling their destruction calls.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        var all = new List<SceneObject> { obj };
+        obj.AddChildrenTo(all);
+        foreach (var o in all)
+        {
+            foreach (var c in o.Components.ToArray())
+                if (!c.IsDestroyed) DestroyComponentNow(c, removeFromOwner: false);
+        }
+        obj.DetachFromParentForDestroy();
+        foreach (var o in all)
+        {
+            Registry.Remove(o);
+            o.IsDestroyed = true;
+            if (o.Scene == null) persistent.Remove(o);
+        }
+    }
+
+    void DestroyComponentNow(Component c, bool removeFromOwner = true)
+    {
+        if (c is Behaviour b)
+        {
+            if (b.EnabledCallbacksOn) { b.EnabledCallbacksOn = false; RunGuarded(b, static x => x.CallOnDisable()); }
+            if (b.Awoken) RunGuarded(b, static x => x.CallOnDestroy());
+            Scheduler.DropOwnedBy(b);
+            listsNeedCompaction = true;
+        }
+        RunGuarded(c, static x => x.OnDestroyed());
+        c.IsDestroyed = true;
+        Rendering.Forget(c);
+        if (removeFromOwner) c.Owner.RemoveComponent(c);
+    }
+
+    /// <summary>Keeps an object (its whole tree) alive when another scene is loaded.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.Root;
+        var all = new List<SceneObject> { root };
+        root.AddChildrenTo(all);
+        foreach (var o in all) o.Scene = null;
+        if (!persistent.Contains(root)) persistent.Add(root);
+    }
+
+    internal void UnloadScene(Scene scene)
+    {
+        var doomed = new List<SceneObject>();
+        foreach (var o in Registry.All)
+            if (o.Parent == null && o.Scene == scene) doomed.Add(o);
+        foreach (var o in doomed) DestroyImmediate(o);
+        startQueue.RemoveAll(b => b.IsDestroyed);
+        delayedDestroys.RemoveAll(d => d.Obj.IsDestroyed);
+        destroyQueue.RemoveAll(o => o.IsDestroyed);
+    }
+
+    // ---- the frame ----
+
+    /// <summary>
+    /// One frame, always in this order:
+    /// 1. input is read (device or script), and the pointer is offered to the UI and adverts;
+    /// 2. a scene load asked for earlier is carried out; behaviours created since the last frame
+    ///    get their start call;
+    /// 3. fixed physics steps (an accumulator of <see cref="FrameTime.FixedDeltaTime"/>, at most
+    ///    <see cref="MaxPhysicsStepsPerFrame"/>), each: per-step calls, the step, trigger-stay calls,
+    ///    routines waiting for a physics step;
+    /// 4. per-frame calls of every active, enabled behaviour (execution order, then creation order);
+    /// 5. animators and figures advance, then due delayed calls and stepped routines;
+    /// 6. late per-frame calls, then destruction of everything destroyed during the frame;
+    /// 7. the mixer renders this frame's sound. Drawing (<see cref="RenderList"/>) follows, by the backend.
+    /// </summary>
+    public void Frame(float deltaTime)
+    {
+        Time.Advance(deltaTime);
+        float dt = Time.DeltaTime;
+
+        // 1
+        Input.Begin(InputSource);
+        Ads.Update(this, dt);
+        Ui.ProcessPointer();
+
+        // 2
+        Scenes.ProcessPending();
+        RunStarts();
+
+        // 3
+        physicsAccumulator += dt;
+        int steps = 0;
+        float step = Time.FixedDeltaTime;
+        while (physicsAccumulator >= step - 1e-7 && steps < MaxPhysicsStepsPerFrame)
+        {
+            Time.InFixedStep = true;
+            for (int i = 0; i < fixedUpdates.Count; i++)
+            {
+                var b = fixedUpdates[i];
+                if (b.Started && b.IsActiveAndEnabled) RunGuarded(b, static x => x.CallFixedUpdate());
+            }
+            Physics.Step(step);
+            Physics.DispatchTriggerStay();
+            Time.InFixedStep = false;
+            Scheduler.AfterPhysicsStep();
+            physicsAccumulator -= step;
+            steps++;
+        }
+        if (steps == MaxPhysicsStepsPerFrame && physicsAccumulator > step) physicsAccumulator = 0;
+
+        // 4
+        for (int i = 0; i < updates.Count; i++)
+        {
+            var b = updates[i];
+            if (b.Started && b.IsActiveAndEnabled) RunGuarded(b, static x => x.CallUpdate());
+        }
+
+        // 5
+        Animation.Advance(dt);
+        Scheduler.RunDue();
+        if (delayedDestroys.Count > 0)
+        {
+            double now = Time.Time + 1e-9;
+            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (obj, due) = delayedDestroys[i];
+                if (obj.IsDestroyed) { delayedDestroys.RemoveAt(i); continue; }
+                if (due <= now) { delayedDestroys.RemoveAt(i); Destroy(obj); }
+            }
+        }
+
+        // 6
+        for (int i = 0; i < lateUpdates.Count; i++)
+        {
+            var b = lateUpdates[i];
+            if (b.Started && b.IsActiveAndEnabled) RunGuarded(b, static x => x.CallLateUpdate());
+        }
+        FlushDestroys();
+
+        // 7
+        Audio.Advance(dt);
+    }
+
+    void RunStarts()
+    {
+        MergePending();
+        // a start call may create objects whose start calls then run in this same frame
+        for (int round = 0; round < 8 && startQueue.Count > 0; round++)
+        {
+            startScratch.Clear();
+            startScratch.AddRange(startQueue);
+            startQueue.Clear();
+            foreach (var b in startScratch)
+            {
+                b.StartQueued = false;
+                if (b.Started || b.IsDestroyed) continue;
+                if (!b.IsActiveAndEnabled) continue;   // queued again when it is enabled or activated
+                b.Started = true;
+                RunGuarded(b, static x => x.CallStart());
+            }
+            startScratch.Clear();
+            MergePending();
+        }
+    }
+
+    void MergePending()
+    {
+        if (pendingOrdered.Count == 0) return;
+        foreach (var b in pendingOrdered)
+        {
+            if (b.IsDestroyed) continue;
+            var hooks = BehaviourHooks.For(b.GetType());
+            if (hooks.Update) InsertOrdered(updates, b);
+            if (hooks.LateUpdate) InsertOrdered(lateUpdates, b);
+            if (hooks.FixedUpdate) InsertOrdered(fixedUpdates, b);
+        }
+        pendingOrdered.Clear();
+    }
+
+    static void InsertOrdered(List<Behaviour> list, Behaviour b)
+    {
+        int order = b.ExecutionOrder;
+        int i = list.Count;
+        // usually an append: walk back only past behaviours that must run after this one
+        while (i > 0)
+        {
+            var prev = list[i - 1];
+            int po = prev.ExecutionOrder;
+            if (po < order || (po == order && prev.Sequence < b.Sequence)) break;
+            i--;
+        }
+        list.Insert(i, b);
+    }
+
+    void FlushDestroys()
+    {
+        // destruction calls may ask for more destruction; those go in the same flush
+        for (int i = 0; i < destroyQueue.Count; i++)
+        {
+            var o = destroyQueue[i];
+            if (!o.IsDestroyed) DestroyImmediate(o);
+        }
+        destroyQueue.Clear();
+        if (listsNeedCompaction)
+        {
+            updates.RemoveAll(static b => b.IsDestroyed);
+            lateUpdates.RemoveAll(static b => b.IsDestroyed);
+            fixedUpdates.RemoveAll(static b => b.IsDestroyed);
+            listsNeedCompaction = false;
+        }
+    }
+
+    readonly HashSet<string> reportedFaults = new();
+
+    void RunGuarded<T>(T target, Action<T> call) where T : Component
+    {
+        if (RethrowBehaviourExceptions) { call(target); return; }
+        try { call(target); }
+        catch (Exception e)
+        {
+            string key = target.GetType().FullName + ":" + e.GetType().Name + ":" + e.Message;
+            if (reportedFaults.Add(key)) Log.Error($"{target}: {e}");
+        }
+    }
+
+    public void Dispose()
+    {
+        Audio.Dispose();
+        Settings.Save();
+    }
+}
+
+/// <summary>How a world is set up; the window and the headless runner fill it differently.</summary>
+public sealed class WorldOptions
+{
+    public int Seed { get; set; }
+    public Log? Log { get; set; }
+    public IInputSource? Input { get; set; }
+    public AudioMixer? Audio { get; set; }
+    public SettingsStore? Settings { get; set; }
+    public AdService? Ads { get; set; }
+    public bool RethrowBehaviourExceptions { get; set; }
+}
+
+/// <summary>Which frame calls a behaviour type overrides, found once per type, so idle hooks cost nothing.</summary>
+internal sealed class BehaviourHooks
+{
+    public bool Update, LateUpdate, FixedUpdate;
+
+    static readonly Dictionary<Type, BehaviourHooks> cache = new();
+
+    public static BehaviourHooks For(Type t)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(t, out var h)) return h;
+            h = new BehaviourHooks
+            {
+                Update = Overrides(t, "Update"),
+                LateUpdate = Overrides(t, "LateUpdate"),
+                FixedUpdate = Overrides(t, "FixedUpdate"),
+            };
+            cache[t] = h;
+            return h;
+        }
+    }
+
+    static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Behaviour);
+    }
+}
