@@ -19,6 +19,9 @@ public abstract class Component
     /// <summary>Called once when the component is added to a live object (or when its scene or template finishes building).</summary>
     protected internal virtual void OnAttached() { }
 
+    /// <summary>Called when the owner becomes active or inactive in the hierarchy (renderers hide, bodies sleep).</summary>
+    protected internal virtual void OnOwnerActiveChanged(bool active) { }
+
     /// <summary>Called once when the component or its object is really destroyed.</summary>
     protected internal virtual void OnDestroyed() { }
 

@@ -250,7 +250,7 @@ public sealed class SceneObject
     public T Add<T>(T component) where T : Component
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
-        if (component.Owner != null) throw new InvalidOperationException("A component belongs to one object only.");
+        if (component.HasOwner) throw new InvalidOperationException("A component belongs to one object only.");
         component.Attach(this);
         components.Add(component);
         World.OnComponentAdded(component);

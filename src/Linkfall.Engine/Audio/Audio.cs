@@ -1,0 +1,7 @@
+namespace Linkfall.Engine;
+
+public sealed class AudioMixer : IDisposable
+{
+    internal void Advance(float dt) { }
+    public void Dispose() { }
+}

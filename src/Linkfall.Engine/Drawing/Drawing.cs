@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Linkfall.Engine;
+
+/// <summary>Pixels generated in code; the backend uploads them on first use.</summary>
+public sealed class Texture
+{
+    public Texture(int width, int height, Color32[] pixels) { Width = width; Height = height; Pixels = pixels; }
+    public int Width { get; }
+    public int Height { get; }
+    public Color32[] Pixels { get; }
+    public string Name { get; set; } = "";
+    /// <summary>Set by the backend once uploaded.</summary>
+    public object? BackendHandle { get; set; }
+}
+
+public readonly record struct RectI(int X, int Y, int Width, int Height);
+
+public sealed class Sprite
+{
+    public Sprite(Texture texture, RectI source, Vector2 pivot, float pixelsPerUnit, string name = "")
+    { Texture = texture; Source = source; Pivot = pivot; PixelsPerUnit = pixelsPerUnit; Name = name; }
+    public Sprite(Texture texture, float pixelsPerUnit, string name = "")
+        : this(texture, new RectI(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), pixelsPerUnit, name) { }
+    public Texture Texture { get; }
+    public RectI Source { get; }
+    public Vector2 Pivot { get; }
+    public float PixelsPerUnit { get; }
+    public string Name { get; }
+    public Vector2 WorldSize => new(Source.Width / PixelsPerUnit, Source.Height / PixelsPerUnit);
+}
+
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+    public bool Enabled { get; set; } = true;
+    public int SortingOrder { get; set; }
+}
+
+public sealed class LineRenderer : Component
+{
+    public int PositionCount { get; set; }
+    public void SetPosition(int index, Vector2 position) { }
+    public Vector2 GetPosition(int index) => default;
+    public float StartWidth { get; set; } = 0.1f;
+    public float EndWidth { get; set; } = 0.1f;
+    public Color StartColor { get; set; } = Color.White;
+    public Color EndColor { get; set; } = Color.White;
+    public bool Enabled { get; set; } = true;
+    public int SortingOrder { get; set; }
+}
+
+public sealed class Camera : Component
+{
+    public float OrthographicSize { get; set; } = 5f;
+    public Color Background { get; set; } = Color.Black;
+    public Vector2 ScreenToWorldPoint(Vector2 screen) => default;
+    public Vector2 WorldToScreenPoint(Vector2 world) => default;
+}
+
+/// <summary>What is drawn this frame, in order; the backend walks it.</summary>
+public sealed class RenderList
+{
+    internal RenderList(World world) { }
+    internal void Consider(Component c) { }
+    internal void Forget(Component c) { }
+}

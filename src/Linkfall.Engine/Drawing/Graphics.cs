@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Linkfall.Engine;
+
+/// <summary>
+/// What the backend draws with. Coordinates are canvas pixels of the fixed portrait canvas
+/// (<see cref="Canvas.ReferenceWidth"/> × <see cref="Canvas.ReferenceHeight"/>), origin top left,
+/// y down; the backend scales the canvas into the window with letterboxing.
+/// </summary>
+public interface IGraphics
+{
+    /// <summary>A quad with corners in order top-left, top-right, bottom-right, bottom-left; untextured when <paramref name="texture"/> is null.</summary>
+    void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color32 color);
+    void Triangle(Vector2 a, Vector2 b, Vector2 c, Color32 color);
+    void Circle(Vector2 center, float radius, Color32 color);
+    /// <summary>Text with its top-left corner at <paramref name="position"/>.</summary>
+    void Text(string text, Vector2 position, float size, Color32 color);
+    Vector2 MeasureText(string text, float size);
+    /// <summary>Restricts drawing to a canvas rectangle until <see cref="PopClip"/>.</summary>
+    void PushClip(float x, float y, float width, float height);
+    void PopClip();
+}
+
+/// <summary>A component that draws itself; the render list finds it when it is attached.</summary>
+public interface IDrawable
+{
+    /// <summary>Drawn after lower values; equal values in creation order.</summary>
+    int SortingOrder { get; }
+    bool Visible { get; }
+    void Draw(IGraphics g, in DrawContext context);
+}
+
+/// <summary>Where the frame is being drawn from: the main camera's mapping of world to canvas.</summary>
+public readonly struct DrawContext
+{
+    public DrawContext(Vector2 cameraPosition, float orthographicSize)
+    {
+        CameraPosition = cameraPosition;
+        PixelsPerWorldUnit = Canvas.ReferenceHeight / (2f * orthographicSize);
+    }
+
+    public Vector2 CameraPosition { get; }
+    public float PixelsPerWorldUnit { get; }
+
+    public Vector2 WorldToCanvas(Vector2 world)
+    {
+        Vector2 d = (world - CameraPosition) * PixelsPerWorldUnit;
+        return new Vector2(Canvas.ReferenceWidth * 0.5f + d.X, Canvas.ReferenceHeight * 0.5f - d.Y);
+    }
+}

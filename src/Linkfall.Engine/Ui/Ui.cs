@@ -1,0 +1,7 @@
+namespace Linkfall.Engine;
+
+public sealed class UiSystem
+{
+    internal UiSystem(World world) { }
+    internal void ProcessPointer() { }
+}

@@ -1,0 +1,6 @@
+namespace Linkfall;
+
+static class Program
+{
+    static int Main(string[] args) => 0;
+}
