@@ -67,4 +67,8 @@ public sealed class RenderList
     internal RenderList(World world) { }
     internal void Consider(Component c) { }
     internal void Forget(Component c) { }
+    /// <summary>Draws the frame: world drawables by sorting order under the main camera, then UI canvases, then overlays.</summary>
+    public void Draw(IGraphics g) { }
+    /// <summary>The colour the frame is cleared with (the main camera's background).</summary>
+    public Color32 ClearColor => new(0, 0, 0, 255);
 }
