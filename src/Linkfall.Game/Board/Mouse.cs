@@ -1,0 +1,494 @@
+using System.Numerics;
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>
+/// The chain tracer on "Main Camera": turns the finger's path into a chain of touching balls of
+/// one element (a link ball joins any chain and lets it change element), gives back the last ball
+/// when the finger returns to the one before, and on release deletes a chain of three or more
+/// ball by ball, then has the spawner refill the field.
+/// </summary>
+public sealed class Mouse : Father
+{
+    public static float DELETE_TIME_IN_DEFAULT = 0.05f;
+    public static float DELETE_TIME_IN_FEVER = 0.002f;
+    public static float DELETE_TIME_IN_SKILL = 0.001f;
+
+    /// <summary>The finger must come this close to the ball before the last to give the last one back.</summary>
+    const float GiveBackReach = 0.3f;
+    const float PickVolume = 0.15f;
+    const float DeleteVolume = 0.1f;
+
+    public bool sg;
+    public SceneObject? First_Paturu;
+    public SceneObject? Last_Paturu;
+    public List<SceneObject> DeleteList = new();
+    public string? currentTga;
+    /// <summary>Link distance: the largest centre distance between a ball and the next; set on the scene object.</summary>
+    public float distance;
+    public Mian _min = null!;
+    public SceneObject[] type0s = Array.Empty<SceneObject>();
+    public bool SwichType;
+    public int DestoySize = -1;
+    public int DestoyCount;
+    public float timer;
+    public float Keeptimer;
+    public SceneObject[] DestoyObjs = Array.Empty<SceneObject>();
+    public bool Drag;
+    public ScoreCount CScorecount = null!;
+    public LineRender CLine = null!;
+    public int lineSize;
+    public int linePosCount;
+    public Template Light = null!;
+    public string? Tag_ColorControlName;
+    public string? Tag_ColorControlName2;
+    public bool Back;
+    public bool drag2;
+    public AudioClipScript[] m_AudioClip = Array.Empty<AudioClipScript>();
+    public const float startTime = 0.15f;
+    public SceneObject? HitObj_;
+    public Vector3 hitObjV3Pos;
+    public string? FirstNameTag;
+    /// <summary>Dim level of the field while a chain is traced; set on the scene object, below 204.</summary>
+    public byte color_v;
+    public int Skill_sixFirstCount;
+
+    GameManager? gameManager;
+
+    static bool Water6Active => SkillCostManager.Skill_Control.Water6Swich;
+
+    protected override void Start()
+    {
+        PaturuControy.World = World;
+        TouchManager.World = World;
+        PaturuControy.Init(color_v);
+        sg = false;
+        TName();
+
+        DestoyCount = 0;
+        drag2 = true;
+        Drag = true;
+        DestoySize = -1;
+        SwichType = false;
+        timer = Keeptimer = DELETE_TIME_IN_DEFAULT;
+
+        DeleteList = new List<SceneObject>();
+        _min = Owner.Get<Mian>()!;
+        CScorecount = Owner.Get<ScoreCount>()!;
+        CLine = Owner.Get<LineRender>()!;
+
+        lineSize = 0;
+        linePosCount = 0;
+        Back = false;
+        Tag_ColorControlName = null;
+
+        var soundObj = Find("GameSoundObj");
+        m_AudioClip = soundObj != null ? soundObj.GetAll<AudioClipScript>().ToArray() : Array.Empty<AudioClipScript>();
+
+        PaturuControy.waterskill_six.UpdaterCountDown = false;
+        PaturuControy.linkColorUpdae = false;
+        SkillCostManager.Skill_Control.Water6Swich = false;
+        PaturuControy.ColorCheckOutFinish = false;
+
+        gameManager = Find("GameManager")?.Get<GameManager>();
+    }
+
+    protected override void Update()
+    {
+        // a paused game holds the chain and its deletion where they are
+        if (gameManager != null && gameManager.GetIsPause()) return;
+
+        if (Drag && drag2)
+        {
+            if (Input.PointerHeld && First_Paturu == null) ChainStart();
+            else if (Input.PointerUp) OnDragEnd();
+            else if (First_Paturu != null) TracingStep();
+        }
+        DeletionStep();
+    }
+
+    // ---- tracing ----
+
+    void ChainStart()
+    {
+        if (Water6Active) Skill_sixFirstCount = PaturuControy.waterskill_six.StartCountDown;
+        lineSize = 1;
+        linePosCount = 0;
+        Tag_ColorControlName2 = null;
+        CLine.Nodes_list.Clear();
+
+        var hitCollider = GetCurrentHitCollider();
+        if (hitCollider == null) return;
+        var hit = hitCollider.Owner;
+
+        currentTga = FirstNameTag = Tag_ColorControlName = hit.Tag;
+        var type0 = hit.Get<Type0>();
+        bool atRest = type0 != null && !type0.GetStopSwich();
+
+        if (IsElementTag(hit.Tag) && atRest)
+        {
+            Skill6(hit, null, FirstNameTag);
+            PaturuControy.SetColorAllBlack("ListType0", "type1", "type2");
+            PaturuControy.GetChildCOlor(hit.GetChild(0));
+            PaturuControy.BallColorCheckOut(FirstNameTag, hit);
+            First_Paturu = hit;
+            AddFirstBall(hit);
+            PaturuControy.linkColorSwich = true;
+        }
+        else if (hit.Tag == "RK" && atRest)
+        {
+            if (!Water6Active)
+            {
+                PaturuControy.SetColorAllBlack("ListType0", "type1", "type2");
+                PaturuControy.BallColorCheckOut("RK", hit);
+            }
+            First_Paturu = hit;
+            AddFirstBall(hit);
+            SwichType = true;
+        }
+        PaturuControy.linkColorUpdae = true;
+    }
+
+    void TracingStep()
+    {
+        var hitCollider = GetCurrentHitCollider();
+        if (hitCollider == null) return;
+        var hit = hitCollider.Owner;
+        HitObj_ = hit;
+        string notedTag = hit.Tag;
+
+        // link look-ahead
+        if (notedTag == "RK" && !SwichType && IsAdjacent(hit)) currentTga = "RK";
+
+        // colour step
+        if (!SwichType && !Back && currentTga != null)
+        {
+            if (currentTga == "RK")
+            {
+                if (hit != Last_Paturu && IsUnpicked(hit) && IsAdjacent(hit))
+                {
+                    AddBall(hit);
+                    SwichType = true;
+                }
+            }
+            else if (ElementNames(currentTga, out var ballName, out var roleName))
+            {
+                if (hit != Last_Paturu && (hit.Name == ballName || hit.Name == roleName) && IsUnpicked(hit) && IsAdjacent(hit))
+                {
+                    if (!Water6Active) AddBall(hit);
+                    else if (FaceRed(hit) >= 1.0f)
+                    {
+                        if (PaturuControy.waterskill_six.StartCountDown >= 1 && Water6Active)
+                        {
+                            DraggingSKill6(hit, Last_Paturu, FirstNameTag);
+                            UpdateSkill6(FirstNameTag, hit);
+                        }
+                        AddBall(hit);
+                    }
+                }
+            }
+        }
+
+        // link-mode step: the ball after a link ball chooses the chain's element
+        if (SwichType && notedTag != null && !Back && ElementNames(notedTag, out var lName, out var lRole))
+        {
+            if (hit != Last_Paturu && (hit.Name == lName || hit.Name == lRole) && IsUnpicked(hit) && IsAdjacent(hit))
+            {
+                PaturuControy.GetChildCOlor(hit.GetChild(0));
+                Tag_ColorControlName2 = hit.Tag;
+                if (Tag_ColorControlName2 != Tag_ColorControlName) PaturuControy.sethitobjCancel(Tag_ColorControlName);
+                if (!Water6Active) PaturuControy.BallColorCheckOut(Tag_ColorControlName2, hit);
+                else PaturuControy.BallColorCheckOut2(Tag_ColorControlName2, hit);
+                AddBall(hit);
+                currentTga = notedTag;
+                SwichType = false;
+            }
+        }
+
+        // give-back step
+        if (hit.Tag == "Untagged" && hit != Last_Paturu)
+        {
+            if (DeleteList.Count >= 2 && IsAdjacent(hit)
+                && Vector2.Distance(mousePos(), DeleteList[DeleteList.Count - 2].Position) <= GiveBackReach)
+            {
+                Last_Paturu = hit;
+                Back = true;
+                var g = DeleteList[DeleteList.Count - 1];
+                Smaller(g);
+                TagModori(g);
+                if (g.Tag == "RK") currentTga = Tag_ColorControlName;
+                SwichType = false;
+                if (CLine.Nodes_list.Count > 0)
+                {
+                    var node = CLine.Nodes_list[CLine.Nodes_list.Count - 1];
+                    CLine.Nodes_list.RemoveAt(CLine.Nodes_list.Count - 1);
+                    Destroy(node);
+                }
+                lineSize--;
+                linePosCount--;
+                CLine.SetlineSize(lineSize);
+                DeleteList.RemoveAt(DeleteList.Count - 1);
+            }
+            else if (DeleteList.Count == 1)
+            {
+                Last_Paturu = hit;
+                SwichType = false;
+            }
+
+            if (hit.Name == "link(Clone)" && !SwichType && DeleteList.Count > 0 && DeleteList[DeleteList.Count - 1] == hit)
+            {
+                currentTga = "RK";
+                if (!Water6Active)
+                {
+                    PaturuControy.sethitobjCancel(Tag_ColorControlName2);
+                    if (First_Paturu != null) PaturuControy.ImagesControy(First_Paturu, Tag_ColorControlName);
+                }
+                SwichType = true;
+            }
+        }
+
+        // back release: the unpicked ball under the finger counts again from the next frame
+        if (Back && (IsElementTag(hit.Tag) || hit.Tag == "RK")) Back = false;
+    }
+
+    /// <summary>Ends the trace as if the finger had been lifted.</summary>
+    public void OnDragEnd()
+    {
+        if (First_Paturu == null) return;
+        int n = DeleteList.Count;
+
+        if (n >= 3) ReleaseLongChain();
+        else
+        {
+            foreach (var b in DeleteList)
+            {
+                Smaller(b);
+                TagModori(b);
+            }
+            DeleteList.Clear();
+        }
+
+        PaturuControy.linkColorUpdae = false;
+        PaturuControy.SetColorAllLight("ListType0", "type1", "type2", "RK");
+        First_Paturu = Last_Paturu = null;
+        SwichType = false;
+        CLine.LineSwitch();
+        CLine.destroyallNode();
+        Back = false;
+    }
+
+    void ReleaseLongChain()
+    {
+        int n = DeleteList.Count;
+        DestoyObjs = new SceneObject[n];
+        DestoySize = n;
+        for (int i = 0; i < n; i++)
+        {
+            var b = DeleteList[i];
+            CScorecount.PaturuMathCount(b.Name);
+            DestoyObjs[i] = b;
+            if (b.Name == "fire(Clone)")
+            {
+                var p = b.Position;
+                hitObjV3Pos = new Vector3(p.X, p.Y, 0f);
+            }
+        }
+        Drag = false;
+    }
+
+    // ---- deletion ----
+
+    void DeletionStep()
+    {
+        if (DestoySize >= 1) timer -= Time.DeltaTime;
+        if (timer <= 0f && DestoySize >= 1)
+        {
+            var ball = DestoyObjs[DestoyCount];
+            DestoyCount++;
+            if (ball != null && World.Exists(ball))
+            {
+                Instantiate(Light, ball.Position, 0f);
+                Destroy(ball);
+            }
+            DestoySize--;
+            timer = Keeptimer;
+            if (m_AudioClip.Length > 1) m_AudioClip[1].PlayOneShotVolume(DeleteVolume);
+        }
+        if (DestoySize == 0) FinishDeletion();
+    }
+
+    void FinishDeletion()
+    {
+        int c = DeleteList.Count;
+        _min.RoleDown(ref c);
+        if (DeleteList.Count >= 5)
+        {
+            _min.InGame_PaturuDowns(c - 1);
+            _min.RinKuDown();
+        }
+        else _min.InGame_PaturuDowns(c);
+        DeleteList.Clear();
+        DestoySize = -1;
+        DestoyCount = 0;
+        timer = Keeptimer;
+        sg = true;
+        Drag = true;
+    }
+
+    /// <summary>A counted deletion of the given objects, replacing whatever the list held.</summary>
+    public void DestroyObject(SceneObject[] objects)
+    {
+        DeleteList.Clear();
+        ScheduleCounted(objects);
+    }
+
+    /// <summary>A counted deletion of every object carrying the tag, added to the list.</summary>
+    public void DestroyAll(string Tag) => ScheduleCounted(FindAllByTag(Tag));
+
+    void ScheduleCounted(SceneObject[] objects)
+    {
+        type0s = objects;
+        foreach (var o in objects) AddDeleteObj(o);
+        int n = DeleteList.Count;
+        DestoyObjs = new SceneObject[n];
+        DestoySize = n;
+        for (int i = 0; i < n; i++)
+        {
+            CScorecount.PaturuMathCount(DeleteList[i].Name);
+            DestoyObjs[i] = DeleteList[i];
+        }
+    }
+
+    /// <summary>Puts the objects on the list without counting or scheduling them.</summary>
+    public void DestroyObjectUnScore(SceneObject[] objects)
+    {
+        DeleteList.Clear();
+        type0s = objects;
+        foreach (var o in objects) AddDeleteObj(o);
+    }
+
+    /// <summary>Clears the whole field as one counted deletion.</summary>
+    public void DestroyButton()
+    {
+        DestroyAll("ListType0");
+        DestroyAll("type1");
+        DestroyAll("type2");
+        DestroyAll("RK");
+        DestroyAll("キャラ00");
+        DestroyAll("キャラ2");
+    }
+
+    // ---- helpers ----
+
+    void AddFirstBall(SceneObject ball)
+    {
+        ball.Tag = "Untagged";
+        AddDeleteObj(ball);
+        CLine.CLineRender(ball, linePosCount, lineSize);
+        Bigger(ball);
+    }
+
+    void AddBall(SceneObject ball)
+    {
+        ball.Tag = "Untagged";
+        AddDeleteObj(ball);
+        linePosCount++;
+        lineSize++;
+        CLine.CLineRender(ball, linePosCount, lineSize);
+        Bigger(ball);
+        if (m_AudioClip.Length > 0) m_AudioClip[0].PlayOneShotVolume(PickVolume);
+    }
+
+    bool IsAdjacent(SceneObject hit) => Last_Paturu != null && Vector2.Distance(hit.Position, Last_Paturu.Position) <= distance;
+
+    static bool IsUnpicked(SceneObject o) => o.Tag != "Untagged";
+
+    static bool IsElementTag(string tag) => tag == "ListType0" || tag == "type1" || tag == "type2";
+
+    static bool ElementNames(string tag, out string ballName, out string roleName)
+    {
+        switch (tag)
+        {
+            case "ListType0": ballName = "water(Clone)"; roleName = "waterRole(Clone)"; return true;
+            case "type1": ballName = "wind(Clone)"; roleName = "windRole(Clone)"; return true;
+            case "type2": ballName = "fire(Clone)"; roleName = "fireRole(Clone)"; return true;
+            default: ballName = roleName = ""; return false;
+        }
+    }
+
+    static float FaceRed(SceneObject ball)
+    {
+        var r = ball.ChildCount > 0 ? ball.GetChild(0).Get<SpriteRenderer>() : null;
+        return r?.Color.R ?? 0f;
+    }
+
+    /// <summary>The collider under the pointer: a zero-length ray at its world position.</summary>
+    public Collider? GetCurrentHitCollider() => World.Physics.OverlapPoint(mousePos());
+
+    public Vector2 mousePos()
+    {
+        var camera = Camera.Main(World);
+        return camera == null ? Vector2.Zero : camera.ScreenToWorldPoint(Input.PointerPosition);
+    }
+
+    public void AddDeleteObj(SceneObject ball)
+    {
+        Last_Paturu = ball;
+        DeleteList.Add(ball);
+    }
+
+    static string? FaceChildName(string name) => name switch
+    {
+        "water(Clone)" => "water1",
+        "waterRole(Clone)" => "waterRole1",
+        "wind(Clone)" => "wind1",
+        "windRole(Clone)" => "windRole1",
+        "fire(Clone)" => "fire1",
+        "fireRole(Clone)" => "fireRole1",
+        "link(Clone)" => "link1",
+        _ => null,
+    };
+
+    static string? TagForName(string name) => name switch
+    {
+        "water(Clone)" or "waterRole(Clone)" => "ListType0",
+        "wind(Clone)" or "windRole(Clone)" => "type1",
+        "fire(Clone)" or "fireRole(Clone)" => "type2",
+        "link(Clone)" => "RK",
+        _ => null,
+    };
+
+    public void Bigger(SceneObject ball)
+    {
+        var childName = FaceChildName(ball.Name);
+        var child = childName == null ? null : ball.FindChild(childName);
+        if (child != null) child.LocalScale = new Vector2(1.5f, 1.5f);
+    }
+
+    public void Smaller(SceneObject ball)
+    {
+        var childName = FaceChildName(ball.Name);
+        var child = childName == null ? null : ball.FindChild(childName);
+        if (child != null) child.LocalScale = new Vector2(1f, 1f);
+    }
+
+    public void TagModori(SceneObject ball)
+    {
+        var tag = TagForName(ball.Name);
+        if (tag != null) ball.Tag = tag;
+    }
+
+    public SceneObject? GetFirstBall() => First_Paturu;
+    public SceneObject? GetLastBall() => Last_Paturu;
+    public string? GetFirstTagName() => Tag_ColorControlName;
+    public SceneObject? GetHitObj() => HitObj_;
+    public Vector3 GetFireRolePos() => hitObjV3Pos;
+    public bool IsDeleteListEmpty() => DeleteList.Count == 0;
+
+    // ---- hooks handing tracing events to water skill six (it arrives with the water skills) ----
+
+    public void Skill6(SceneObject hitObj, SceneObject? firstBall, string? firstnameTag) { }
+    public void DraggingSKill6(SceneObject hitObj, SceneObject? lastball, string? firstnameTag) { }
+    public void UpdateSkill6(string? tga, SceneObject hitobj) { }
+}
