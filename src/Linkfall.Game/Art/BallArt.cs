@@ -1,0 +1,237 @@
+using System.Numerics;
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>
+/// The balls' faces, painted at start-up. Each element has its own colour and its own white symbol
+/// (a drop for water, a gust for wind, a flame for fire) so the field reads without colour too;
+/// the link ball is pearl with a rainbow rim; character balls show their character's face inside
+/// a rim of their element.
+/// </summary>
+public static class BallArt
+{
+    public const int Size = 128;
+    /// <summary>Ball diameter in world units; the colliders use half of it.</summary>
+    public const float Diameter = 0.8f;
+    public const float PixelsPerUnit = Size / Diameter;
+
+    public static readonly Color WaterColor = Paint.Hex(0x2F8CF0);
+    public static readonly Color WindColor = Paint.Hex(0x3CC46A);
+    public static readonly Color FireColor = Paint.Hex(0xF0563A);
+
+    static readonly Vector2 C = new(Size / 2f, Size / 2f);
+    const float R = Size / 2f - 2f;
+
+    /// <summary>A shaded sphere of one colour: lighter at the top left, a rim of shade, a glossy spot.</summary>
+    static void Sphere(Paint p, Color baseColor)
+    {
+        Color light = Paint.Mix(baseColor, Color.White, 0.35f);
+        Color dark = Paint.Mix(baseColor, Color.Black, 0.45f);
+        p.Layer(q =>
+        {
+            float d = Paint.Circle(q, C, R);
+            Vector2 rel = (q - C) / R;
+            float t = Math.Clamp(0.5f + 0.5f * Vector2.Dot(rel, Vector2.Normalize(new Vector2(0.7f, 0.9f))), 0f, 1f);
+            Color c = t < 0.5f ? Paint.Mix(light, baseColor, t * 2f) : Paint.Mix(baseColor, dark, (t - 0.5f) * 2f);
+            float rim = Math.Clamp((rel.Length() - 0.82f) / 0.18f, 0f, 1f);
+            c = Paint.Mix(c, dark, rim * 0.6f);
+            return (c, Paint.Cover(d));
+        });
+        // glossy highlight
+        p.Layer(q =>
+        {
+            float d = Paint.Circle(q, C + new Vector2(-R * 0.38f, -R * 0.42f), R * 0.22f);
+            return (new Color(1, 1, 1, 0.45f), Math.Clamp(-d / (R * 0.22f), 0f, 1f));
+        });
+    }
+
+    static float Drop(Vector2 q)
+    {
+        Vector2 c = C + new Vector2(0, 8);
+        float body = Paint.Circle(q, c, 22);
+        Span<Vector2> tip = stackalloc Vector2[] { c + new Vector2(-19.5f, -10), C + new Vector2(0, -34), c + new Vector2(19.5f, -10) };
+        float t = Paint.Polygon(q, tip);
+        return Paint.SmoothUnion(body, t, 4f);
+    }
+
+    static float Gust(Vector2 q)
+    {
+        float a = Paint.Arc(q, C + new Vector2(8, -8), 16, MathF.PI * 1.0f, MathF.PI * 2.25f, 4.5f);
+        float s1 = Paint.Segment(q, C + new Vector2(-30, 0), C + new Vector2(12, 0), 4.5f);
+        float b = Paint.Arc(q, C + new Vector2(16, 12), 12, -MathF.PI * 0.5f, MathF.PI * 0.75f, 4.5f);
+        float s2 = Paint.Segment(q, C + new Vector2(-24, 24), C + new Vector2(16, 24), 4.5f);
+        float s3 = Paint.Segment(q, C + new Vector2(-30, -16), C + new Vector2(-6, -16), 4.5f);
+        float top = Paint.Segment(q, C + new Vector2(-30, -0.2f), C + new Vector2(12, -0.2f), 4.5f);
+        return MathF.Min(MathF.Min(MathF.Min(a, s1), MathF.Min(b, s2)), MathF.Min(s3, top));
+    }
+
+    static float Flame(Vector2 q)
+    {
+        Span<Vector2> outer = stackalloc Vector2[]
+        {
+            C + new Vector2(0, -36), C + new Vector2(10, -18), C + new Vector2(14, -26), C + new Vector2(24, -4),
+            C + new Vector2(22, 18), C + new Vector2(10, 30), C + new Vector2(-10, 30), C + new Vector2(-22, 18),
+            C + new Vector2(-24, 0), C + new Vector2(-14, -16),
+        };
+        float o = Paint.Polygon(q, outer) - 1.5f;
+        float inner = Paint.Circle(q, C + new Vector2(0, 16), 9);
+        return Paint.Subtract(o, inner);
+    }
+
+    static float LinkSymbol(Vector2 q)
+    {
+        float a = Paint.Box(q, C + new Vector2(-12, 0), new Vector2(18, 11), 11) ;
+        float ra = MathF.Abs(a) - 4.5f;
+        float b = Paint.Box(q, C + new Vector2(12, 0), new Vector2(18, 11), 11);
+        float rb = MathF.Abs(b) - 4.5f;
+        return MathF.Min(ra, rb);
+    }
+
+    static Texture Element(string name, Color color, Func<Vector2, float> symbol)
+    {
+        var p = new Paint(Size, Size);
+        Sphere(p, color);
+        // a soft shadow under the symbol keeps it legible on the light side of the sphere
+        p.Layer(q => (new Color(0, 0, 0, 0.25f), Paint.Cover(symbol(q - new Vector2(1.5f, 2.5f)))));
+        p.Fill(symbol, new Color(1, 1, 1, 0.95f));
+        return p.ToTexture(name);
+    }
+
+    public static Sprite Water() => Make(Element("water", WaterColor, Drop));
+    public static Sprite Wind() => Make(Element("wind", WindColor, Gust));
+    public static Sprite Fire() => Make(Element("fire", FireColor, Flame));
+
+    public static Sprite Link()
+    {
+        var p = new Paint(Size, Size);
+        Sphere(p, Paint.Hex(0xF4EEDC));
+        // rainbow rim: hue runs round the ball
+        p.Layer(q =>
+        {
+            float d = Paint.Ring(q, C, R - 5, 5);
+            Vector2 rel = q - C;
+            float hue = (MathF.Atan2(rel.Y, rel.X) / MathF.Tau + 1f) % 1f;
+            return (Hue(hue), Paint.Cover(d));
+        });
+        p.Fill(LinkSymbol, Paint.Hex(0x5A4A7A));
+        return Make(p.ToTexture("link"));
+    }
+
+    /// <summary>The element's character ball before a character's face is put on it: the element colour with a star.</summary>
+    public static Sprite RoleDefault(Color color, string name)
+    {
+        var p = new Paint(Size, Size);
+        Sphere(p, color);
+        p.Layer(q => (Paint.Hex(0xFFE27A), Paint.Cover(Star(q, C, 30, 13))));
+        return Make(p.ToTexture(name));
+    }
+
+    /// <summary>The overlay shown while water skill two runs: a bright ring around the ball.</summary>
+    public static Sprite Overlay(Color color, string name)
+    {
+        var p = new Paint(Size, Size);
+        p.Layer(q => (Paint.Mix(color, Color.White, 0.5f), Paint.Cover(Paint.Ring(q, C, R - 4, 4))));
+        return Make(p.ToTexture(name));
+    }
+
+    /// <summary>The chain's marker on each picked ball: a bright dot with a halo.</summary>
+    public static Sprite Node()
+    {
+        const int s = 64;
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f, s / 2f);
+        p.Layer(q => (new Color(1, 1, 0.85f, 1), MathF.Pow(Math.Clamp(1f - Vector2.Distance(q, c) / (s / 2f), 0f, 1f), 2f) * 0.7f));
+        p.Fill(q => Paint.Circle(q, c, 9), Color.White);
+        return new Sprite(p.ToTexture("node"), s / 0.5f, "node");
+    }
+
+    /// <summary>The flash where a ball is deleted: a radial burst of light.</summary>
+    public static Sprite Flash()
+    {
+        const int s = 128;
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f, s / 2f);
+        p.Layer(q =>
+        {
+            Vector2 d = q - c;
+            float r = d.Length() / (s / 2f);
+            float rays = 0.5f + 0.5f * MathF.Cos(MathF.Atan2(d.Y, d.X) * 8f);
+            float a = MathF.Pow(Math.Clamp(1f - r, 0f, 1f), 1.5f) * (0.6f + 0.4f * rays);
+            return (new Color(1f, 0.97f, 0.8f, 1f), a);
+        });
+        return new Sprite(p.ToTexture("flash"), s / 1.6f, "flash");
+    }
+
+    static float Star(Vector2 q, Vector2 c, float outer, float inner)
+    {
+        Span<Vector2> v = stackalloc Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float r = i % 2 == 0 ? outer : inner;
+            v[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
+        }
+        return Paint.Polygon(q, v);
+    }
+
+    public static Color Hue(float h)
+    {
+        float r = Math.Clamp(MathF.Abs(h * 6 - 3) - 1, 0, 1);
+        float g = Math.Clamp(2 - MathF.Abs(h * 6 - 2), 0, 1);
+        float b = Math.Clamp(2 - MathF.Abs(h * 6 - 4), 0, 1);
+        return new Color(0.35f + 0.65f * r, 0.35f + 0.65f * g, 0.35f + 0.65f * b, 1);
+    }
+
+    static Sprite Make(Texture t) => new(t, PixelsPerUnit, t.Name);
+
+    /// <summary>Element of each character index (0..11): the order the character-ball table uses.</summary>
+    public static Color CharacterElementColor(int index) => index switch
+    {
+        0 or 3 or 8 or 11 => WindColor,
+        1 or 5 or 6 or 9 => WaterColor,
+        _ => FireColor,
+    };
+
+    /// <summary>A character's face inside a rim of its element; each has its own hair colour and look.</summary>
+    public static Sprite CharacterFace(int index)
+    {
+        uint[] hair = { 0x6B4A2E, 0x2C2C54, 0xD9A441, 0x8A3B2A, 0xEDE3C8, 0x4A7BC8, 0x7AC8E8, 0xC83A4E, 0x6FBF5A, 0x9A6ACF, 0xF08A3C, 0x3A3A3A };
+        var rim = CharacterElementColor(index);
+        var p = new Paint(Size, Size);
+        Sphere(p, rim);
+        var face = C + new Vector2(0, 6);
+        // backdrop inside the rim
+        p.Fill(q => Paint.Circle(q, C, R - 11), Paint.Mix(rim, Color.White, 0.75f));
+        Color skin = Paint.Hex(0xFBD9B8);
+        Color hairC = Paint.Hex(hair[index % hair.Length]);
+        // hair behind the head
+        p.Fill(q => Paint.Circle(q, face + new Vector2(0, -6), 36), hairC);
+        p.Fill(q => Paint.Circle(q, face + new Vector2(0, 4), 28), skin);
+        // fringe: a different cut per character
+        int style = index % 3;
+        p.Fill(q =>
+        {
+            float cap = Paint.Circle(q, face + new Vector2(0, -8), 30);
+            float cut = style switch
+            {
+                0 => Paint.Box(q, face + new Vector2(0, 10), new Vector2(40, 12), 0),
+                1 => Paint.Circle(q, face + new Vector2(10, 22), 26),
+                _ => Paint.Circle(q, face + new Vector2(-8, 20), 24),
+            };
+            return Paint.Subtract(Paint.Subtract(cap, cut), -(face.Y + 22 - q.Y) - 0f) ;
+        }, hairC);
+        // eyes and smile
+        Color eye = Paint.Hex(0x2A2440);
+        p.Fill(q => Paint.Box(q, face + new Vector2(-10, 8), new Vector2(3.5f, 5.5f), 3.5f), eye);
+        p.Fill(q => Paint.Box(q, face + new Vector2(10, 8), new Vector2(3.5f, 5.5f), 3.5f), eye);
+        p.Fill(q => Paint.Circle(q, face + new Vector2(-9, 6), 1.5f), Color.White);
+        p.Fill(q => Paint.Circle(q, face + new Vector2(11, 6), 1.5f), Color.White);
+        p.Fill(q => Paint.Arc(q, face + new Vector2(0, 14), 8, MathF.PI * 0.2f, MathF.PI * 0.8f, 1.8f), Paint.Hex(0xB0504A));
+        p.Layer(q => (Paint.Hex(0xF49A9A, 0.45f), Paint.Cover(Paint.Circle(q, face + new Vector2(-17, 17), 5))));
+        p.Layer(q => (Paint.Hex(0xF49A9A, 0.45f), Paint.Cover(Paint.Circle(q, face + new Vector2(17, 17), 5))));
+        // the rim drawn again on top so the face sits inside the ball
+        p.Fill(q => Paint.Subtract(Paint.Circle(q, C, R), Paint.Circle(q, C, R - 10)), rim);
+        return Make(p.ToTexture("character" + (index + 1)));
+    }
+}

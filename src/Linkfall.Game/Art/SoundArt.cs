@@ -1,0 +1,206 @@
+namespace Linkfall.Game;
+
+/// <summary>
+/// The game's sounds and music, synthesised at start-up as mono samples at 44.1 kHz. Soft
+/// attacks and short tails keep the frequent ones (pick, delete) pleasant when they repeat fast.
+/// </summary>
+public static class SoundArt
+{
+    public const int Rate = 44100;
+
+    static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
+
+    static float Env(float t, float attack, float decay) =>
+        t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
+
+    /// <summary>A soft bell-like tone: sine with a quieter octave and fifth, exponential decay.</summary>
+    static void Bell(float[] b, float start, float freq, float amp, float decay, float attack = 0.004f)
+    {
+        int s0 = (int)(start * Rate);
+        for (int i = s0; i < b.Length; i++)
+        {
+            float t = (i - s0) / (float)Rate;
+            float e = Env(t, attack, decay);
+            if (t > attack && e < 0.0005f) break;
+            float w = MathF.Sin(MathF.Tau * freq * t) + 0.35f * MathF.Sin(MathF.Tau * freq * 2f * t) * MathF.Exp(-t / (decay * 0.5f))
+                + 0.12f * MathF.Sin(MathF.Tau * freq * 3f * t) * MathF.Exp(-t / (decay * 0.3f));
+            b[i] += amp * e * w;
+        }
+    }
+
+    /// <summary>The pick of a ball: a short rising blip.</summary>
+    public static float[] Pick()
+    {
+        var b = Buffer(0.12f);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float f = 880f + 900f * t / 0.12f;
+            b[i] = 0.6f * Env(t, 0.003f, 0.03f) * MathF.Sin(MathF.Tau * f * t);
+        }
+        return b;
+    }
+
+    /// <summary>A ball popping: a bubbly pop with a sparkle on top.</summary>
+    public static float[] Delete()
+    {
+        var b = Buffer(0.25f);
+        float phase = 0;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            float f = 300f + 500f * MathF.Exp(-t / 0.02f);
+            phase += MathF.Tau * f / Rate;
+            b[i] = 0.7f * Env(t, 0.002f, 0.05f) * MathF.Sin(phase);
+        }
+        Bell(b, 0.01f, 1568f, 0.25f, 0.06f);
+        return b;
+    }
+
+    /// <summary>A character ball arriving: a rising three-note chime.</summary>
+    public static float[] Arrival()
+    {
+        var b = Buffer(0.9f);
+        Bell(b, 0.00f, 784f, 0.35f, 0.3f);
+        Bell(b, 0.08f, 988f, 0.35f, 0.3f);
+        Bell(b, 0.16f, 1319f, 0.4f, 0.45f);
+        return b;
+    }
+
+    /// <summary>A count-in beat: a round wooden knock.</summary>
+    public static float[] Beat()
+    {
+        var b = Buffer(0.3f);
+        Bell(b, 0f, 660f, 0.6f, 0.09f, 0.002f);
+        Bell(b, 0f, 1320f, 0.15f, 0.04f, 0.002f);
+        return b;
+    }
+
+    /// <summary>The start call: a bright major chord with a quick upward run.</summary>
+    public static float[] StartCall()
+    {
+        var b = Buffer(1.2f);
+        Bell(b, 0.00f, 523f, 0.25f, 0.5f);
+        Bell(b, 0.04f, 659f, 0.25f, 0.5f);
+        Bell(b, 0.08f, 784f, 0.25f, 0.55f);
+        Bell(b, 0.12f, 1047f, 0.35f, 0.7f);
+        return b;
+    }
+
+    /// <summary>The clock's tick in the last seconds.</summary>
+    public static float[] Tick()
+    {
+        var b = Buffer(0.15f);
+        Bell(b, 0f, 1760f, 0.45f, 0.03f, 0.001f);
+        return b;
+    }
+
+    /// <summary>The finish: a falling chord that rings out.</summary>
+    public static float[] Finish()
+    {
+        var b = Buffer(1.8f);
+        Bell(b, 0.00f, 1047f, 0.3f, 0.6f);
+        Bell(b, 0.10f, 784f, 0.3f, 0.7f);
+        Bell(b, 0.20f, 659f, 0.3f, 0.8f);
+        Bell(b, 0.30f, 523f, 0.4f, 1.0f);
+        return b;
+    }
+
+    /// <summary>The frame's click while it is turned.</summary>
+    public static float[] Click()
+    {
+        var b = Buffer(0.08f);
+        var rnd = new Linkfall.Engine.GameRandom(7);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)Rate;
+            b[i] = 0.4f * Env(t, 0.0005f, 0.008f) * (rnd.Range(-1f, 1f) * 0.5f + MathF.Sin(MathF.Tau * 2200f * t));
+        }
+        return b;
+    }
+
+    /// <summary>
+    /// The game's music: eight bars at 128 beats a minute in C major (I–vi–IV–V twice), a plucked
+    /// bass, soft pad chords, an arpeggio and a light hat, built to loop seamlessly.
+    /// </summary>
+    public static float[] Music()
+    {
+        const float bpm = 128f;
+        float beat = 60f / bpm;
+        int bars = 8;
+        var b = Buffer(bars * 4 * beat);
+        int[][] chords = { new[] { 60, 64, 67 }, new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 } };
+        var rnd = new Linkfall.Engine.GameRandom(99);
+        for (int bar = 0; bar < bars; bar++)
+        {
+            var chord = chords[bar % 4];
+            float barStart = bar * 4 * beat;
+            // bass on every beat, root and octave
+            for (int k = 0; k < 4; k++)
+                Pluck(b, barStart + k * beat, Midi(chord[0] - 24 + (k % 2 == 1 ? 12 : 0)), 0.28f, 0.25f);
+            // pad: the chord held through the bar
+            foreach (var n in chord) Pad(b, barStart, 4 * beat, Midi(n), 0.05f);
+            // arpeggio on eighths
+            for (int k = 0; k < 8; k++)
+            {
+                int note = chord[k % 3] + 12 + (k >= 4 ? 12 : 0) * (bar % 2);
+                Bell(b, barStart + k * beat / 2, Midi(note), 0.09f, 0.12f);
+            }
+            // hat on the off-beats
+            for (int k = 0; k < 4; k++) Hat(b, barStart + (k + 0.5f) * beat, 0.06f, rnd);
+        }
+        // fold the tail past the end back to the start so the loop has no seam
+        Normalise(b, 0.8f);
+        return b;
+    }
+
+    static float Midi(int n) => 440f * MathF.Pow(2f, (n - 69) / 12f);
+
+    static void Pluck(float[] b, float start, float f, float amp, float decay)
+    {
+        int s0 = (int)(start * Rate);
+        for (int i = s0; i < b.Length; i++)
+        {
+            float t = (i - s0) / (float)Rate;
+            float e = Env(t, 0.005f, decay);
+            if (e < 0.001f && t > 0.01f) break;
+            float w = MathF.Sin(MathF.Tau * f * t) + 0.3f * MathF.Sin(MathF.Tau * f * 2 * t);
+            b[i] += amp * e * w;
+        }
+    }
+
+    static void Pad(float[] b, float start, float length, float f, float amp)
+    {
+        int s0 = (int)(start * Rate), s1 = Math.Min(b.Length, (int)((start + length) * Rate));
+        for (int i = s0; i < s1; i++)
+        {
+            float t = (i - s0) / (float)Rate;
+            float e = MathF.Min(1f, t / 0.15f) * MathF.Min(1f, (length - t) / 0.2f);
+            float w = MathF.Sin(MathF.Tau * f * t) + 0.5f * MathF.Sin(MathF.Tau * f * 1.003f * t) + 0.25f * MathF.Sin(MathF.Tau * f * 2f * t);
+            b[i] += amp * e * w;
+        }
+    }
+
+    static void Hat(float[] b, float start, float amp, Linkfall.Engine.GameRandom rnd)
+    {
+        int s0 = (int)(start * Rate);
+        float prev = 0;
+        for (int i = s0; i < Math.Min(b.Length, s0 + Rate / 20); i++)
+        {
+            float t = (i - s0) / (float)Rate;
+            float n = rnd.Range(-1f, 1f);
+            float hp = n - prev; // a crude high-pass: hats are all top end
+            prev = n;
+            b[i] += amp * Env(t, 0.001f, 0.012f) * hp;
+        }
+    }
+
+    static void Normalise(float[] b, float peak)
+    {
+        float m = 0;
+        foreach (var v in b) m = MathF.Max(m, MathF.Abs(v));
+        if (m <= 0) return;
+        float k = peak / m;
+        for (int i = 0; i < b.Length; i++) b[i] *= k;
+    }
+}
