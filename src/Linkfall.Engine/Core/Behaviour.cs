@@ -27,7 +27,8 @@ public abstract class Behaviour : Component
         {
             if (value == enabled) return;
             enabled = value;
-            World.OnBehaviourEnabledChanged(this);
+            // not attached yet: the flag is simply read when it is
+            if (HasOwner) World.OnBehaviourEnabledChanged(this);
         }
     }
 

@@ -14,6 +14,9 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>Added, but its set-up (attach call, creation calls) has not run yet.</summary>
+    internal bool AttachPending;
+
     internal void Attach(SceneObject o) => owner = o;
 
     /// <summary>Called once when the component is added to a live object (or when its scene or template finishes building).</summary>

@@ -39,11 +39,15 @@ public sealed class GameRandom
     static uint RotL(uint x, int k) => (x << k) | (x >> (32 - k));
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public float Range(float min, float max)
+    public float Range(float min, float max) => Map(min, max, NextUInt());
+
+    internal static float Map(float min, float max, uint bits)
     {
         // 24 random bits over 2^24 - 1 steps reach both ends exactly
-        float t = (NextUInt() >> 8) / 16777215f;
-        return min + (max - min) * t;
+        float t = (bits >> 8) / 16777215f;
+        float v = min + (max - min) * t;
+        // rounding can carry min + (max - min) a hair past max; the ends are a promise
+        return min <= max ? Math.Clamp(v, min, max) : Math.Clamp(v, max, min);
     }
 
     /// <summary>An int in [min, max), max excluded; min when the range is empty.</summary>

@@ -21,6 +21,9 @@ public sealed class SceneLoad
 
     public bool IsDone { get; internal set; }
 
+    /// <summary>An earlier request this one replaced; it reports done together with this one.</summary>
+    internal SceneLoad? Replaced;
+
     /// <summary>0 until the load is carried out, 1 once done.</summary>
     public float Progress => IsDone ? 1f : 0f;
 }
@@ -49,8 +52,9 @@ public sealed class SceneManager
     public SceneLoad LoadAsync(string name)
     {
         if (!builders.ContainsKey(name)) throw new ArgumentException($"No scene is registered as '{name}'.", nameof(name));
-        // a later request wins, as only one scene can be shown
-        pending = new SceneLoad(name);
+        // a later request wins, as only one scene can be shown; whoever waits on the earlier
+        // one is told it is over when this one is, rather than waiting for ever
+        pending = new SceneLoad(name) { Replaced = pending };
         return pending;
     }
 
@@ -72,6 +76,7 @@ public sealed class SceneManager
         var load = pending;
         pending = null;
         LoadNow(load.SceneName);
-        load.IsDone = true;
+        for (var l = load; l != null; l = l.Replaced) l.IsDone = true;
+        load.Replaced = null;
     }
 }

@@ -24,6 +24,7 @@ public sealed class World : IDisposable
     readonly List<Behaviour> lateUpdates = new();
     readonly List<Behaviour> fixedUpdates = new();
     readonly List<SceneObject> destroyQueue = new();
+    readonly List<Component> componentDestroyQueue = new();
     readonly List<(SceneObject Obj, double DueAt)> delayedDestroys = new();
     readonly List<SceneObject> destroyScratch = new();
     readonly List<SceneObject> persistent = new();
@@ -105,25 +106,31 @@ public sealed class World : IDisposable
     /// <summary>Runs a builder with creation calls held back until the whole tree exists.</summary>
     internal void BuildScene(Action build)
     {
+        // a build started from a creation call sets up only what it adds itself, so the
+        // tree is ready when Instantiate returns, as it is anywhere else
+        int from = attachQueue.Count;
         buildDepth++;
         try { build(); }
         finally { buildDepth--; }
-        if (buildDepth == 0) FlushAttachQueue();
+        if (buildDepth == 0) FlushAttachQueue(from);
     }
 
     internal void OnComponentAdded(Component c)
     {
         if (c is Behaviour b) b.Sequence = ++nextSequence;
+        c.AttachPending = true;
         attachQueue.Add(c);
-        if (buildDepth == 0) FlushAttachQueue();
+        if (buildDepth == 0) FlushAttachQueue(attachQueue.Count - 1);
     }
 
-    void FlushAttachQueue()
+    // Sets up the components queued from index `from` on. Creation calls may add more (or
+    // instantiate); those are set up by a nested flush of their own before it returns.
+    void FlushAttachQueue(int from)
     {
-        // components attached during a creation call join the same queue and are handled in turn
-        for (int i = 0; i < attachQueue.Count; i++)
+        for (int i = from; i < attachQueue.Count; i++)
         {
             var c = attachQueue[i];
+            c.AttachPending = false;
             if (c.IsDestroyed) continue;
             RunGuarded(c, static x => x.OnAttached());
             if (c is Behaviour b)
@@ -134,7 +141,7 @@ public sealed class World : IDisposable
             }
             else Rendering.Consider(c);
         }
-        attachQueue.Clear();
+        attachQueue.RemoveRange(from, attachQueue.Count - from);
     }
 
     // A behaviour becoming live: creation call once, enable call, then queued for its start call.
@@ -169,7 +176,7 @@ public sealed class World : IDisposable
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
     {
-        if (!b.Awoken && buildDepth > 0) return;
+        if (b.AttachPending) return;   // its set-up reads the flag when it comes
         if (b.Enabled && b.Owner.ActiveInHierarchy) Activate(b);
         else if (!b.Enabled) Deactivate(b);
     }
@@ -183,19 +190,26 @@ public sealed class World : IDisposable
         destroyScratch.Clear();
         foreach (var o in affected)
         {
-            // a child that is inactive itself does not change with its parent
-            if (o != root && !o.ActiveSelf) continue;
-            if (active && !o.ActiveInHierarchy) continue;
+            // an object kept inactive by itself or by an ancestor below the root does not change
+            if (!ActiveBelow(o, root)) continue;
             foreach (var c in o.Components)
             {
                 if (c.IsDestroyed) continue;
                 c.OnOwnerActiveChanged(active);
-                if (c is Behaviour b && buildDepth == 0 && !attachQueue.Contains(b))
+                // a component still being set up is activated (or not) by its set-up
+                if (c is Behaviour b && !b.AttachPending)
                 {
                     if (active) Activate(b); else Deactivate(b);
                 }
             }
         }
+    }
+
+    static bool ActiveBelow(SceneObject o, SceneObject root)
+    {
+        for (var x = o; x != null && x != root; x = x.Parent)
+            if (!x.ActiveSelf) return false;
+        return true;
     }
 
     // ---- finding ----
@@ -287,8 +301,14 @@ public sealed class World : IDisposable
     /// <summary>Removes a component at the end of the frame.</summary>
     public void Destroy(Component c)
     {
-        if (c.IsDestroyed) return;
-        DestroyComponentNow(c);
+        if (c.IsDestroyed || componentDestroyQueue.Contains(c)) return;
+        componentDestroyQueue.Add(c);
+    }
+
+    /// <summary>Removes a component now, calling its destruction calls.</summary>
+    public void DestroyImmediate(Component c)
+    {
+        if (!c.IsDestroyed) DestroyComponentNow(c);
     }
 
     /// <summary>Destroys an object and its children now, calling their destruction calls.</summary>
@@ -484,12 +504,21 @@ public sealed class World : IDisposable
     void FlushDestroys()
     {
         // destruction calls may ask for more destruction; those go in the same flush
-        for (int i = 0; i < destroyQueue.Count; i++)
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
-            var o = destroyQueue[i];
-            if (!o.IsDestroyed) DestroyImmediate(o);
+            for (int i = 0; i < componentDestroyQueue.Count; i++)
+            {
+                var c = componentDestroyQueue[i];
+                if (!c.IsDestroyed) DestroyComponentNow(c);
+            }
+            componentDestroyQueue.Clear();
+            for (int i = 0; i < destroyQueue.Count; i++)
+            {
+                var o = destroyQueue[i];
+                if (!o.IsDestroyed) DestroyImmediate(o);
+            }
+            destroyQueue.Clear();
         }
-        destroyQueue.Clear();
         if (listsNeedCompaction)
         {
             updates.RemoveAll(static b => b.IsDestroyed);
@@ -505,11 +534,14 @@ public sealed class World : IDisposable
     {
         if (RethrowBehaviourExceptions) { call(target); return; }
         try { call(target); }
-        catch (Exception e)
-        {
-            string key = target.GetType().FullName + ":" + e.GetType().Name + ":" + e.Message;
-            if (reportedFaults.Add(key)) Log.Error($"{target}: {e}");
-        }
+        catch (Exception e) { ReportFault(target, e); }
+    }
+
+    /// <summary>Logs a fault of game code once per kind, so a failing call every frame does not flood the log.</summary>
+    internal void ReportFault(Component target, Exception e)
+    {
+        string key = target.GetType().FullName + ":" + e.GetType().Name + ":" + e.Message;
+        if (reportedFaults.Add(key)) Log.Error($"{target}: {e}");
     }
 
     public void Dispose()

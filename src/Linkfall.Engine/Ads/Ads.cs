@@ -1,9 +1,0 @@
-namespace Linkfall.Engine;
-
-public sealed class AdOptions { public static AdOptions Default => new(); }
-
-public sealed class AdService
-{
-    public AdService(AdOptions options) { }
-    internal void Update(World world, float dt) { }
-}
