@@ -149,7 +149,6 @@ public static class SoundArt
             // hat on the off-beats
             for (int k = 0; k < 4; k++) Hat(b, barStart + (k + 0.5f) * beat, 0.06f, rnd);
         }
-        // fold the tail past the end back to the start so the loop has no seam
         Normalise(b, 0.8f);
         return b;
     }

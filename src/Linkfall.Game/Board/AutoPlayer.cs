@@ -1,0 +1,161 @@
+using System.Numerics;
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>
+/// A player of our own for soak runs, benchmarks and the <c>--autoplay</c> option: it looks at the
+/// resting balls, picks the longest traceable chain it can find (one element, link balls allowed,
+/// each step within the link distance) and drags through it like a finger, a few frames per ball.
+/// It only produces pointer input; the game treats it exactly like a mouse.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    /// <summary>Frames the finger takes to travel from one ball to the next.</summary>
+    public int FramesPerBall { get; set; } = 3;
+    /// <summary>Frames of rest between chains, as a person would pause to look.</summary>
+    public int FramesBetweenChains { get; set; } = 20;
+    /// <summary>Longest chain it plans; longer searches cost more than they earn.</summary>
+    public int MaxChain { get; set; } = 12;
+
+    readonly World world;
+    readonly List<SceneObject> balls = new(128);
+    readonly List<SceneObject> scratch = new(128);
+    readonly SceneObject[] plan = new SceneObject[32];
+    readonly SceneObject[] path = new SceneObject[32];
+    readonly bool[] used = new bool[256];
+    int planLength, bestLength, pathLength, nodeBudget;
+    int step, subFrame, restFrames;
+    bool pressing, releaseNext;
+    Vector2 pointer;
+    float linkDistance;
+
+    public AutoPlayer(World world) => this.world = world;
+
+    public void Poll(ref InputFrame frame)
+    {
+        frame.Focused = true;
+        frame.PointerPosition = pointer;
+        if (releaseNext)
+        {
+            releaseNext = false;
+            pressing = false;
+            frame.PointerHeld = false;
+            return;
+        }
+        if (!pressing)
+        {
+            if (restFrames > 0) { restFrames--; return; }
+            if (!ReadyToTrace()) return;
+            if (!Plan()) { restFrames = FramesBetweenChains; return; }
+            pressing = true;
+            step = 0;
+            subFrame = 0;
+            pointer = ScreenOf(plan[0]);
+            frame.PointerPosition = pointer;
+            frame.PointerHeld = true;
+            return;
+        }
+
+        frame.PointerHeld = true;
+        if (step + 1 >= planLength || !World.Exists(plan[step + 1]))
+        {
+            // the chain is traced (or a planned ball has gone): lift the finger
+            releaseNext = true;
+            restFrames = FramesBetweenChains;
+            return;
+        }
+        subFrame++;
+        Vector2 from = ScreenOf(plan[step]), to = ScreenOf(plan[step + 1]);
+        float t = Math.Min(1f, subFrame / (float)FramesPerBall);
+        pointer = Vector2.Lerp(from, to, t);
+        frame.PointerPosition = pointer;
+        if (subFrame >= FramesPerBall + 1) { step++; subFrame = 0; }
+    }
+
+    bool ReadyToTrace()
+    {
+        var gm = world.Find("GameManager")?.Get<GameManager>();
+        if (gm == null || !gm.GetIsStart() || gm.GetIsFinish() || gm.GetIsPause()) return false;
+        var mouse = world.Find("Main Camera")?.Get<Mouse>();
+        if (mouse == null || !mouse.Drag || !mouse.drag2 || !mouse.IsDeleteListEmpty()) return false;
+        linkDistance = mouse.distance;
+        return true;
+    }
+
+    Vector2 ScreenOf(SceneObject ball)
+    {
+        var cam = Camera.Main(world);
+        return cam == null ? Vector2.Zero : cam.WorldToScreenPoint(ball.Position);
+    }
+
+    bool Plan()
+    {
+        balls.Clear();
+        Gather("ListType0"); Gather("type1"); Gather("type2"); Gather("RK");
+        if (balls.Count > used.Length) balls.RemoveRange(used.Length, balls.Count - used.Length);
+        bestLength = 0;
+        for (int s = 0; s < balls.Count && bestLength < MaxChain; s++)
+        {
+            nodeBudget = 4000;
+            Array.Clear(used, 0, balls.Count);
+            used[s] = true;
+            path[0] = balls[s];
+            pathLength = 1;
+            string? element = balls[s].Tag == "RK" ? null : balls[s].Tag;
+            Search(s, element);
+        }
+        planLength = bestLength;
+        return planLength >= 3;
+    }
+
+    void Gather(string tag)
+    {
+        world.FindAllByTag(tag, scratch);
+        foreach (var b in scratch)
+        {
+            var t = b.Get<Type0>();
+            // only settled balls inside the field: a moving ball cannot start a chain and drifts under the finger
+            if (t == null || t.GetStopSwich() || t.OldPos == Vector2.Zero) continue;
+            var through = b.Get<ThroughOnceCollision>();
+            if (through != null && !through.m_IntheField) continue;
+            balls.Add(b);
+        }
+        scratch.Clear();
+    }
+
+    // Depth-first search for the longest chain; element is null right after a link ball (any element may follow).
+    void Search(int at, string? element)
+    {
+        if (pathLength > bestLength)
+        {
+            bestLength = pathLength;
+            Array.Copy(path, plan, pathLength);
+        }
+        if (pathLength >= MaxChain || --nodeBudget <= 0) return;
+        var here = balls[at].Position;
+        for (int i = 0; i < balls.Count; i++)
+        {
+            if (used[i]) continue;
+            var b = balls[i];
+            // a little inside the link distance, so small settling does not break the plan
+            if (Vector2.Distance(b.Position, here) > linkDistance * 0.92f) continue;
+            string tag = b.Tag;
+            string? next;
+            if (tag == "RK")
+            {
+                // a link ball follows an element ball only; after a link comes an element
+                if (balls[at].Tag == "RK") continue;
+                next = null;
+            }
+            else if (element == null || element == tag) next = tag;
+            else continue;
+            used[i] = true;
+            path[pathLength++] = b;
+            Search(i, next);
+            pathLength--;
+            used[i] = false;
+            if (bestLength >= MaxChain) return;
+        }
+    }
+}

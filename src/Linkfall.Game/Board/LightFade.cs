@@ -1,0 +1,24 @@
+using System.Numerics;
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>Makes the deletion flash bloom and fade over its short life (its lifetime itself is LightDestroy's).</summary>
+public sealed class LightFade : Behaviour
+{
+    public float Duration = 0.3f;
+    public Color Tint = Color.White;
+    float age;
+    SpriteRenderer? sprite;
+
+    protected override void Start() => sprite = Owner.Get<SpriteRenderer>();
+
+    protected override void Update()
+    {
+        age += Time.DeltaTime;
+        float t = Math.Clamp(age / Duration, 0f, 1f);
+        float s = 0.6f + 0.9f * MathF.Sqrt(t);
+        Owner.LocalScale = new Vector2(s, s);
+        if (sprite != null) sprite.Color = Tint.WithAlpha(Tint.A * (1f - t * t));
+    }
+}

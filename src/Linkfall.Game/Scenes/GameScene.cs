@@ -1,0 +1,425 @@
+using System.Numerics;
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>
+/// Builds the "Game" scene: camera and board behaviours, the field with its frame, the ball
+/// templates, the clock, count-in, finish and pause. Every tuning value the game leaves open is
+/// set here, once, with the reason for its value.
+/// </summary>
+public static class GameScene
+{
+    // ---- tuning ----
+
+    /// <summary>Length of a game, seconds: one minute is long enough for combos and fevers, short enough to replay.</summary>
+    public const float GAME_TIME = 60f;
+    /// <summary>Play begins with the count-in's start call: it is triggered at 1.0 s and calls "go" at 0.73 of its 3 s clip.</summary>
+    public const float START_UP_TO_TIME = 3.2f;
+    /// <summary>The finish caption plays for 1.4 s; the result follows once it has settled (and after the last combo lapses).</summary>
+    public const float RESULT_ENABLE_TIME = 3.0f;
+    /// <summary>Length of the count-in clip; its beats fall at 0, 0.75, 1.44 and 2.19 s.</summary>
+    public const float COUNT_IN_LENGTH = 3.0f;
+
+    /// <summary>Ball radius, world units: 0.4 puts touching centres 0.8 apart, inside both the link distance and the 0.9 flood ring.</summary>
+    public const float BallRadius = BallArt.Diameter / 2f;
+    /// <summary>Link distance: above 0.8 (two touching balls) with room for a settled pile's small gaps, below two balls apart.</summary>
+    public const float LinkDistance = 0.9f;
+    /// <summary>Dim level of the field while tracing: 90/255 reads clearly dark and stays far below the 0.8 lit threshold.</summary>
+    public const byte DimLevel = 90;
+    /// <summary>Balls of the first fill: they settle about two-thirds up the field, leaving room for refills to fall in.</summary>
+    public const int BeginSize = 34;
+    /// <summary>Strength of each new ball's downward push: 1 gives about 3 units a second, a lively but readable fall.</summary>
+    public const int BallFallSpeed = 1;
+    /// <summary>A link candidate is a link ball one time in four.</summary>
+    public const int LinkDenominator = 4;
+    /// <summary>After three candidates without a link ball the next one is certain to be one.</summary>
+    public const int LinkDownManger = 3;
+    /// <summary>How long a deletion flash stays, seconds.</summary>
+    public const float DestroyTime = 0.3f;
+    /// <summary>Sources in the audio pool: picks and pops of a fast chain overlap, and music takes one.</summary>
+    public const int PoolSize = 16;
+
+    /// <summary>Half the inner width of the square field, world units: about six balls across.</summary>
+    public const float FieldHalf = 2.4f;
+    public const float FieldCorner = 0.6f;
+    public const float FrameThickness = 0.24f;
+    /// <summary>The field area that makes a falling ball solid: inset so a ball turns solid only once wholly inside the frame.</summary>
+    public const float FieldAreaHalf = FieldHalf - BallRadius - 0.05f;
+    /// <summary>Half the visible height: the field takes the middle, the clock the top, the gauges (later) the bottom.</summary>
+    public const float CameraSize = 5.0f;
+    public static readonly Vector2 CameraPosition = new(0f, 0.7f);
+    /// <summary>Gravity scale of the balls: a brisker fall than plain gravity suits balls 0.8 units wide.</summary>
+    public const float BallGravityScale = 2.2f;
+
+    public static void Build(World world)
+    {
+        var a = GameAssets.Instance;
+        world.Physics.Gravity = new Vector2(0f, -9.81f);
+        // the pointer must find the ball under it, not the field area around it
+        world.Physics.QueriesHitTriggers = false;
+        world.Physics.Paused = false;
+
+        // the pool outlives the scene; a reloaded scene reuses it
+        if (world.Find("AudioManager") == null)
+        {
+            var audio = world.CreateObject("AudioManager");
+            audio.Add(new AudioManager { m_Otoga_Doujini_Naru_Kazu = PoolSize });
+        }
+
+        BuildBackdrop(world, a);
+        BuildField(world, a);
+        var templates = BuildBallTemplates(a);
+        BuildCamera(world, a, templates);
+
+        var sounds = world.CreateObject("GameSoundObj");
+        sounds.Add(new AudioClipScript { m_AudioClip = a.Pick });
+        sounds.Add(new AudioClipScript { m_AudioClip = a.Delete });
+
+        var canvas = BuildCanvas(world);
+        var result = BuildRestartPrompt(world, canvas);
+        BuildClock(world, a, canvas);
+        BuildCountIn(world, a, canvas);
+        BuildFinish(world, canvas);
+
+        var gm = world.CreateObject("GameManager");
+        gm.Add(new GameManager
+        {
+            START_UP_TO_TIME = START_UP_TO_TIME,
+            RESULT_ENABLE_TIME = RESULT_ENABLE_TIME,
+            m_ResultManager = result,
+        });
+        // handles 0 and 1: pause and resume; 2 and 3: spare clicks; 4: the music; 5: the finish
+        gm.Add(new AudioClipScript { m_AudioClip = a.Click });
+        gm.Add(new AudioClipScript { m_AudioClip = a.Beat });
+        gm.Add(new AudioClipScript { m_AudioClip = a.Click });
+        gm.Add(new AudioClipScript { m_AudioClip = a.Click });
+        gm.Add(new AudioClipScript { m_AudioClip = a.Music });
+        gm.Add(new AudioClipScript { m_AudioClip = a.Finish });
+
+        BuildPause(world, a, canvas);
+
+        // until the frame can be turned, nothing ever holds it
+        world.CreateObject("ShuffleManager").Add<ShuffleManager>();
+    }
+
+    // ---- field ----
+
+    static void BuildBackdrop(World world, GameAssets a)
+    {
+        float h = CameraSize * 2f, w = h * Canvas.ReferenceWidth / Canvas.ReferenceHeight;
+        var bg = world.CreateObject("Backdrop");
+        bg.Position = CameraPosition;
+        bg.Add(new SpriteRenderer { Sprite = FieldArt.Backdrop(w, h), SortingOrder = -30 });
+    }
+
+    static void BuildField(World world, GameAssets a)
+    {
+        world.CreateObject("CenterObject").Position = Vector2.Zero;
+
+        var glow = world.CreateObject("FieldGlow");
+        glow.Add<LinkColorUpdateCheck>();
+        var glowSprite = world.CreateObject("FieldGlowSprite", glow);
+        glowSprite.Add(new SpriteRenderer { Sprite = Glow(FieldHalf + 0.9f), SortingOrder = -25 });
+
+        var bg = world.CreateObject("FieldBGSprite");
+        bg.Add(new SpriteRenderer { Sprite = FieldArt.FieldBackground(FieldHalf, FieldCorner), SortingOrder = -20 });
+
+        var kabe = world.CreateObject("kabe");
+        kabe.Tag = "FieldFrame";
+        kabe.Add(new EdgeCollider { Points = RoundedSquare(FieldHalf, FieldCorner, 6), Loop = true, Friction = 0.3f });
+
+        var area = world.CreateObject("FieldArea", kabe);
+        area.Tag = "Field";
+        area.Add(new PolygonCollider { Points = Square(FieldAreaHalf), IsTrigger = true });
+
+        var frame = world.CreateObject("FrameField");
+        frame.Add(new SpriteRenderer { Sprite = FieldArt.Frame(FieldHalf, FrameThickness, FieldCorner), SortingOrder = 5 });
+    }
+
+    static Sprite? glowSprite;
+
+    static Sprite Glow(float half)
+    {
+        if (glowSprite != null) return glowSprite;
+        int s = (int)(half * 2 * 32);
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f);
+        p.Layer(q =>
+        {
+            float d = Paint.Box(q, c, new Vector2(s / 2f - 40), 40);
+            float t = Math.Clamp(1f - d / 40f, 0f, 1f);
+            return (Paint.Hex(0x7A6CFF), t * t * 0.5f);
+        });
+        return glowSprite = new Sprite(p.ToTexture("fieldglow"), 32f, "fieldglow");
+    }
+
+    static Vector2[] Square(float half) => new[]
+    {
+        new Vector2(-half, -half), new Vector2(half, -half), new Vector2(half, half), new Vector2(-half, half),
+    };
+
+    /// <summary>A closed rounded square, counter-clockwise, with a few segments per corner.</summary>
+    public static Vector2[] RoundedSquare(float half, float radius, int segmentsPerCorner)
+    {
+        var pts = new List<Vector2>();
+        Vector2[] centres =
+        {
+            new(half - radius, -half + radius), new(half - radius, half - radius),
+            new(-half + radius, half - radius), new(-half + radius, -half + radius),
+        };
+        for (int k = 0; k < 4; k++)
+        {
+            float start = -MathF.PI / 2 + k * MathF.PI / 2;
+            for (int i = 0; i <= segmentsPerCorner; i++)
+            {
+                float ang = start + i * (MathF.PI / 2) / segmentsPerCorner;
+                pts.Add(centres[k] + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * radius);
+            }
+        }
+        return pts.ToArray();
+    }
+
+    // ---- balls ----
+
+    public sealed class BallTemplates
+    {
+        public Template Water = null!, Wind = null!, Fire = null!, Link = null!;
+        public Template WaterRole = null!, WindRole = null!, FireRole = null!;
+        public Template Node = null!, Light = null!;
+    }
+
+    static BallTemplates BuildBallTemplates(GameAssets a) => new()
+    {
+        Water = Ball("water", "ListType0", "water1", "water2", a.Water, a.WaterOverlay),
+        Wind = Ball("wind", "type1", "wind1", "wind2", a.Wind, a.WindOverlay),
+        Fire = Ball("fire", "type2", "fire1", "fire2", a.Fire, a.FireOverlay),
+        WaterRole = Ball("waterRole", "ListType0", "waterRole1", "waterRole2", a.WaterRole, a.WaterOverlay),
+        WindRole = Ball("windRole", "type1", "windRole1", "windRole2", a.WindRole, a.WindOverlay),
+        FireRole = Ball("fireRole", "type2", "fireRole1", "fireRole2", a.FireRole, a.FireOverlay),
+        Link = Ball("link", "RK", "link1", "link2", a.Link, a.LinkOverlay),
+        Node = new Template("Node", root =>
+        {
+            root.Tag = "node";
+            root.Add(new SpriteRenderer { Sprite = a.Node, SortingOrder = 9 });
+        }),
+        Light = new Template("Light", root =>
+        {
+            root.Add(new SpriteRenderer { Sprite = a.Flash, SortingOrder = 12 });
+            root.Add(new LightDestroy { DestroyTime = DestroyTime });
+            root.Add(new LightFade { Duration = DestroyTime, Tint = new Color(1f, 0.95f, 0.75f, 1f) });
+        }),
+    };
+
+    static Template Ball(string name, string tag, string faceName, string overlayName, Sprite face, Sprite overlay) =>
+        new(name, root =>
+        {
+            root.Tag = tag;
+            root.Add(new Body2D { Mass = 1f, GravityScale = BallGravityScale, LinearDrag = 0.1f, AngularDrag = 0.5f });
+            root.Add(new CircleCollider { Radius = BallRadius, Friction = 0.25f, Bounciness = 0.05f });
+            root.Add<Type0>();
+            root.Add<ThroughOnceCollision>();
+            root.Add<ShuffleForce>();
+            root.Add<Child2ColorControl>();
+            var f = root.World.CreateObject(faceName, root);
+            f.Add(new SpriteRenderer { Sprite = face, SortingOrder = 0 });
+            var o = root.World.CreateObject(overlayName, root);
+            o.Add(new SpriteRenderer { Sprite = overlay, SortingOrder = 1, Enabled = false });
+        });
+
+    // ---- camera and board behaviours ----
+
+    static void BuildCamera(World world, GameAssets a, BallTemplates t)
+    {
+        var cam = world.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        cam.Position = CameraPosition;
+        cam.Add(new Camera { OrthographicSize = CameraSize, Background = Paint.Hex(0x10142A) });
+        cam.Add(new Mian
+        {
+            BallFallSpeed = BallFallSpeed,
+            CharactersTexture = a.Characters,
+            Paturu_type0 = t.Water,
+            Paturu_type1 = t.Wind,
+            Paturu_type2 = t.Fire,
+            rinku_0bj = t.Link,
+            Role_type0 = t.WaterRole,
+            Role_type1 = t.WindRole,
+            Role_type2 = t.FireRole,
+            BeginSize = BeginSize,
+            LinkDenominator = LinkDenominator,
+            LinkDownManger = LinkDownManger,
+        });
+        cam.Add(new Mouse { distance = LinkDistance, color_v = DimLevel, Light = t.Light });
+        cam.Add<ScoreCount>();
+        cam.Add(new LineRender { Node = t.Node });
+        cam.Add(new LineRenderer
+        {
+            StartWidth = 0.14f,
+            EndWidth = 0.14f,
+            StartColor = new Color(1f, 1f, 0.9f, 0.95f),
+            EndColor = new Color(1f, 0.85f, 0.5f, 0.95f),
+            SortingOrder = 8,
+            Enabled = false,
+        });
+        cam.Add(new AudioClipScript { m_AudioClip = a.Arrival });
+        cam.Add(new DefaultTeam());
+    }
+
+    // ---- interface ----
+
+    static SceneObject BuildCanvas(World world)
+    {
+        var canvas = world.CreateObject("Canvas");
+        canvas.Add(new Canvas { SortingOrder = 0 });
+        UiRect.Of(canvas).Stretch();
+        return canvas;
+    }
+
+    static SceneObject Ui(World world, string name, SceneObject parent, Vector2 position, Vector2 size)
+    {
+        var o = world.CreateObject(name, parent);
+        UiRect.Of(o).Place(position, size);
+        return o;
+    }
+
+    static UiText Text(SceneObject o, string text, float size, Color color)
+    {
+        var t = o.Add(new UiText { Text = text, FontSize = size, Color = color, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(2, -3) });
+        return t;
+    }
+
+    static void BuildClock(World world, GameAssets a, SceneObject canvas)
+    {
+        var clock = Ui(world, "Clock", canvas, new Vector2(0, 398), new Vector2(124, 124));
+        var frameTime = Ui(world, "FrameTime", clock, Vector2.Zero, new Vector2(124, 124));
+        frameTime.Add(new UiImage { Sprite = ClockDisc(Paint.Hex(0x2A3566), Paint.Hex(0x8FA8FF)), RaycastTarget = false });
+        var last5 = Ui(world, "Last5Sec", clock, Vector2.Zero, new Vector2(124, 124));
+        last5.Add(new UiImage { Sprite = ClockDisc(Paint.Hex(0x5A1A26), Paint.Hex(0xFF5A6A)), RaycastTarget = false, Enabled = false });
+        var fill = Ui(world, "TimeFrame", clock, Vector2.Zero, new Vector2(124, 124));
+        fill.Add(new UiImage
+        {
+            Sprite = ClockRing(),
+            FillMethod = UiFillMethod.Radial360,
+            FillAmount = 0f,
+            Color = new Color(1f, 0.86f, 0.4f, 1f),
+            RaycastTarget = false,
+        });
+        var text = Ui(world, "TimeText", clock, new Vector2(0, 2), new Vector2(124, 80));
+        Text(text, ((int)GAME_TIME).ToString(System.Globalization.CultureInfo.InvariantCulture), TimeManager.DEFOLT_FONT_SIZE, Color.White);
+
+        var tm = world.CreateObject("TimeManager");
+        tm.Add(new TimeManager { GAME_TIME = GAME_TIME });
+        tm.Add(new AudioClipScript { m_AudioClip = a.Tick });
+    }
+
+    static Sprite? discNormal, discWarn, ring;
+
+    static Sprite ClockDisc(Color fill, Color rim)
+    {
+        ref var slot = ref (fill.R > 0.3f ? ref discWarn : ref discNormal);
+        if (slot != null) return slot;
+        const int s = 124;
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f);
+        p.Fill(q => Paint.Circle(q, c, s / 2f - 1), Paint.Mix(fill, Color.Black, 0.3f));
+        p.Layer(q => (Paint.Mix(fill, Paint.Mix(fill, Color.White, 0.2f), 1f - q.Y / s), Paint.Cover(Paint.Circle(q, c, s / 2f - 12))));
+        p.Fill(q => Paint.Ring(q, c, s / 2f - 4, 2.5f), rim);
+        return slot = new Sprite(p.ToTexture("clockdisc"), 1f, "clockdisc");
+    }
+
+    static Sprite ClockRing()
+    {
+        if (ring != null) return ring;
+        const int s = 124;
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f);
+        p.Fill(q => Paint.Ring(q, c, s / 2f - 7, 4.5f), Color.White);
+        return ring = new Sprite(p.ToTexture("clockring"), 1f, "clockring");
+    }
+
+    static void BuildCountIn(World world, GameAssets a, SceneObject canvas)
+    {
+        var root = Ui(world, "Start_Animation", canvas, new Vector2(0, 60), new Vector2(400, 240));
+        string[] names = { "Count3", "Count2", "Count1", "Go" };
+        string[] labels = { "3", "2", "1", "GO!" };
+        Color[] colours = { Paint.Hex(0x8FD3FF), Paint.Hex(0x9CF0A8), Paint.Hex(0xFFB08A), Paint.Hex(0xFFE27A) };
+        foreach (var (n, i) in names.Select((n, i) => (n, i)))
+        {
+            var c = Ui(world, n, root, Vector2.Zero, new Vector2(400, 240));
+            Text(c, labels[i], i == 3 ? 120 : 150, colours[i]);
+        }
+
+        // beats at 0, 0.25, 0.48 and 0.73 of the clip: each caption shows from its beat to the next
+        float L = COUNT_IN_LENGTH;
+        float[] marks = { 0f, 0.25f, 0.48f, 0.73f, 1.0f };
+        var clip = new AnimationClip("CountIn", L);
+        var alpha = PropertyBinding.Bind<UiText>("TextAlpha", static t => t.Color.A, static (t, v) => t.Color = t.Color.WithAlpha(v));
+        for (int i = 0; i < 4; i++)
+        {
+            float t0 = marks[i] * L, t1 = marks[i + 1] * L;
+            var active = clip.AddTrack(names[i], PropertyBinding.Active);
+            if (t0 > 0) active.Key(0f, 0f);
+            active.Key(t0, 1f);
+            if (i < 3) active.Key(t1, 0f);
+            var fade = clip.AddTrack(names[i], alpha);
+            fade.Key(t0, 1f);
+            fade.Key(t1 - 0.12f, 1f);
+            fade.Key(t1, i < 3 ? 0.2f : 0f);
+            var rise = clip.AddTrack(names[i], PropertyBinding.PositionY);
+            rise.Key(t0, -10f, Interpolation.EaseInOut);
+            rise.Key(t1, 14f);
+        }
+        var controller = new AnimatorController("CountIn");
+        controller.AddState("CountIn", clip);
+        root.Add(new Animator(controller));
+        root.Add<StartAnimation>();
+        root.Add(new AudioClipScript { m_AudioClip = a.Beat });
+        root.Add(new AudioClipScript { m_AudioClip = a.Beat });
+        root.Add(new AudioClipScript { m_AudioClip = a.Beat });
+        root.Add(new AudioClipScript { m_AudioClip = a.StartCall });
+    }
+
+    static void BuildFinish(World world, SceneObject canvas)
+    {
+        var root = Ui(world, "Finish_Animation", canvas, new Vector2(0, 60), new Vector2(480, 200));
+        var caption = Ui(world, "TimeUpText", root, Vector2.Zero, new Vector2(480, 200));
+        Text(caption, "TIME UP!", 96, Paint.Hex(0xFFD36A));
+        var clip = new AnimationClip("TimeUp", 1.4f);
+        var s = clip.AddTrack("", PropertyBinding.LocalScale);
+        s.Key(0f, 0.2f, Interpolation.EaseInOut);
+        s.Key(0.25f, 1.2f, Interpolation.EaseInOut);
+        s.Key(0.4f, 1f);
+        var r = clip.AddTrack("", PropertyBinding.Rotation);
+        r.Key(0f, -12f, Interpolation.EaseInOut);
+        r.Key(0.35f, 3f, Interpolation.EaseInOut);
+        r.Key(0.5f, 0f);
+        var controller = new AnimatorController("TimeUp");
+        controller.AddState("TimeUp", clip);
+        root.Add(new Animator(controller));
+    }
+
+    static SceneObject BuildRestartPrompt(World world, SceneObject canvas)
+    {
+        var root = Ui(world, "RestartPrompt", canvas, new Vector2(0, -60), new Vector2(460, 80));
+        Text(root, "Tap to play again", 40, Color.White);
+        root.Add<RestartPrompt>();
+        root.SetActive(false);
+        return root;
+    }
+
+    static void BuildPause(World world, GameAssets a, SceneObject canvas)
+    {
+        var overlay = Ui(world, "PauseOverlay", canvas, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        overlay.Add(new UiImage { Sprite = a.White, Color = new Color(0.02f, 0.03f, 0.08f, 0.72f) });
+        var title = Ui(world, "PausedText", overlay, new Vector2(0, 40), new Vector2(460, 120));
+        Text(title, "PAUSED", 84, Color.White);
+        var hint = Ui(world, "PausedHint", overlay, new Vector2(0, -50), new Vector2(460, 60));
+        Text(hint, "Esc or the button to resume", 28, new Color(0.8f, 0.85f, 1f, 1f));
+
+        var button = Ui(world, "PauseButton", canvas, new Vector2(218, 420), new Vector2(64, 64));
+        var icon = button.Add(new UiImage { Sprite = a.PauseIcon });
+        button.Add(new UiButton { TargetGraphic = icon });
+        button.Add(new PauseControl { Overlay = overlay, Icon = icon, PauseSprite = a.PauseIcon, PlaySprite = a.PlayIcon });
+    }
+}
