@@ -13,17 +13,6 @@ public sealed class AnimationSystem
 
     internal AnimationSystem(World world) => this.world = world;
 
-    /// <summary>Live animated components, including disabled ones.</summary>
-    public int Count
-    {
-        get
-        {
-            int n = 0;
-            foreach (var a in items) if (!a.IsDestroyed) n++;
-            return n;
-        }
-    }
-
     internal void Register(IAnimatedComponent a) => items.Add(a);
 
     internal void Forget() => needsCompaction = true;

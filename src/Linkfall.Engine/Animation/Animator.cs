@@ -49,7 +49,7 @@ public sealed class Animator : Component, IAnimatedComponent, IEventSink
     /// <summary>A disabled animator neither moves on nor writes its pose.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Multiplies every state's playback rate; 0 pauses (the pose is still written).</summary>
+    /// <summary>Multiplies every state's playback rate; 0 pauses (the pose is still written); below 0 plays back towards the start, firing no events.</summary>
     public float Speed { get; set; } = 1f;
 
     public AnimatorState? CurrentState => EnsureState();

@@ -146,11 +146,11 @@ public sealed class FigureAnimationState
     /// <summary>Writes every track's pose over the rest pose, lower tracks first.</summary>
     internal void Apply(float[] rotation, Vector2[] offset, Vector2[] scale)
     {
+        var bones = renderer.Figure!.Bones;
         for (int t = 0; t < tracks.Count; t++)
         {
             var e = tracks[t];
             if (e == null) continue;
-            var bones = renderer.Figure!.Bones;
             float local = e.AnimationTime;
             var channels = e.Animation.Channels;
             for (int c = 0; c < channels.Count; c++)
