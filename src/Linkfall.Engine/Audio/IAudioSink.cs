@@ -1,6 +1,9 @@
 namespace Linkfall.Engine;
 
-/// <summary>Where mixed sound goes: the audio device, nowhere, or a WAV file.</summary>
+/// <summary>
+/// Where mixed sound goes: the audio device, nowhere, or a WAV file. The mixer calls it on the game
+/// thread, once per frame: it asks how many frames are wanted, then writes exactly that many.
+/// </summary>
 public interface IAudioSink : IDisposable
 {
     int SampleRate { get; }
@@ -8,11 +11,4 @@ public interface IAudioSink : IDisposable
     int FramesWanted(float frameSeconds);
     /// <summary>Takes interleaved stereo samples in -1..1.</summary>
     void Write(ReadOnlySpan<float> interleaved);
-}
-
-public sealed class AudioMixer : IDisposable
-{
-    public AudioMixer(IAudioSink? sink = null) { }
-    internal void Advance(float dt) { }
-    public void Dispose() { }
 }

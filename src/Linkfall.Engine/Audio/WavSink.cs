@@ -1,0 +1,131 @@
+using System.Buffers.Binary;
+
+namespace Linkfall.Engine;
+
+/// <summary>
+/// Records the mix: a 16-bit stereo WAV file (its header is finished on <see cref="Dispose"/>) and,
+/// for tests and tools, the float samples in memory. Takes a steady number of frames per second
+/// of game time, like <see cref="SilentSink"/>. Pass a null path to keep the samples in memory only.
+/// </summary>
+public sealed class WavSink : IAudioSink
+{
+    const int HeaderBytes = 44;
+
+    readonly FileStream? file;
+    readonly bool keepInMemory;
+    SteadyFrameClock clock;
+    byte[] pcm = new byte[4096];
+    float[] kept = new float[8192];
+    int keptCount;
+    long dataBytes;
+    bool disposed;
+
+    public WavSink(string? path, int sampleRate = AudioClip.DefaultSampleRate, bool keepInMemory = true)
+    {
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
+        SampleRate = sampleRate;
+        this.keepInMemory = keepInMemory;
+        Path = path;
+        if (path != null)
+        {
+            file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            WriteHeader(header, 0);
+            file.Write(header);
+        }
+    }
+
+    public int SampleRate { get; }
+
+    public string? Path { get; }
+
+    /// <summary>Stereo frames written so far.</summary>
+    public long FramesWritten { get; private set; }
+
+    /// <summary>Everything written, interleaved left/right (empty when not kept in memory).</summary>
+    public ReadOnlySpan<float> Samples => new(kept, 0, keptCount);
+
+    public float Left(int frame) => kept[2 * frame];
+    public float Right(int frame) => kept[2 * frame + 1];
+
+    /// <summary>Root-mean-square level of one channel (0 left, 1 right) over a run of kept frames.</summary>
+    public float Rms(int firstFrame, int frameCount, int channel = 0)
+    {
+        int last = Math.Min(firstFrame + frameCount, keptCount / 2);
+        double sum = 0;
+        int n = 0;
+        for (int f = Math.Max(firstFrame, 0); f < last; f++, n++)
+        {
+            double x = kept[2 * f + channel];
+            sum += x * x;
+        }
+        return n == 0 ? 0f : (float)Math.Sqrt(sum / n);
+    }
+
+    /// <summary>Largest absolute sample of either channel over a run of kept frames.</summary>
+    public float Peak(int firstFrame, int frameCount)
+    {
+        int last = Math.Min(firstFrame + frameCount, keptCount / 2);
+        float peak = 0f;
+        for (int i = 2 * Math.Max(firstFrame, 0); i < 2 * last; i++) peak = MathF.Max(peak, MathF.Abs(kept[i]));
+        return peak;
+    }
+
+    public int FramesWanted(float frameSeconds) => clock.Take(frameSeconds, SampleRate);
+
+    public void Write(ReadOnlySpan<float> interleaved)
+    {
+        if (disposed) return;
+        int n = interleaved.Length & ~1;
+        if (n == 0) return;
+        FramesWritten += n / 2;
+        if (keepInMemory)
+        {
+            if (keptCount + n > kept.Length) Array.Resize(ref kept, Math.Max(kept.Length * 2, keptCount + n));
+            interleaved[..n].CopyTo(kept.AsSpan(keptCount));
+            keptCount += n;
+        }
+        if (file != null)
+        {
+            if (pcm.Length < n * 2) pcm = new byte[n * 2];
+            for (int i = 0; i < n; i++)
+            {
+                float x = Math.Clamp(interleaved[i], -1f, 1f);
+                BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(2 * i), (short)MathF.Round(x * 32767f));
+            }
+            file.Write(pcm, 0, n * 2);
+            dataBytes += n * 2;
+        }
+    }
+
+    void WriteHeader(Span<byte> h, long data)
+    {
+        uint dataSize = (uint)Math.Min(data, uint.MaxValue - HeaderBytes);
+        "RIFF"u8.CopyTo(h);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[4..], dataSize + HeaderBytes - 8);
+        "WAVE"u8.CopyTo(h[8..]);
+        "fmt "u8.CopyTo(h[12..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);          // PCM format block size
+        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1);           // integer PCM
+        BinaryPrimitives.WriteUInt16LittleEndian(h[22..], 2);           // stereo
+        BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)SampleRate);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)SampleRate * 4);
+        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], 4);           // bytes per frame
+        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);          // bits per sample
+        "data"u8.CopyTo(h[36..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[40..], dataSize);
+    }
+
+    /// <summary>Finishes the file's header with the real sizes and closes it. The in-memory samples stay readable.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (file == null) return;
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        WriteHeader(header, dataBytes);
+        file.Seek(0, SeekOrigin.Begin);
+        file.Write(header);
+        file.Dispose();
+    }
+}

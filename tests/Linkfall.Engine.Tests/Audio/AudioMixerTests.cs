@@ -1,0 +1,170 @@
+namespace Linkfall.Engine.Tests.Audio;
+
+public class AudioMixerTests
+{
+    [Theory]
+    [InlineData(1, 0.5f, 0.5f, 0.6f, false, 0.3f, 0.3f)]
+    [InlineData(2, 0.4f, -0.2f, 1f, false, 0.4f, -0.2f)]
+    [InlineData(1, 0.5f, 0.5f, 1f, true, 0f, 0f)]
+    public void PlayedClipReachesTheSinkAtItsLevelFromItsFirstFrame(int channels, float left, float right, float volume, bool mute, float expectLeft, float expectRight)
+    {
+        using var rig = new AudioRig();
+        var data = new float[44100 * channels];
+        for (int i = 0; i < data.Length; i++) data[i] = channels == 1 || i % 2 == 0 ? left : right;
+        var src = rig.Source(AudioClip.Create("c", data, channels));
+        src.Volume = volume;
+        src.Mute = mute;
+        src.Play();
+        rig.Run(3);
+
+        Assert.Equal(3 * AudioRig.FramesPerStep, rig.Sink.FramesWritten);
+        foreach (int f in new[] { 0, 1, 700, 2000 })
+        {
+            Assert.Equal(expectLeft, rig.Sink.Left(f), 5);
+            Assert.Equal(expectRight, rig.Sink.Right(f), 5);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0.5f)]
+    [InlineData(-80f, 0f, 0.2f)]
+    [InlineData(0f, -80f, 0.3f)]
+    [InlineData(-6.0206f, 0f, 0.35f)]
+    [InlineData(0f, -20f, 0.32f)]
+    [InlineData(-200f, -80f, 0f)]
+    public void GroupLevelsAreDecibelsAndMinus80IsExactSilence(float bgmDb, float seDb, float expected)
+    {
+        using var rig = new AudioRig();
+        rig.Mixer.SetFloat("BGM_Volume", bgmDb);
+        rig.Mixer.SetFloat("SE_Volume", seDb);
+        var music = rig.Source(AudioRig.Constant(0.3f, 1f), MixerGroup.Music);
+        var fx = rig.Source(AudioRig.Constant(0.2f, 1f), MixerGroup.Effects);
+        music.Play();
+        fx.Play();
+        rig.Run(3);
+
+        // levels set before anything sounded apply from the first frame, without a glide
+        Assert.Equal(expected, rig.Sink.Left(0), 4);
+        Assert.Equal(expected, rig.Sink.Left(3 * AudioRig.FramesPerStep - 1), 4);
+        if (expected == 0f) Assert.Equal(0f, rig.Sink.Peak(0, 3 * AudioRig.FramesPerStep));
+    }
+
+    [Fact]
+    public void LevelChangeWhilePlayingGlidesThenHoldsExactly()
+    {
+        using var rig = new AudioRig();
+        var music = rig.Source(AudioRig.Constant(0.3f, 1f), MixerGroup.Music);
+        music.Play();
+        rig.Run(2);
+        rig.Mixer.SetFloat("BGM_Volume", -80f);
+        rig.Run(2);
+
+        int first = AudioRig.FirstFrameOf(2);
+        float start = rig.Sink.Left(first);
+        Assert.InRange(start, 0.2f, 0.3f);   // no jump to silence: that would click
+        Assert.Equal(0f, rig.Sink.Peak(first + 300, 2 * AudioRig.FramesPerStep - 300));
+    }
+
+    [Theory]
+    [InlineData(5000f, 500f, MixerGroup.Music, 0f, 0.05f)]
+    [InlineData(5000f, 500f, MixerGroup.Effects, 0.99f, 1.01f)]
+    [InlineData(100f, 500f, MixerGroup.Music, 0.9f, 1.05f)]
+    [InlineData(5000f, 22000f, MixerGroup.Music, 0.999f, 1.001f)]
+    public void LowPassFiltersTheMusicGroupOnly(float toneHz, float cutoff, MixerGroup group, float minRatio, float maxRatio)
+    {
+        using var rig = new AudioRig();
+        Assert.True(rig.Mixer.SetFloat("LowPass", cutoff));
+        var src = rig.Source(AudioRig.Sine(toneHz, 1f, 0.5f), group);
+        src.Play();
+        rig.Run(30);
+
+        float dry = 0.5f / MathF.Sqrt(2f);
+        float ratio = rig.Rms(10, 30) / dry;   // past the filter's settling
+        Assert.InRange(ratio, minRatio, maxRatio);
+    }
+
+    [Fact]
+    public void LowPassCanBeSweptWhileMusicPlays()
+    {
+        using var rig = new AudioRig();
+        var src = rig.Source(AudioRig.Sine(5000f, 2f, 0.5f), MixerGroup.Music);
+        src.Play();
+        rig.Run(10);
+        rig.Mixer.SetFloat("LowPass", 500f);
+        rig.Run(20);
+        rig.Mixer.SetFloat("LowPass", 22000f);
+        rig.Run(20);
+
+        float dry = 0.5f / MathF.Sqrt(2f);
+        Assert.InRange(rig.Rms(0, 10) / dry, 0.99f, 1.01f);
+        Assert.InRange(rig.Rms(15, 30) / dry, 0f, 0.05f);
+        Assert.InRange(rig.Rms(35, 50) / dry, 0.99f, 1.01f);
+    }
+
+    [Fact]
+    public void ParametersHaveDefaultsAndUnknownNamesAreRefused()
+    {
+        using var rig = new AudioRig();
+        var m = rig.Mixer;
+        Assert.True(m.GetFloat("LowPass", out float lp)); Assert.Equal(22000f, lp);
+        Assert.True(m.GetFloat("PitchValue", out float p)); Assert.Equal(1f, p);
+        Assert.True(m.GetFloat("BGM_Volume", out float bgm)); Assert.Equal(0f, bgm);
+        Assert.True(m.GetFloat("SE_Volume", out float se)); Assert.Equal(0f, se);
+
+        Assert.False(m.SetFloat("Reverb", 1f));
+        Assert.False(m.SetFloat("lowpass", 100f));      // names are exact
+        Assert.False(m.GetFloat("Reverb", out _));
+        Assert.False(m.SetFloat("BGM_Volume", float.NaN));
+        Assert.True(m.GetFloat("BGM_Volume", out bgm)); Assert.Equal(0f, bgm);
+        Assert.True(m.SetFloat("BGM_Volume", -500f));
+        Assert.True(m.GetFloat("BGM_Volume", out bgm)); Assert.Equal(-80f, bgm);
+    }
+
+    [Fact]
+    public void PilesOfLoudSoundBendTowardFullScaleWithoutPassingIt()
+    {
+        using var rig = new AudioRig();
+        var src = rig.Source(null);
+        var loud = AudioRig.Constant(0.9f, 0.5f);
+        for (int i = 0; i < 6; i++) src.PlayOneShot(loud);
+        rig.Run(2);
+
+        float peak = rig.Sink.Peak(0, 2 * AudioRig.FramesPerStep);
+        Assert.InRange(peak, 0.95f, 1f);
+        Assert.Equal(0.5f, AudioMixer.SoftClip(0.5f));
+        Assert.True(AudioMixer.SoftClip(0.81f) < 0.81f && AudioMixer.SoftClip(-3f) >= -1f);
+    }
+
+    [Fact]
+    public void BrokenSamplesNeverThrowOrLatchTheFilter()
+    {
+        using var rig = new AudioRig();
+        rig.Mixer.SetFloat("LowPass", 1000f);
+        var data = new float[4410];
+        var bad = AudioClip.Create("bad", data);
+        // the clip keeps the caller's array, so a generator can still spoil it afterwards
+        for (int i = 0; i < data.Length; i++) data[i] = i % 3 == 0 ? float.NaN : i % 3 == 1 ? float.PositiveInfinity : 1e38f;
+        var src = rig.Source(bad, MixerGroup.Music);
+        src.Play();
+        rig.Source(AudioClip.Create("empty", Array.Empty<float>()), MixerGroup.Music).Play();
+        rig.Run(8);
+        var good = rig.Source(AudioRig.Sine(100f, 1f), MixerGroup.Music);
+        good.Play();
+        rig.Run(10);
+
+        foreach (float x in rig.Sink.Samples) Assert.True(float.IsFinite(x) && MathF.Abs(x) <= 1f);
+        Assert.InRange(rig.Rms(12, 18), 0.3f, 0.4f);   // the filter works again afterwards
+        Assert.False(src.IsPlaying);
+    }
+
+    [Fact]
+    public void CreatingAClipSilencesValuesThatAreNotNumbers()
+    {
+        var clip = AudioClip.Create("c", new[] { 0.1f, float.NaN, float.NegativeInfinity, 0.2f, 0.3f }, channels: 2, sampleRate: 22050);
+        Assert.Equal(new[] { 0.1f, 0f, 0f, 0.2f, 0.3f }, clip.Samples.ToArray());
+        Assert.Equal(2, clip.FrameCount);
+        Assert.Equal(2f / 22050, clip.Length, 6);
+        Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Create("c", new float[4], channels: 3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Create("c", new float[4], sampleRate: 0));
+    }
+}
