@@ -83,4 +83,30 @@ internal static class UiLayout
         if (o.Parent == null || !TryGetNode(o.Parent, out var p) || !Matrix3x2.Invert(p.ToCanvas, out var inv)) return v;
         return Vector2.TransformNormal(v, inv);
     }
+
+    /// <summary>How far along an object's rectangle a canvas point lies, 0 at the direction's start and 1 at its end (not clamped).</summary>
+    public static bool FractionAlong(SceneObject o, Vector2 canvas, UiDirection direction, out float t)
+    {
+        t = 0f;
+        if (!TryGetNode(o, out var n) || !n.TryToLocal(canvas, out var p)) return false;
+        Vector2 size = n.Max - n.Min;
+        bool horizontal = direction is UiDirection.LeftToRight or UiDirection.RightToLeft;
+        float len = horizontal ? size.X : size.Y;
+        if (len <= 0f) return false;
+        t = horizontal ? (p.X - n.Min.X) / len : (p.Y - n.Min.Y) / len;
+        if (direction is UiDirection.RightToLeft or UiDirection.TopToBottom) t = 1f - t;
+        return true;
+    }
+
+    /// <summary>Anchors covering the part from <paramref name="from"/> to <paramref name="to"/> (fractions along a direction) across the whole other axis.</summary>
+    public static void SetSpan(UiRect r, UiDirection direction, float from, float to)
+    {
+        switch (direction)
+        {
+            case UiDirection.LeftToRight: r.AnchorMin = new Vector2(from, 0f); r.AnchorMax = new Vector2(to, 1f); break;
+            case UiDirection.RightToLeft: r.AnchorMin = new Vector2(1f - to, 0f); r.AnchorMax = new Vector2(1f - from, 1f); break;
+            case UiDirection.BottomToTop: r.AnchorMin = new Vector2(0f, from); r.AnchorMax = new Vector2(1f, to); break;
+            default: r.AnchorMin = new Vector2(0f, 1f - to); r.AnchorMax = new Vector2(1f, 1f - from); break;
+        }
+    }
 }
