@@ -1,0 +1,94 @@
+namespace Linkfall.Engine;
+
+/// <summary>
+/// What is drawn each frame, and in which order. The world hands it every component that is
+/// attached or destroyed; it keeps the drawables (anything implementing <see cref="IDrawable"/>,
+/// sprite and line renderers among them), the cameras and the canvases.
+/// <see cref="Draw"/> renders, in order:
+/// 1. world drawables by sorting order, then creation order, through the main camera;
+/// 2. each canvas by its sorting order, its UI in hierarchy order (a parent before its children);
+/// 3. the <see cref="Overlay"/> the host sets (the advert layer).
+/// Inactive objects and disabled renderers are skipped.
+/// </summary>
+public sealed class RenderList
+{
+    readonly World world;
+    readonly SortedByOrder<IDrawable> drawables = new(static d => d.SortingOrder);
+    readonly SortedByOrder<Canvas> canvases = new(static c => c.SortingOrder);
+    readonly List<Camera> cameras = new();
+
+    internal RenderList(World world) => this.world = world;
+
+    /// <summary>Drawn last, above every canvas; the host draws the advert layer here.</summary>
+    public Action<IGraphics>? Overlay { get; set; }
+
+    /// <summary>Drawables known to the list, shown or not.</summary>
+    public int DrawableCount => drawables.Count;
+
+    internal void Consider(Component c)
+    {
+        if (c is IDrawable d) drawables.Add(d);
+        if (c is Camera cam) cameras.Add(cam);
+        if (c is Canvas canvas) canvases.Add(canvas);
+    }
+
+    internal void Forget(Component c)
+    {
+        if (c is IDrawable d) drawables.Remove(d);
+        if (c is Camera cam) cameras.Remove(cam);
+        if (c is Canvas canvas) canvases.Remove(canvas);
+    }
+
+    /// <summary>See <see cref="Camera.Main"/>.</summary>
+    internal Camera? MainCamera
+    {
+        get
+        {
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var cam = cameras[i];
+                if (cam.Enabled && !cam.IsDestroyed && cam.Owner.CompareTag(Camera.MainCameraTag) && cam.Owner.ActiveInHierarchy) return cam;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Canvases in drawing order (lowest sorting order first), orders read afresh.</summary>
+    internal SortedByOrder<Canvas> SortedCanvases()
+    {
+        canvases.Refresh();
+        return canvases;
+    }
+
+    /// <summary>The colour the frame is cleared with: the main camera's background, black without one.</summary>
+    public Color32 ClearColor => MainCamera?.Background ?? Color.Black;
+
+    /// <summary>How the world maps to the canvas this frame; without a main camera, a default view of the origin.</summary>
+    public DrawContext WorldContext => MainCamera?.Context ?? new DrawContext(default, 5f);
+
+    /// <summary>Draws the frame: world drawables by sorting order under the main camera, then UI canvases, then overlays.</summary>
+    public void Draw(IGraphics g)
+    {
+        var context = WorldContext;
+        drawables.Refresh();
+        for (int i = 0; i < drawables.Count; i++)
+        {
+            var d = drawables[i];
+            if (d is Component c && (c.IsDestroyed || !c.Owner.ActiveInHierarchy)) continue;
+            if (d is Behaviour b && !b.Enabled) continue;
+            try
+            {
+                if (d.Visible) d.Draw(g, context);
+            }
+            catch (Exception e) when (!world.RethrowBehaviourExceptions)
+            {
+                world.Log.Once(LogLevel.Error, $"{d}: drawing failed: {e}");
+            }
+        }
+
+        var sorted = SortedCanvases();
+        for (int i = 0; i < sorted.Count; i++) world.Ui.DrawCanvas(g, sorted[i]);
+
+        Overlay?.Invoke(g);
+    }
+}
