@@ -1,6 +1,6 @@
 namespace Linkfall.Engine;
 
-public sealed class AdOptions { public static AdOptions Default => new(); }
+public sealed class AdOptions { public static AdOptions Default => new(); public bool Enabled { get; set; } = true; }
 
 public sealed class AdService
 {

@@ -16,3 +16,12 @@ public sealed class AudioMixer : IDisposable
     internal void Advance(float dt) { }
     public void Dispose() { }
 }
+
+public sealed class SilentSink : IAudioSink
+{
+    public SilentSink(int sampleRate = 48000) => SampleRate = sampleRate;
+    public int SampleRate { get; }
+    public int FramesWanted(float frameSeconds) => (int)(frameSeconds * SampleRate);
+    public void Write(ReadOnlySpan<float> interleaved) { }
+    public void Dispose() { }
+}

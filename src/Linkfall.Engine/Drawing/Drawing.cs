@@ -64,11 +64,30 @@ public sealed class Camera : Component
 /// <summary>What is drawn this frame, in order; the backend walks it.</summary>
 public sealed class RenderList
 {
-    internal RenderList(World world) { }
-    internal void Consider(Component c) { }
-    internal void Forget(Component c) { }
+    // Stand-in until the real render list lands: draws IDrawable components by sorting order
+    // under the main camera, so the window backend has something to show.
+    readonly World world;
+    readonly List<IDrawable> drawables = new();
+    readonly List<IDrawable> sorted = new();
+    internal RenderList(World world) { this.world = world; }
+    internal void Consider(Component c) { if (c is IDrawable d) drawables.Add(d); }
+    internal void Forget(Component c) { if (c is IDrawable d) drawables.Remove(d); }
     /// <summary>Draws the frame: world drawables by sorting order under the main camera, then UI canvases, then overlays.</summary>
-    public void Draw(IGraphics g) { }
+    public void Draw(IGraphics g)
+    {
+        var cam = world.Find("Main Camera");
+        var context = new DrawContext(cam?.Position ?? Vector2.Zero, cam?.Get<Camera>()?.OrthographicSize ?? 5f);
+        sorted.Clear();
+        for (int i = 0; i < drawables.Count; i++)
+            if (drawables[i].Visible && drawables[i] is Component { Owner.ActiveInHierarchy: true }) InsertSorted(drawables[i]);
+        for (int i = 0; i < sorted.Count; i++) sorted[i].Draw(g, context);
+    }
+    void InsertSorted(IDrawable d)
+    {
+        int i = sorted.Count;
+        while (i > 0 && sorted[i - 1].SortingOrder > d.SortingOrder) i--;
+        sorted.Insert(i, d);
+    }
     /// <summary>The colour the frame is cleared with (the main camera's background).</summary>
     public Color32 ClearColor => new(0, 0, 0, 255);
 }
