@@ -1,6 +1,90 @@
+using System.Diagnostics;
+using Linkfall.Engine;
+using Linkfall.Engine.Desktop;
+
 namespace Linkfall;
 
 static class Program
 {
-    static int Main(string[] args) => 0;
+    const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2;
+
+    static int Main(string[] args)
+    {
+        var sinceLaunch = Stopwatch.StartNew();
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"linkfall: {parsed.Error}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (options.VerifyPng != null)
+        {
+            bool ok = PngCheck.Verify(options.VerifyPng, out string report);
+            (ok ? Console.Out : Console.Error).WriteLine(report);
+            return ok ? ExitOk : ExitFailure;
+        }
+
+        try { return Run(options, sinceLaunch); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"linkfall: {e}");
+            return ExitFailure;
+        }
+    }
+
+    /// <summary>The game to boot. The demo stands in until the game's own scenes are registered.</summary>
+    static IGameDefinition CreateGame(LaunchOptions options) => new DemoGame();
+
+    static int Run(LaunchOptions options, Stopwatch sinceLaunch)
+    {
+        var log = new Log();
+        int seed = options.Seed ?? Random.Shared.Next();
+        log.Info($"seed: {seed}");
+
+        string dataDir = options.DataDirectory ?? SettingsStore.DefaultDirectory();
+        var worldOptions = new WorldOptions
+        {
+            Seed = seed,
+            Log = log,
+            Settings = SettingsStore.Open(dataDir, log),
+            Ads = new AdService(new AdOptions { Enabled = options.Ads ?? AdOptions.Default.Enabled }),
+            // a soak run should stop at the first fault; a player's game logs it and goes on
+            RethrowBehaviourExceptions = options.Headless,
+        };
+
+        IPlatform platform = options.Headless
+            ? new HeadlessPlatform()
+            : RaylibPlatform.Open(new RaylibPlatformOptions(), log);
+        try
+        {
+            using var world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions);
+            var host = new GameHost(world, platform);
+            host.FirstFrameDrawn += _ => log.Info($"startup: {sinceLaunch.ElapsedMilliseconds} ms");
+
+            var loop = Stopwatch.StartNew();
+            long frames = host.Run(options.Frames ?? 0);
+            loop.Stop();
+            if (options.Headless)
+            {
+                double ms = loop.Elapsed.TotalMilliseconds;
+                log.Info($"headless: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s)");
+            }
+
+            if (options.Screenshot != null && platform is RaylibPlatform window)
+                window.SaveScreenshot(options.Screenshot);
+        }
+        finally
+        {
+            platform.Dispose();
+        }
+        return ExitOk;
+    }
 }

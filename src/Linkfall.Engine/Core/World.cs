@@ -68,6 +68,9 @@ public sealed class World : IDisposable
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>Stops the physics steps (and their trigger calls) while set: a pause that really pauses.</summary>
+    public bool PhysicsPaused { get; set; }
+
     /// <summary>True in tests: a behaviour's exception fails the frame. False in the window: it is logged once and play goes on.</summary>
     public bool RethrowBehaviourExceptions { get; set; }
 
@@ -397,7 +400,8 @@ public sealed class World : IDisposable
         RunStarts();
 
         // 3
-        physicsAccumulator += dt;
+        // a paused game keeps its bodies exactly where they are
+        if (!PhysicsPaused) physicsAccumulator += dt;
         int steps = 0;
         float step = Time.FixedDeltaTime;
         while (physicsAccumulator >= step - 1e-7 && steps < MaxPhysicsStepsPerFrame)

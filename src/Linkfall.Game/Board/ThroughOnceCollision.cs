@@ -15,7 +15,7 @@ public sealed class ThroughOnceCollision : Behaviour
         circle.IsTrigger = true;
     }
 
-    protected internal override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other)
     {
         if (m_IntheField || circle == null || !circle.IsTrigger) return;
         if (!other.Owner.CompareTag("Field")) return;

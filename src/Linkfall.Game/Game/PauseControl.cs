@@ -35,7 +35,7 @@ public sealed class PauseControl : Behaviour
     {
         if (gameManager.GetIsFinish() && paused) return;
         gameManager.SetIsPause(paused);
-        World.Physics.Paused = paused;
+        World.PhysicsPaused = paused;
         Overlay?.SetActive(paused);
         if (Icon != null) Icon.Sprite = paused ? PlaySprite : PauseSprite;
         var handles = gameManager.Owner.GetAll<AudioClipScript>();
@@ -45,6 +45,6 @@ public sealed class PauseControl : Behaviour
     protected override void OnDestroy()
     {
         // the next scene starts with physics running
-        World.Physics.Paused = false;
+        World.PhysicsPaused = false;
     }
 }

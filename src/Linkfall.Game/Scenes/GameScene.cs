@@ -58,7 +58,7 @@ public static class GameScene
         world.Physics.Gravity = new Vector2(0f, -9.81f);
         // the pointer must find the ball under it, not the field area around it
         world.Physics.QueriesHitTriggers = false;
-        world.Physics.Paused = false;
+        world.PhysicsPaused = false;
 
         // the pool outlives the scene; a reloaded scene reuses it
         if (world.Find("AudioManager") == null)

@@ -1,0 +1,89 @@
+using Raylib_cs;
+
+namespace Linkfall.Engine.Desktop;
+
+/// <summary>
+/// Feeds the mixer's output to a raylib audio stream, on the main thread only. The stream plays
+/// two buffers of <see cref="ChunkFrames"/> in turn; mixed sound waits in a small queue here until a
+/// buffer is free. The mixer is asked for just enough to keep one chunk and half a frame queued, so
+/// what is heard trails the game by about 50–80 ms.
+/// </summary>
+public sealed unsafe class RaylibAudioSink : IAudioSink
+{
+    public const int Rate = 48000;
+
+    /// <summary>Frames in each of the stream's two buffers (21 ms at 48 kHz).</summary>
+    public const int ChunkFrames = 1024;
+
+    const int Channels = 2;
+    const int QueueCapacity = ChunkFrames * 8;
+
+    readonly float[] queue = new float[QueueCapacity * Channels];
+    readonly float[] chunk = new float[ChunkFrames * Channels];
+    AudioStream stream;
+    int head, count; // in frames
+    bool started, disposed;
+
+    public RaylibAudioSink()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
+        stream = Raylib.LoadAudioStream(Rate, 32, Channels);
+        Raylib.PlayAudioStream(stream);
+    }
+
+    public int SampleRate => Rate;
+
+    /// <summary>Frames that ran short because the game fell behind the device.</summary>
+    public long Underruns { get; private set; }
+
+    public int FramesWanted(float frameSeconds)
+    {
+        int target = ChunkFrames + (int)(frameSeconds * Rate * 0.5f);
+        return Math.Clamp(target - count, 0, QueueCapacity - count);
+    }
+
+    public void Write(ReadOnlySpan<float> interleaved)
+    {
+        int frames = Math.Min(interleaved.Length / Channels, QueueCapacity - count);
+        int tail = (head + count) % QueueCapacity;
+        for (int i = 0; i < frames; i++)
+        {
+            int at = (tail + i) % QueueCapacity * Channels;
+            queue[at] = interleaved[i * Channels];
+            queue[at + 1] = interleaved[i * Channels + 1];
+        }
+        count += frames;
+        if (frames > 0) started = true;
+        Pump();
+    }
+
+    /// <summary>Hands queued sound to every stream buffer that has finished playing.</summary>
+    public void Pump()
+    {
+        if (disposed) return;
+        while (Raylib.IsAudioStreamProcessed(stream))
+        {
+            int frames = Math.Min(count, ChunkFrames);
+            // before the first write the device is simply kept quiet; later a short chunk is a gap
+            if (started && frames < ChunkFrames) Underruns++;
+            for (int i = 0; i < frames; i++)
+            {
+                int at = (head + i) % QueueCapacity * Channels;
+                chunk[i * Channels] = queue[at];
+                chunk[i * Channels + 1] = queue[at + 1];
+            }
+            Array.Clear(chunk, frames * Channels, (ChunkFrames - frames) * Channels);
+            head = (head + frames) % QueueCapacity;
+            count -= frames;
+            fixed (float* p = chunk) Raylib.UpdateAudioStream(stream, p, ChunkFrames);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+    }
+}

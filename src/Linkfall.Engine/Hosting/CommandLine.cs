@@ -1,0 +1,157 @@
+using System.Globalization;
+
+namespace Linkfall.Engine;
+
+/// <summary>What the executable was asked to do, as read from its command line.</summary>
+public sealed record LaunchOptions
+{
+    /// <summary>Gameplay seed; a fresh one per launch when not given.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Folder for saved data instead of the default one.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Quit after this many frames.</summary>
+    public long? Frames { get; init; }
+
+    /// <summary>Write the last frame drawn to this PNG file.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>No window and no sound device; fixed 1/60 s frames as fast as the machine runs them.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Whether adverts are shown; the game's default when not given.</summary>
+    public bool? Ads { get; init; }
+
+    /// <summary>Let the game play itself.</summary>
+    public bool Autoplay { get; init; }
+
+    public bool Help { get; init; }
+
+    /// <summary>Check that a PNG file exists and is not blank, then exit (used by CI's window test).</summary>
+    public string? VerifyPng { get; init; }
+}
+
+/// <summary>The outcome of reading a command line: options, or one line saying what is wrong.</summary>
+public readonly record struct CommandLineResult(LaunchOptions? Options, string? Error)
+{
+    public bool Ok => Error == null;
+}
+
+/// <summary>Reads the executable's options. Accepts <c>--name value</c> and <c>--name=value</c>.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        """
+        usage: linkfall [options]
+
+          --seed N          gameplay seed (a whole number); a new one each launch by default
+          --data-dir DIR    keep saved data in DIR instead of the default folder
+          --frames N        quit after N frames
+          --screenshot FILE write the last frame drawn to FILE as PNG
+          --headless        no window and no sound; fixed 1/60 s frames as fast as possible
+          --ads on|off      show or hide adverts
+          --autoplay        let the game play itself
+          --help            show this help and exit
+        """;
+
+    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    {
+        foreach (var a in args)
+            if (a is "--help" or "-h") return new(new LaunchOptions { Help = true }, null);
+
+        var o = new LaunchOptions();
+        var seen = new HashSet<string>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
+                return Fail($"unexpected argument '{arg}'");
+
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (eq > 0) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+            if (!seen.Add(name)) return Fail($"{name} is given more than once");
+
+            switch (name)
+            {
+                case "--headless": if (inline != null) return NoValue(name); o = o with { Headless = true }; break;
+                case "--autoplay": if (inline != null) return NoValue(name); o = o with { Autoplay = true }; break;
+                case "--seed":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                        return Fail($"--seed needs a whole number, not '{v}'");
+                    o = o with { Seed = seed };
+                    break;
+                }
+                case "--frames":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long frames) || frames < 1)
+                        return Fail($"--frames needs a positive whole number, not '{v}'");
+                    o = o with { Frames = frames };
+                    break;
+                }
+                case "--data-dir":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = o with { DataDirectory = v };
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = o with { Screenshot = v };
+                    break;
+                }
+                case "--verify-png":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = o with { VerifyPng = v };
+                    break;
+                }
+                case "--ads":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    bool? ads = v.ToLowerInvariant() switch { "on" => true, "off" => false, _ => null };
+                    if (ads == null) return Fail($"--ads takes on or off, not '{v}'");
+                    o = o with { Ads = ads };
+                    break;
+                }
+                default:
+                    return Fail($"unknown option '{name}'");
+            }
+        }
+
+        if (o.Headless && o.Screenshot != null)
+            return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        return new(o, null);
+    }
+
+    static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inline, out string value, out string error)
+    {
+        error = "";
+        if (inline != null)
+        {
+            value = inline;
+            if (value.Length > 0) return true;
+            error = $"{name} needs a value";
+            return false;
+        }
+        // the next word is the value unless it is another option; "-5" is still a value
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = "";
+            error = $"{name} needs a value";
+            return false;
+        }
+        value = args[++i];
+        return true;
+    }
+
+    static CommandLineResult NoValue(string name) => Fail($"{name} takes no value");
+
+    static CommandLineResult Fail(string error) => new(null, error);
+}

@@ -1,0 +1,76 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Engine.Tests.Hosting;
+
+public class CommandLineTests
+{
+    static LaunchOptions Ok(params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok, r.Error);
+        return r.Options!;
+    }
+
+    [Fact]
+    public void NoArgumentsMeansDefaults()
+    {
+        Assert.Equal(new LaunchOptions(), Ok());
+    }
+
+    public static TheoryData<string[], LaunchOptions> GoodLines => new()
+    {
+        { ["--seed", "42"], new LaunchOptions { Seed = 42 } },
+        { ["--seed", "-7"], new LaunchOptions { Seed = -7 } },
+        { ["--seed=9"], new LaunchOptions { Seed = 9 } },
+        { ["--frames", "120", "--headless"], new LaunchOptions { Frames = 120, Headless = true } },
+        { ["--data-dir", "/tmp/x y", "--screenshot", "shot.png"], new LaunchOptions { DataDirectory = "/tmp/x y", Screenshot = "shot.png" } },
+        { ["--ads", "off"], new LaunchOptions { Ads = false } },
+        { ["--ads=ON", "--autoplay"], new LaunchOptions { Ads = true, Autoplay = true } },
+        { ["--verify-png", "a.png"], new LaunchOptions { VerifyPng = "a.png" } },
+    };
+
+    [Theory, MemberData(nameof(GoodLines))]
+    public void GoodOptionsAreRead(string[] args, LaunchOptions expected) => Assert.Equal(expected, Ok(args));
+
+    [Theory]
+    [InlineData("unknown option '--speed'", "--speed", "2")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("unexpected argument '-x'", "-x")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
+    [InlineData("--frames needs a value", "--frames=")]
+    [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("--seed needs a whole number, not '99999999999'", "--seed", "99999999999")]
+    [InlineData("--frames needs a positive whole number, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a positive whole number, not '-3'", "--frames", "-3")]
+    [InlineData("--frames needs a positive whole number, not '1.5'", "--frames", "1.5")]
+    [InlineData("--ads takes on or off, not 'maybe'", "--ads", "maybe")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--seed is given more than once", "--seed", "1", "--seed=2")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    public void BadLinesSayWhatIsWrong(string expected, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Null(r.Options);
+        Assert.Contains(expected, r.Error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--seed", "oops", "--help")]
+    public void HelpWinsOverEverythingElse(params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.True(r.Ok);
+        Assert.True(r.Options!.Help);
+    }
+
+    [Fact]
+    public void UsageNamesEveryPublicOption()
+    {
+        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--help" })
+            Assert.Contains(name, CommandLine.Usage);
+    }
+}
