@@ -1,0 +1,73 @@
+using System.Numerics;
+using Linkfall.Engine;
+
+namespace Linkfall.Game.Tests;
+
+/// <summary>
+/// A booted game at the start of play with an empty field (or the normal fill), and helpers that
+/// put balls exactly where a case needs them.
+/// </summary>
+sealed class BoardFixture : IDisposable
+{
+    /// <summary>Centre height of a ball resting on the field's floor.</summary>
+    public const float FloorY = -GameScene.FieldHalf + GameScene.BallRadius;
+    /// <summary>Centre distance of two touching balls.</summary>
+    public const float Touch = GameScene.BallRadius * 2f;
+
+    public readonly Simulation Sim;
+    public readonly Mian Mian;
+    public readonly Mouse Mouse;
+    public readonly ScoreCount Count;
+    public readonly GameManager Gm;
+
+    public BoardFixture(int seed = 1, bool fill = false)
+    {
+        Sim = Simulation.Boot("Game", seed);
+        Mian = Sim.Get<Mian>("Main Camera");
+        Mouse = Sim.Get<Mouse>("Main Camera");
+        Count = Sim.Get<ScoreCount>("Main Camera");
+        Gm = Sim.Get<GameManager>("GameManager");
+        if (!fill) Mian.BeginSize = 0;
+        Sim.RunUntil(() => Gm.m_CreatedPuzzle, 600);
+        if (fill) Settle(240);
+    }
+
+    public World World => Sim.World;
+
+    public Template TemplateOf(string kind) => kind switch
+    {
+        "water" => Mian.Paturu_type0,
+        "wind" => Mian.Paturu_type1,
+        "fire" => Mian.Paturu_type2,
+        "link" => Mian.rinku_0bj,
+        "waterRole" => Mian.Role_type0,
+        "windRole" => Mian.Role_type1,
+        "fireRole" => Mian.Role_type2,
+        _ => throw new ArgumentException(kind),
+    };
+
+    public SceneObject Place(string kind, float x, float y) => World.Instantiate(TemplateOf(kind), new Vector2(x, y));
+
+    /// <summary>A row of touching balls on the floor, centred, left to right; settled before it returns.</summary>
+    public SceneObject[] Row(params string[] kinds)
+    {
+        var balls = new SceneObject[kinds.Length];
+        float x0 = -Touch * (kinds.Length - 1) / 2f;
+        for (int i = 0; i < kinds.Length; i++) balls[i] = Place(kinds[i], x0 + i * Touch, FloorY);
+        Settle();
+        return balls;
+    }
+
+    public void Settle(int frames = 45) => Sim.Step(frames);
+
+    public int CountNamed(string name) => World.Objects.Count(o => o.Name == name && !o.IsDestroying);
+
+    public int Balls() => new[] { "water(Clone)", "wind(Clone)", "fire(Clone)", "link(Clone)", "waterRole(Clone)", "windRole(Clone)", "fireRole(Clone)" }
+        .Sum(CountNamed);
+
+    public static float FaceRed(SceneObject ball) => ball.GetChild(0).Get<SpriteRenderer>()!.Color.R;
+
+    public static float FaceScale(SceneObject ball) => ball.GetChild(0).LocalScale.X;
+
+    public void Dispose() => Sim.Dispose();
+}
