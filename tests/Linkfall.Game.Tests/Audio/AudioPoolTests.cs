@@ -109,6 +109,6 @@ public class AudioPoolTests
         using var _ = sim;
         sim.LoadScene("Game");
         Assert.Same(pool, sim.Get<AudioManager>("AudioManager"));
-        Assert.Single(sim.World.Objects.Where(o => o.Name == "AudioManager"));
+        Assert.Single(sim.World.Objects, o => o.Name == "AudioManager");
     }
 }

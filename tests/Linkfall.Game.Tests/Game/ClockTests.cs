@@ -19,9 +19,12 @@ public class ClockTests
         var text = sim.Get<UiText>("TimeText");
         var ticks = new List<int>();
         bool sawOne = false;
+        float lastSize = text.FontSize;
         sim.RunUntil(() =>
         {
-            if (text.FontSize == TimeManager.MAX_FONT_SIZE && (ticks.Count == 0 || ticks[^1] != tm.GetCurrentTime())) ticks.Add(tm.GetCurrentTime());
+            // a tick pops the digits to 60; within the frame they already begin to shrink
+            if (text.FontSize > lastSize) ticks.Add(tm.GetCurrentTime());
+            lastSize = text.FontSize;
             if (tm.m_CurrentTime > 1f && tm.m_CurrentTime < 2f) sawOne |= text.Text == "1";
             return gm.GetIsFinish();
         }, 60 * 70);
