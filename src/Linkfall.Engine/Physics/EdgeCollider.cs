@@ -1,0 +1,57 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using Vertices = nkast.Aether.Physics2D.Common.Vertices;
+
+namespace Linkfall.Engine;
+
+/// <summary>
+/// A closed or open chain of segments in the object's local space (walls, frames). Edges collide
+/// from both sides; a point query hits one only on (within a hair of) a segment.
+/// Assign a new array to <see cref="Points"/> to change the shape.
+/// </summary>
+public sealed class EdgeCollider : Collider
+{
+    /// <summary>Neighbouring points closer than this are merged; the library rejects shorter segments.</summary>
+    const float MinSegment = 0.005f;
+
+    Vector2[] points = Array.Empty<Vector2>();
+    bool loop;
+
+    public Vector2[] Points
+    {
+        get => points;
+        set { points = value ?? Array.Empty<Vector2>(); ShapeChanged(); }
+    }
+
+    /// <summary>Joins the last point back to the first.</summary>
+    public bool Loop
+    {
+        get => loop;
+        set { if (loop == value) return; loop = value; ShapeChanged(); }
+    }
+
+    internal override Shape? BuildShape(Vector2 relPosition, float relRotation, Vector2 scale)
+    {
+        var buf = PointBuffer(points.Length);
+        int n = 0;
+        for (int i = 0; i < points.Length; i++)
+        {
+            Vector2 p = ToHost(points[i], relPosition, relRotation, scale);
+            if (!float.IsFinite(p.X) || !float.IsFinite(p.Y)) continue;
+            if (n > 0 && Vector2.DistanceSquared(p, buf[n - 1]) < MinSegment * MinSegment) continue;
+            buf[n++] = p;
+        }
+        bool closed = loop;
+        if (closed && n > 1 && Vector2.DistanceSquared(buf[0], buf[n - 1]) < MinSegment * MinSegment) n--;
+        if (closed && n < 3) closed = false;
+        if (n < 2) { ClearGeometry(); return null; }
+
+        var verts = new Vertices(n);
+        for (int i = 0; i < n; i++) verts.Add(new nkast.Aether.Physics2D.Common.Vector2(buf[i].X, buf[i].Y));
+        Kind = GeometryKind.Chain;
+        LocalCount = n;
+        LocalLoop = closed;
+        Area = 0f;
+        return new ChainShape(verts, closed);
+    }
+}
