@@ -69,11 +69,12 @@ public sealed class UiScrollView : Behaviour, IDragHandler, IScrollHandler
         set => Relink(ref verticalBar, value, onVerticalBar);
     }
 
-    static void Relink(ref UiScrollbar? field, UiScrollbar? value, Action<float> listener)
+    void Relink(ref UiScrollbar? field, UiScrollbar? value, Action<float> listener)
     {
         field?.OnValueChanged.RemoveListener(listener);
         field = value;
         value?.OnValueChanged.AddListener(listener);
+        if (value != null && HasOwner) SyncBars();
     }
 
     UiRect View => viewport ?? UiRect.Of(Owner);
@@ -184,7 +185,8 @@ public sealed class UiScrollView : Behaviour, IDragHandler, IScrollHandler
         if (Content == null) return;
         dragging = true;
         Velocity = Vector2.Zero;
-        dragStartPointer = e.Position;
+        // from where it was pressed, so the content stays under the finger across the threshold
+        dragStartPointer = e.PressPosition;
         dragStartContent = Content.AnchoredPosition;
     }
 
@@ -241,15 +243,17 @@ public sealed class UiScrollView : Behaviour, IDragHandler, IScrollHandler
     }
 
     // once a frame at most, after everything that moves the content
-    void Publish()
+    void Publish() => OnValueChanged.Invoke(SyncBars());
+
+    Vector2 SyncBars()
     {
         var n = NormalizedPosition;
-        if (Measure(out var vMin, out var vMax, out var cMin, out var cMax, out _))
+        if ((horizontalBar != null || verticalBar != null) && Measure(out var vMin, out var vMax, out var cMin, out var cMax, out _))
         {
             Vector2 vs = vMax - vMin, cs = cMax - cMin;
             if (horizontalBar != null) { horizontalBar.Size = cs.X > 0 ? Math.Clamp(vs.X / cs.X, 0f, 1f) : 1f; horizontalBar.SetValueWithoutNotify(n.X); }
             if (verticalBar != null) { verticalBar.Size = cs.Y > 0 ? Math.Clamp(vs.Y / cs.Y, 0f, 1f) : 1f; verticalBar.SetValueWithoutNotify(n.Y); }
         }
-        OnValueChanged.Invoke(n);
+        return n;
     }
 }
