@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlAudioStream = Raylib_cs.AudioStream;
 
 namespace Linkfall.Engine.Desktop;
 
@@ -20,7 +21,7 @@ public sealed unsafe class RaylibAudioSink : IAudioSink
 
     readonly float[] queue = new float[QueueCapacity * Channels];
     readonly float[] chunk = new float[ChunkFrames * Channels];
-    AudioStream stream;
+    RlAudioStream stream;
     int head, count; // in frames
     bool disposed;
 
