@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlAudioStream = Raylib_cs.AudioStream;
 
 namespace Linkfall.Engine.Desktop;
 
@@ -20,9 +21,9 @@ public sealed unsafe class RaylibAudioSink : IAudioSink
 
     readonly float[] queue = new float[QueueCapacity * Channels];
     readonly float[] chunk = new float[ChunkFrames * Channels];
-    AudioStream stream;
+    RlAudioStream stream;
     int head, count; // in frames
-    bool started, disposed;
+    bool disposed;
 
     public RaylibAudioSink()
     {
@@ -32,9 +33,6 @@ public sealed unsafe class RaylibAudioSink : IAudioSink
     }
 
     public int SampleRate => Rate;
-
-    /// <summary>Frames that ran short because the game fell behind the device.</summary>
-    public long Underruns { get; private set; }
 
     public int FramesWanted(float frameSeconds)
     {
@@ -53,28 +51,25 @@ public sealed unsafe class RaylibAudioSink : IAudioSink
             queue[at + 1] = interleaved[i * Channels + 1];
         }
         count += frames;
-        if (frames > 0) started = true;
         Pump();
     }
 
-    /// <summary>Hands queued sound to every stream buffer that has finished playing.</summary>
+    /// <summary>Hands a full chunk of queued sound to every stream buffer that has finished playing.</summary>
     public void Pump()
     {
         if (disposed) return;
-        while (Raylib.IsAudioStreamProcessed(stream))
+        // only whole chunks: a part-filled buffer would be padded with silence, a gap heard at every
+        // frame, while waiting one frame for the rest costs nothing as long as the other buffer plays
+        while (count >= ChunkFrames && Raylib.IsAudioStreamProcessed(stream))
         {
-            int frames = Math.Min(count, ChunkFrames);
-            // before the first write the device is simply kept quiet; later a short chunk is a gap
-            if (started && frames < ChunkFrames) Underruns++;
-            for (int i = 0; i < frames; i++)
+            for (int i = 0; i < ChunkFrames; i++)
             {
                 int at = (head + i) % QueueCapacity * Channels;
                 chunk[i * Channels] = queue[at];
                 chunk[i * Channels + 1] = queue[at + 1];
             }
-            Array.Clear(chunk, frames * Channels, (ChunkFrames - frames) * Channels);
-            head = (head + frames) % QueueCapacity;
-            count -= frames;
+            head = (head + ChunkFrames) % QueueCapacity;
+            count -= ChunkFrames;
             fixed (float* p = chunk) Raylib.UpdateAudioStream(stream, p, ChunkFrames);
         }
     }

@@ -1,5 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
+using RlTextureFilter = Raylib_cs.TextureFilter;
+using RlTextureWrap = Raylib_cs.TextureWrap;
+using RlImage = Raylib_cs.Image;
+using RlFont = Raylib_cs.Font;
+using RlPixelFormat = Raylib_cs.PixelFormat;
+using RlTexture2D = Raylib_cs.Texture2D;
 using RlColor = Raylib_cs.Color;
 
 namespace Linkfall.Engine.Desktop;
@@ -21,9 +27,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     sealed class Uploaded
     {
-        public Uploaded(RaylibGraphics owner, Texture2D gpu) { Owner = owner; Gpu = gpu; }
+        public Uploaded(RaylibGraphics owner, RlTexture2D gpu) { Owner = owner; Gpu = gpu; }
         public readonly RaylibGraphics Owner;
-        public readonly Texture2D Gpu;
+        public readonly RlTexture2D Gpu;
     }
 
     readonly List<Uploaded> uploads = new();
@@ -32,7 +38,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     readonly Log log;
     int clipDepth;
     float scale = 1f;
-    Font font;
+    RlFont font;
     bool ownFont;
     bool disposed;
 
@@ -55,7 +61,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             if (f.Texture.Id != 0 && f.GlyphCount > 0)
             {
                 Raylib.GenTextureMipmaps(ref f.Texture);
-                Raylib.SetTextureFilter(f.Texture, Raylib_cs.TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(f.Texture, RlTextureFilter.Trilinear);
                 font = f;
                 ownFont = true;
                 FontPath = path;
@@ -98,27 +104,27 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     static RlColor C(Color32 c) => new(c.R, c.G, c.B, c.A);
 
-    Texture2D Gpu(Texture texture)
+    RlTexture2D Gpu(Texture texture)
     {
         if (texture.BackendHandle is Uploaded u && u.Owner == this) return u.Gpu;
         if (texture.Pixels.Length < texture.Width * texture.Height)
             throw new ArgumentException($"Texture '{texture.Name}' has {texture.Pixels.Length} pixels for {texture.Width}×{texture.Height}.");
-        Texture2D gpu;
+        RlTexture2D gpu;
         fixed (Color32* p = texture.Pixels)
         {
-            var image = new Image
+            var image = new RlImage
             {
                 Data = p,
                 Width = texture.Width,
                 Height = texture.Height,
                 Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
+                Format = RlPixelFormat.UncompressedR8G8B8A8,
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(gpu, Raylib_cs.TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(gpu, RlTextureFilter.Bilinear);
         // clamping keeps a sprite's edge from sampling the opposite edge when scaled
-        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        Raylib.SetTextureWrap(gpu, RlTextureWrap.Clamp);
         var handle = new Uploaded(this, gpu);
         uploads.Add(handle);
         texture.BackendHandle = handle;

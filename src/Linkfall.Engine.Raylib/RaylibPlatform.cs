@@ -1,5 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
+using RlTextureFilter = Raylib_cs.TextureFilter;
+using RlRectangle = Raylib_cs.Rectangle;
+using RlBlendMode = Raylib_cs.BlendMode;
+using RlPixelFormat = Raylib_cs.PixelFormat;
+using RlRenderTexture2D = Raylib_cs.RenderTexture2D;
 using RlColor = Raylib_cs.Color;
 
 namespace Linkfall.Engine.Desktop;
@@ -31,7 +36,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
     readonly RaylibGraphics graphics;
     readonly RaylibInput input = new();
     readonly RaylibAudioSink? deviceSink;
-    RenderTexture2D canvas;
+    RlRenderTexture2D canvas;
     bool hasCanvas, disposed;
     long frames;
     Vector2 offset;
@@ -129,7 +134,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         {
             if (hasCanvas) Raylib.UnloadRenderTexture(canvas);
             canvas = Raylib.LoadRenderTexture(cw, ch);
-            Raylib.SetTextureFilter(canvas.Texture, Raylib_cs.TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(canvas.Texture, RlTextureFilter.Bilinear);
             hasCanvas = true;
         }
         drawScale = cw / (float)Canvas.ReferenceWidth;
@@ -139,7 +144,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         // blend colour as usual but keep the canvas opaque, so the shown frame and screenshots
         // never turn see-through where translucent things were drawn
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Raylib.BeginBlendMode(RlBlendMode.CustomSeparate);
         Rlgl.PushMatrix();
         Rlgl.Scalef(drawScale, drawScale, 1f);
         graphics.BeginFrame(drawScale);
@@ -157,8 +162,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
         Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, BarColor.A));
         var tex = canvas.Texture;
         // render targets are stored bottom-up, hence the negative source height
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(offset.X, offset.Y, Canvas.ReferenceWidth * scale, Canvas.ReferenceHeight * scale),
+        Raylib.DrawTexturePro(tex, new RlRectangle(0, 0, tex.Width, -tex.Height),
+            new RlRectangle(offset.X, offset.Y, Canvas.ReferenceWidth * scale, Canvas.ReferenceHeight * scale),
             Vector2.Zero, 0f, RlColor.White);
         Raylib.EndDrawing();
         deviceSink?.Pump();
@@ -176,7 +181,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
         try
         {
             Raylib.ImageFlipVertical(ref image);
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            Raylib.ImageFormat(ref image, RlPixelFormat.UncompressedR8G8B8);
             // encode in memory and write ourselves: the file lands at the path given, whatever its extension
             int size = 0;
             byte[] type = ".png\0"u8.ToArray();

@@ -44,6 +44,7 @@ static class DemoScene
         var art = new DemoArt();
 
         var camera = world.CreateObject("Main Camera");
+        camera.Tag = "MainCamera"; // the render list draws through the camera with this tag
         camera.Add<Camera>().OrthographicSize = CameraSize;
 
         world.CreateObject("Backdrop").Add(new DemoBackdrop(art));

@@ -7,6 +7,7 @@ namespace Linkfall;
 static class Program
 {
     const int ExitOk = 0, ExitFailure = 1, ExitUsage = 2;
+    const int WarmUpFrames = 60;
 
     static int Main(string[] args)
     {
@@ -69,13 +70,24 @@ static class Program
             var host = new GameHost(world, platform);
             host.FirstFrameDrawn += _ => log.Info($"startup: {sinceLaunch.ElapsedMilliseconds} ms");
 
+            long limit = options.Frames ?? 0;
             var loop = Stopwatch.StartNew();
-            long frames = host.Run(options.Frames ?? 0);
+            long frames, allocated = -1;
+            if (options.Headless && limit > 2 * WarmUpFrames)
+            {
+                // after warm-up a frame should allocate next to nothing; report it so soak runs show leaks
+                frames = host.Run(WarmUpFrames);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                frames += host.Run(limit - WarmUpFrames);
+                allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            else frames = host.Run(limit);
             loop.Stop();
             if (options.Headless)
             {
                 double ms = loop.Elapsed.TotalMilliseconds;
-                log.Info($"headless: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s)");
+                string garbage = allocated < 0 ? "" : $", {allocated / (double)(frames - WarmUpFrames):0} bytes allocated per frame after the first {WarmUpFrames}";
+                log.Info($"headless: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s){garbage}");
             }
 
             if (options.Screenshot != null && platform is RaylibPlatform window)

@@ -189,8 +189,25 @@ public sealed class Simulation : IDisposable
 
     // ---- world ↔ canvas, through the main camera ----
 
-    /// <summary>The camera the frame is drawn from: the object named "Main Camera", else the first camera.</summary>
-    public Camera? MainCamera => World.Find("Main Camera")?.Get<Camera>() ?? World.FindComponent<Camera>();
+    /// <summary>Tag that marks the camera the frame is drawn through.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    readonly List<SceneObject> cameraScratch = new();
+
+    /// <summary>
+    /// The camera the frame is drawn from: the first active object tagged <see cref="MainCameraTag"/>
+    /// with a camera, else the object named "Main Camera", else the first camera.
+    /// </summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            World.FindAllByTag(MainCameraTag, cameraScratch);
+            foreach (var o in cameraScratch)
+                if (o.Get<Camera>() is Camera c) return c;
+            return World.Find("Main Camera")?.Get<Camera>() ?? World.FindComponent<Camera>();
+        }
+    }
 
     DrawContext CameraContext()
     {

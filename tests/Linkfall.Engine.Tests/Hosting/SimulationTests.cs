@@ -54,7 +54,10 @@ public class SimulationTests
         TouchProbe? p = null;
         var sim = Simulation.Boot("Probe", seed, w => w.Scenes.Register("Probe", world =>
         {
-            var cam = world.CreateObject("Main Camera");
+            // a decoy first, so the pointer must go through the tagged camera, not just any camera
+            world.CreateObject("Overview").Add<Camera>().OrthographicSize = 20f;
+            var cam = world.CreateObject("Scene Camera");
+            cam.Tag = Simulation.MainCameraTag;
             cam.Position = CameraAt;
             cam.Add<Camera>().OrthographicSize = CameraSize;
             p = world.CreateObject("Probe").Add<TouchProbe>();
