@@ -167,6 +167,22 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.End();
     }
 
+    public void TexturedTriangle(Texture texture, Vector2 a, Vector2 b, Vector2 c, Vector2 uvA, Vector2 uvB, Vector2 uvC, Color32 color)
+    {
+        // counter-clockwise as seen on screen (y down), the winding raylib's 2D batch keeps
+        float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+        if (cross > 0) { (b, c) = (c, b); (uvB, uvC) = (uvC, uvB); }
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(Gpu(texture).Id);
+        Rlgl.Begin(RlQuads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uvA.X, uvA.Y); Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(uvB.X, uvB.Y); Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y); Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.End();
+    }
+
     public void Circle(Vector2 center, float radius, Color32 color)
     {
         if (radius <= 0) return;

@@ -41,8 +41,7 @@ static class Program
         }
     }
 
-    /// <summary>The game to boot. The demo stands in until the game's own scenes are registered.</summary>
-    static IGameDefinition CreateGame(LaunchOptions options) => new DemoGame();
+    static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame();
 
     static int Run(LaunchOptions options, Stopwatch sinceLaunch)
     {
@@ -67,6 +66,8 @@ static class Program
         try
         {
             using var world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions);
+            // the autoplayer drives the pointer; the window still delivers keys and focus
+            if (options.Autoplay) world.InputSource = new Linkfall.Game.AutoPlayer(world, world.InputSource);
             var host = new GameHost(world, platform);
             host.FirstFrameDrawn += _ => log.Info($"startup: {sinceLaunch.ElapsedMilliseconds} ms");
 

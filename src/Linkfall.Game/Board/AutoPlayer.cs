@@ -19,6 +19,7 @@ public sealed class AutoPlayer : IInputSource
     public int MaxChain { get; set; } = 12;
 
     readonly World world;
+    readonly IInputSource? inner;
     readonly List<SceneObject> balls = new(128);
     readonly List<SceneObject> scratch = new(128);
     readonly SceneObject[] plan = new SceneObject[32];
@@ -30,11 +31,19 @@ public sealed class AutoPlayer : IInputSource
     Vector2 pointer;
     float linkDistance;
 
-    public AutoPlayer(World world) => this.world = world;
+    /// <summary>Plays in <paramref name="world"/>; keys and focus still come from <paramref name="inner"/> (the window), if any.</summary>
+    public AutoPlayer(World world, IInputSource? inner = null)
+    {
+        this.world = world;
+        this.inner = inner;
+    }
 
     public void Poll(ref InputFrame frame)
     {
         frame.Focused = true;
+        inner?.Poll(ref frame);
+        frame.Wheel = 0f;
+        frame.PointerHeld = false;
         frame.PointerPosition = pointer;
         if (releaseNext)
         {
