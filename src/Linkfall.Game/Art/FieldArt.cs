@@ -10,7 +10,15 @@ public static class FieldArt
     public const float PixelsPerUnit = 64f;
 
     /// <summary>Night-sky backdrop: a deep gradient with soft bokeh lights.</summary>
-    public static Sprite Backdrop(float worldWidth, float worldHeight)
+    public static Sprite Backdrop(float worldWidth, float worldHeight) =>
+        Cached(("backdrop", worldWidth, worldHeight, 0f), () => PaintBackdrop(worldWidth, worldHeight));
+
+    // every load of the game scene asks for the same pieces: paint each once per run
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float, float, float), Sprite> cache = new();
+
+    static Sprite Cached((string, float, float, float) key, Func<Sprite> paint) => cache.GetOrAdd(key, _ => paint());
+
+    static Sprite PaintBackdrop(float worldWidth, float worldHeight)
     {
         int w = (int)(worldWidth * 32), h = (int)(worldHeight * 32);
         var p = new Paint(w, h);
@@ -22,13 +30,16 @@ public static class FieldArt
             var c = new Vector2(rnd.Range(0f, w), rnd.Range(0f, h));
             float r = rnd.Range(6f, 26f);
             var col = BallArt.Hue(rnd.Value).WithAlpha(rnd.Range(0.05f, 0.16f));
-            p.Layer(q => (col, Math.Clamp(1f - Vector2.Distance(q, c) / r, 0f, 1f)));
+            p.Layer(q => (col, Math.Clamp(1f - Vector2.Distance(q, c) / r, 0f, 1f)), (int)(c.X - r) - 1, (int)(c.Y - r) - 1, (int)(c.X + r) + 2, (int)(c.Y + r) + 2);
         }
         return new Sprite(p.ToTexture("backdrop"), 32f, "backdrop");
     }
 
     /// <summary>The field's floor: a dark rounded square with a faint honeycomb of dots.</summary>
-    public static Sprite FieldBackground(float halfSize, float cornerRadius)
+    public static Sprite FieldBackground(float halfSize, float cornerRadius) =>
+        Cached(("fieldbg", halfSize, cornerRadius, 0f), () => PaintFieldBackground(halfSize, cornerRadius));
+
+    static Sprite PaintFieldBackground(float halfSize, float cornerRadius)
     {
         int s = (int)(halfSize * 2 * PixelsPerUnit);
         var p = new Paint(s, s);
@@ -54,7 +65,10 @@ public static class FieldArt
     }
 
     /// <summary>The frame around the field: a thick rounded ring with a brushed-metal gradient and rivets.</summary>
-    public static Sprite Frame(float innerHalf, float thickness, float cornerRadius)
+    public static Sprite Frame(float innerHalf, float thickness, float cornerRadius) =>
+        Cached(("frame", innerHalf, thickness, cornerRadius), () => PaintFrame(innerHalf, thickness, cornerRadius));
+
+    static Sprite PaintFrame(float innerHalf, float thickness, float cornerRadius)
     {
         float outerHalf = innerHalf + thickness;
         int s = (int)(outerHalf * 2 * PixelsPerUnit) + 4;
@@ -81,7 +95,8 @@ public static class FieldArt
             foreach (var rc in new[] { c + new Vector2(o, -mid), c + new Vector2(o, mid), c + new Vector2(-mid, o), c + new Vector2(mid, o) })
             {
                 var cc = rc;
-                p.Layer(q => (Paint.Mix(Paint.Hex(0xFFF2C0), Paint.Hex(0x8A5A22), Math.Clamp((q.Y - cc.Y + 3) / 8f, 0, 1)), Paint.Cover(Paint.Circle(q, cc, 4.5f))));
+                p.Layer(q => (Paint.Mix(Paint.Hex(0xFFF2C0), Paint.Hex(0x8A5A22), Math.Clamp((q.Y - cc.Y + 3) / 8f, 0, 1)), Paint.Cover(Paint.Circle(q, cc, 4.5f))),
+                    (int)cc.X - 7, (int)cc.Y - 7, (int)cc.X + 8, (int)cc.Y + 8);
             }
         }
         return new Sprite(p.ToTexture("frame"), PixelsPerUnit, "frame");

@@ -42,7 +42,11 @@ public sealed class GameAssets
             () => { for (int i = 8; i < 12; i++) faces[i] = BallArt.CharacterFace(i); },
             () => { pick = SoundArt.Pick(); del = SoundArt.Delete(); arr = SoundArt.Arrival(); beat = SoundArt.Beat(); },
             () => { start = SoundArt.StartCall(); tick = SoundArt.Tick(); fin = SoundArt.Finish(); click = SoundArt.Click(); },
-            () => music = SoundArt.Music());
+            () => music = SoundArt.Music(),
+            // the field pieces are cached by their painter; warming them here keeps them off the first scene build
+            () => FieldArt.Frame(GameScene.FieldHalf, GameScene.FrameThickness, GameScene.FieldCorner),
+            () => FieldArt.FieldBackground(GameScene.FieldHalf, GameScene.FieldCorner),
+            () => FieldArt.Backdrop(GameScene.CameraSize * 2f * Canvas.ReferenceWidth / Canvas.ReferenceHeight, GameScene.CameraSize * 2f));
         Water = w!; Wind = wi!; Fire = f!; Link = l!;
         WaterRole = wr!; WindRole = wir!; FireRole = fr!;
         WaterOverlay = wo!; WindOverlay = wio!; FireOverlay = fo!; LinkOverlay = lo!;

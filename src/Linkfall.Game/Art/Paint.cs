@@ -23,10 +23,15 @@ public sealed class Paint
     public static float Cover(float d) => Math.Clamp(0.5f - d, 0f, 1f);
 
     /// <summary>Paints every pixel with colour and coverage from a function of the pixel centre.</summary>
-    public void Layer(Func<Vector2, (Color Color, float Alpha)> shader)
+    public void Layer(Func<Vector2, (Color Color, float Alpha)> shader) => Layer(shader, 0, 0, Width, Height);
+
+    /// <summary>As <see cref="Layer(Func{Vector2, ValueTuple{Color, float}})"/>, only within a rectangle of pixels (for small shapes on a big image).</summary>
+    public void Layer(Func<Vector2, (Color Color, float Alpha)> shader, int x0, int y0, int x1, int y1)
     {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);
+        x1 = Math.Min(Width, x1); y1 = Math.Min(Height, y1);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
             {
                 var (c, a) = shader(new Vector2(x + 0.5f, y + 0.5f));
                 a *= c.A;

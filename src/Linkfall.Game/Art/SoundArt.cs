@@ -17,14 +17,22 @@ public static class SoundArt
     static void Bell(float[] b, float start, float freq, float amp, float decay, float attack = 0.004f)
     {
         int s0 = (int)(start * Rate);
-        for (int i = s0; i < b.Length; i++)
+        int atk = Math.Max(1, (int)(attack * Rate));
+        // decays by a constant factor per sample, cheaper than an exponential per sample
+        float k1 = MathF.Exp(-1f / (decay * Rate)), k2 = MathF.Exp(-1f / (decay * 0.5f * Rate)), k3 = MathF.Exp(-1f / (decay * 0.3f * Rate));
+        float e1 = 1f, e2 = 1f, e3 = 1f;
+        double w = Math.Tau * freq / Rate;
+        for (int i = Math.Max(0, s0); i < b.Length; i++)
         {
-            float t = (i - s0) / (float)Rate;
-            float e = Env(t, attack, decay);
-            if (t > attack && e < 0.0005f) break;
-            float w = MathF.Sin(MathF.Tau * freq * t) + 0.35f * MathF.Sin(MathF.Tau * freq * 2f * t) * MathF.Exp(-t / (decay * 0.5f))
-                + 0.12f * MathF.Sin(MathF.Tau * freq * 3f * t) * MathF.Exp(-t / (decay * 0.3f));
-            b[i] += amp * e * w;
+            int n = i - s0;
+            float ph = (float)(w * n);
+            float a = n < atk ? n / (float)atk : 1f;
+            b[i] += amp * a * (e1 * MathF.Sin(ph) + 0.35f * e2 * MathF.Sin(2f * ph) + 0.12f * e3 * MathF.Sin(3f * ph));
+            if (n >= atk)
+            {
+                e1 *= k1; e2 *= k2; e3 *= k3;
+                if (e1 < 0.0005f) break;
+            }
         }
     }
 
@@ -121,36 +129,49 @@ public static class SoundArt
 
     /// <summary>
     /// The game's music: eight bars at 128 beats a minute in C major (I–vi–IV–V twice), a plucked
-    /// bass, soft pad chords, an arpeggio and a light hat, built to loop seamlessly.
+    /// bass, soft pad chords, an arpeggio and a light hat. Each bar is rendered on its own (in
+    /// parallel), and what rings past the end of the last bar wraps round to the start, so the
+    /// loop has no seam.
     /// </summary>
     public static float[] Music()
     {
-        const float bpm = 128f;
-        float beat = 60f / bpm;
-        int bars = 8;
-        var b = Buffer(bars * 4 * beat);
+        const int bars = 8;
+        int beatSamples = (int)MathF.Round(Rate * 60f / 128f);
+        float beat = beatSamples / (float)Rate;
+        int barSamples = beatSamples * 4;
+        int total = barSamples * bars;
+        int tail = Rate;
         int[][] chords = { new[] { 60, 64, 67 }, new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 } };
-        var rnd = new Linkfall.Engine.GameRandom(99);
-        for (int bar = 0; bar < bars; bar++)
+        var parts = new float[bars][];
+        Parallel.For(0, bars, bar =>
         {
+            var b = new float[barSamples + tail];
             var chord = chords[bar % 4];
-            float barStart = bar * 4 * beat;
+            var rnd = new Linkfall.Engine.GameRandom(99 + bar);
             // bass on every beat, root and octave
             for (int k = 0; k < 4; k++)
-                Pluck(b, barStart + k * beat, Midi(chord[0] - 24 + (k % 2 == 1 ? 12 : 0)), 0.28f, 0.25f);
+                Pluck(b, k * beat, Midi(chord[0] - 24 + (k % 2 == 1 ? 12 : 0)), 0.28f, 0.25f);
             // pad: the chord held through the bar
-            foreach (var n in chord) Pad(b, barStart, 4 * beat, Midi(n), 0.05f);
-            // arpeggio on eighths
+            foreach (var n in chord) Pad(b, 0f, 4 * beat, Midi(n), 0.05f);
+            // arpeggio on eighths, an octave higher in the second half of odd bars
             for (int k = 0; k < 8; k++)
             {
                 int note = chord[k % 3] + 12 + (k >= 4 ? 12 : 0) * (bar % 2);
-                Bell(b, barStart + k * beat / 2, Midi(note), 0.09f, 0.12f);
+                Bell(b, k * beat / 2, Midi(note), 0.09f, 0.12f);
             }
             // hat on the off-beats
-            for (int k = 0; k < 4; k++) Hat(b, barStart + (k + 0.5f) * beat, 0.06f, rnd);
+            for (int k = 0; k < 4; k++) Hat(b, (k + 0.5f) * beat, 0.06f, rnd);
+            parts[bar] = b;
+        });
+        var music = new float[total];
+        for (int bar = 0; bar < bars; bar++)
+        {
+            int offset = bar * barSamples;
+            var b = parts[bar];
+            for (int i = 0; i < b.Length; i++) music[(offset + i) % total] += b[i];
         }
-        Normalise(b, 0.8f);
-        return b;
+        Normalise(music, 0.8f);
+        return music;
     }
 
     static float Midi(int n) => 440f * MathF.Pow(2f, (n - 69) / 12f);
@@ -158,13 +179,16 @@ public static class SoundArt
     static void Pluck(float[] b, float start, float f, float amp, float decay)
     {
         int s0 = (int)(start * Rate);
+        int atk = (int)(0.005f * Rate);
+        float k = MathF.Exp(-1f / (decay * Rate)), e = 1f;
+        double w = Math.Tau * f / Rate;
         for (int i = s0; i < b.Length; i++)
         {
-            float t = (i - s0) / (float)Rate;
-            float e = Env(t, 0.005f, decay);
-            if (e < 0.001f && t > 0.01f) break;
-            float w = MathF.Sin(MathF.Tau * f * t) + 0.3f * MathF.Sin(MathF.Tau * f * 2 * t);
-            b[i] += amp * e * w;
+            int n = i - s0;
+            float ph = (float)(w * n);
+            float a = n < atk ? n / (float)atk : 1f;
+            b[i] += amp * a * e * (MathF.Sin(ph) + 0.3f * MathF.Sin(2f * ph));
+            if (n >= atk && (e *= k) < 0.001f) break;
         }
     }
 
