@@ -55,28 +55,29 @@ public static class BallArt
         return Paint.SmoothUnion(body, t, 4f);
     }
 
+    // three strokes of moving air, each ending in a curl
     static float Gust(Vector2 q)
     {
-        float a = Paint.Arc(q, C + new Vector2(8, -8), 16, MathF.PI * 1.0f, MathF.PI * 2.25f, 4.5f);
-        float s1 = Paint.Segment(q, C + new Vector2(-30, 0), C + new Vector2(12, 0), 4.5f);
-        float b = Paint.Arc(q, C + new Vector2(16, 12), 12, -MathF.PI * 0.5f, MathF.PI * 0.75f, 4.5f);
-        float s2 = Paint.Segment(q, C + new Vector2(-24, 24), C + new Vector2(16, 24), 4.5f);
-        float s3 = Paint.Segment(q, C + new Vector2(-30, -16), C + new Vector2(-6, -16), 4.5f);
-        float top = Paint.Segment(q, C + new Vector2(-30, -0.2f), C + new Vector2(12, -0.2f), 4.5f);
-        return MathF.Min(MathF.Min(MathF.Min(a, s1), MathF.Min(b, s2)), MathF.Min(s3, top));
+        const float w = 4.2f;
+        float top = Paint.Segment(q, C + new Vector2(-30, -12), C + new Vector2(8, -12), w);
+        float topCurl = Paint.Arc(q, C + new Vector2(8, -21), 9, -MathF.PI, MathF.PI / 2, w);
+        float mid = Paint.Segment(q, C + new Vector2(-34, 4), C + new Vector2(22, 4), w);
+        float midCurl = Paint.Arc(q, C + new Vector2(22, -4), 8, -MathF.PI * 0.6f, MathF.PI / 2, w);
+        float low = Paint.Segment(q, C + new Vector2(-24, 20), C + new Vector2(6, 20), w);
+        float lowCurl = Paint.Arc(q, C + new Vector2(6, 28), 8, -MathF.PI / 2, MathF.PI, w);
+        return MathF.Min(MathF.Min(MathF.Min(top, topCurl), MathF.Min(mid, midCurl)), MathF.Min(low, lowCurl));
     }
 
+    // a flame: a round base rising to a leaning tip, a smaller tongue at its side, a hollow heart
     static float Flame(Vector2 q)
     {
-        Span<Vector2> outer = stackalloc Vector2[]
-        {
-            C + new Vector2(0, -36), C + new Vector2(10, -18), C + new Vector2(14, -26), C + new Vector2(24, -4),
-            C + new Vector2(22, 18), C + new Vector2(10, 30), C + new Vector2(-10, 30), C + new Vector2(-22, 18),
-            C + new Vector2(-24, 0), C + new Vector2(-14, -16),
-        };
-        float o = Paint.Polygon(q, outer) - 1.5f;
-        float inner = Paint.Circle(q, C + new Vector2(0, 16), 9);
-        return Paint.Subtract(o, inner);
+        float body = Paint.Circle(q, C + new Vector2(0, 14), 19);
+        Span<Vector2> tip = stackalloc Vector2[] { C + new Vector2(-18, 9), C + new Vector2(6, -36), C + new Vector2(18, 9) };
+        float main = Paint.SmoothUnion(body, Paint.Polygon(q, tip), 6f);
+        Span<Vector2> tongue = stackalloc Vector2[] { C + new Vector2(-21, 12), C + new Vector2(-17, -16), C + new Vector2(-5, 2) };
+        float flame = Paint.SmoothUnion(main, Paint.Polygon(q, tongue), 4f);
+        float heart = Paint.SmoothUnion(Paint.Circle(q, C + new Vector2(0, 20), 8), Paint.Polygon(q, stackalloc Vector2[] { C + new Vector2(-7, 17), C + new Vector2(2, -2), C + new Vector2(7, 17) }), 3f);
+        return Paint.Subtract(flame, heart);
     }
 
     static float LinkSymbol(Vector2 q)
