@@ -46,6 +46,8 @@ public sealed class World : IDisposable
         Audio = options.Audio ?? new AudioMixer();
         Settings = options.Settings ?? SettingsStore.InMemory(Log);
         Ads = options.Ads ?? new AdService(AdOptions.Default);
+        // adverts draw last, over the game and its interface
+        Rendering.Overlay = Ads.DrawOverlay;
         InputSource = options.Input;
         RethrowBehaviourExceptions = options.RethrowBehaviourExceptions;
     }
