@@ -60,6 +60,8 @@ static class Program
             RethrowBehaviourExceptions = options.Headless,
         };
 
+        // paint the art and synthesise the sounds while the window and the sound device open
+        _ = Task.Run(() => Linkfall.Game.GameAssets.Instance);
         IPlatform platform = options.Headless
             ? new HeadlessPlatform()
             : RaylibPlatform.Open(new RaylibPlatformOptions(), log);
