@@ -2,5 +2,9 @@ namespace Linkfall.Bench;
 
 static class Program
 {
-    static int Main(string[] args) => 0;
+    static int Main(string[] args)
+    {
+        GameBench.Run(seed: 1);
+        return 0;
+    }
 }

@@ -70,6 +70,9 @@ public sealed class World : IDisposable
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
 
+    /// <summary>Stopwatch ticks spent in the physics steps of the last frame, for benchmarks and diagnostics.</summary>
+    public long PhysicsTicksThisFrame { get; private set; }
+
     /// <summary>Stops the physics steps (and their trigger calls) while set: a pause that really pauses.</summary>
     public bool PhysicsPaused { get; set; }
 
@@ -383,7 +386,7 @@ public sealed class World : IDisposable
     ///    <see cref="MaxPhysicsStepsPerFrame"/>), each: per-step calls, the step, trigger-stay calls,
     ///    routines waiting for a physics step;
     /// 4. per-frame calls of every active, enabled behaviour (execution order, then creation order);
-    /// 5. animators and figures advance, then due delayed calls and stepped routines;
+    /// 5. animators, figures and particle bursts advance, then due delayed calls and stepped routines;
     /// 6. late per-frame calls, then destruction of everything destroyed during the frame;
     /// 7. the mixer renders this frame's sound. Drawing (<see cref="RenderList"/>) follows, by the backend.
     /// </summary>
@@ -402,6 +405,7 @@ public sealed class World : IDisposable
         RunStarts();
 
         // 3
+        PhysicsTicksThisFrame = 0;
         // a paused game keeps its bodies exactly where they are
         if (!PhysicsPaused) physicsAccumulator += dt;
         int steps = 0;
@@ -414,7 +418,9 @@ public sealed class World : IDisposable
                 var b = fixedUpdates[i];
                 if (b.Started && b.IsActiveAndEnabled) RunGuarded(b, static x => x.CallFixedUpdate());
             }
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Physics.Step(step);
+            PhysicsTicksThisFrame += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             Physics.DispatchTriggerStay();
             Time.InFixedStep = false;
             Scheduler.AfterPhysicsStep();
