@@ -44,7 +44,8 @@ public static class SoundArt
         {
             float t = i / (float)Rate;
             float f = 880f + 900f * t / 0.12f;
-            b[i] = 0.6f * Env(t, 0.003f, 0.03f) * MathF.Sin(MathF.Tau * f * t);
+            // loud in the clip: the tracer plays it at volume 0.15
+            b[i] = 0.9f * Env(t, 0.003f, 0.03f) * MathF.Sin(MathF.Tau * f * t);
         }
         return b;
     }
@@ -59,9 +60,10 @@ public static class SoundArt
             float t = i / (float)Rate;
             float f = 300f + 500f * MathF.Exp(-t / 0.02f);
             phase += MathF.Tau * f / Rate;
-            b[i] = 0.7f * Env(t, 0.002f, 0.05f) * MathF.Sin(phase);
+            // loud in the clip: the deletion plays it at volume 0.1
+            b[i] = 0.9f * Env(t, 0.002f, 0.05f) * MathF.Sin(phase);
         }
-        Bell(b, 0.01f, 1568f, 0.25f, 0.06f);
+        Bell(b, 0.01f, 1568f, 0.3f, 0.06f);
         return b;
     }
 
@@ -69,9 +71,9 @@ public static class SoundArt
     public static float[] Arrival()
     {
         var b = Buffer(0.9f);
-        Bell(b, 0.00f, 784f, 0.35f, 0.3f);
-        Bell(b, 0.08f, 988f, 0.35f, 0.3f);
-        Bell(b, 0.16f, 1319f, 0.4f, 0.45f);
+        Bell(b, 0.00f, 784f, 0.25f, 0.3f);
+        Bell(b, 0.08f, 988f, 0.25f, 0.3f);
+        Bell(b, 0.16f, 1319f, 0.3f, 0.45f);
         return b;
     }
 
@@ -79,7 +81,7 @@ public static class SoundArt
     public static float[] Beat()
     {
         var b = Buffer(0.3f);
-        Bell(b, 0f, 660f, 0.6f, 0.09f, 0.002f);
+        Bell(b, 0f, 660f, 0.4f, 0.09f, 0.002f);
         Bell(b, 0f, 1320f, 0.15f, 0.04f, 0.002f);
         return b;
     }
@@ -88,10 +90,10 @@ public static class SoundArt
     public static float[] StartCall()
     {
         var b = Buffer(1.2f);
-        Bell(b, 0.00f, 523f, 0.25f, 0.5f);
-        Bell(b, 0.04f, 659f, 0.25f, 0.5f);
-        Bell(b, 0.08f, 784f, 0.25f, 0.55f);
-        Bell(b, 0.12f, 1047f, 0.35f, 0.7f);
+        Bell(b, 0.00f, 523f, 0.18f, 0.5f);
+        Bell(b, 0.04f, 659f, 0.18f, 0.5f);
+        Bell(b, 0.08f, 784f, 0.18f, 0.55f);
+        Bell(b, 0.12f, 1047f, 0.25f, 0.7f);
         return b;
     }
 
@@ -170,7 +172,8 @@ public static class SoundArt
             var b = parts[bar];
             for (int i = 0; i < b.Length; i++) music[(offset + i) % total] += b[i];
         }
-        Normalise(music, 0.8f);
+        // the music sits under the effects
+        Normalise(music, 0.5f);
         return music;
     }
 
