@@ -238,8 +238,9 @@ public sealed class Body2D : Component
         if (n == null) return;
         var fixtures = n.FixtureList;
         float area = 0f;
-        for (int i = 0; i < fixtures.Count; i++)
-            if (fixtures[i].Tag is Collider c) area += c.Area;
+        if (Node != null)
+            for (int i = 0; i < Node.Hosted.Count; i++)
+                if (Node.Hosted[i].Fixtures.Count > 0) area += Node.Hosted[i].Area;
         float density = area > 0f ? mass / area : 0f;
         for (int i = 0; i < fixtures.Count; i++) fixtures[i].Shape.Density = density;
         n.ResetMassData();
