@@ -5,6 +5,7 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using WheelJoint = nkast.Aether.Physics2D.Dynamics.Joints.WheelJoint;
 
 namespace Linkfall.Engine;
 
@@ -43,6 +44,7 @@ public sealed class PhysicsWorld
     long nextOrder;
     int stamp;
     ABody? gatherSkip;
+    ABody? anchor;
 
     internal PhysicsWorld(World world)
     {
@@ -318,6 +320,18 @@ public sealed class PhysicsWorld
         }
         sweeping.Clear();
     }
+
+    /// <summary>Keeps a body's origin on the line through it along one world axis; it still turns freely.</summary>
+    internal WheelJoint LockAxis(ABody body, bool freeAxisIsY)
+    {
+        anchor ??= native.CreateBody(AVec.Zero, 0f, ABodyType.Static);
+        var axis = freeAxisIsY ? new AVec(0f, 1f) : new AVec(1f, 0f);
+        var joint = new WheelJoint(anchor, body, body.Position, axis, true) { Frequency = 0f, MotorEnabled = false };
+        native.Add(joint);
+        return joint;
+    }
+
+    internal void Unlock(WheelJoint joint) => native.Remove(joint);
 
     // ---- bookkeeping ----
 

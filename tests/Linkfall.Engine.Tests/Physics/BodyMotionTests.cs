@@ -72,13 +72,16 @@ public class BodyMotionTests
         var dropped = Ball(w, new Vector2(0.1f, 1f));
         var thrown = Ball(w, new Vector2(-2f, 0f));
         thrown.GravityScale = 0f;
+        thrown.Mass = 10f;                      // heavy: a held body must not merely be put back after each step
         thrown.Velocity = new Vector2(8f, 0f);
 
-        Run(w, 120);
-
-        Assert.Equal(Vector2.Zero, held.Owner.Position);
+        for (int i = 0; i < 120; i++)
+        {
+            Run(w, 1);
+            Assert.Equal(Vector2.Zero, held.Owner.Position);
+            Assert.True(thrown.Owner.Position.X < -0.45f, $"the thrown ball went into the held one: {thrown.Owner.Position}");
+        }
         Assert.Equal(Vector2.Zero, held.Velocity);
-        Assert.True(thrown.Owner.Position.X < -0.45f, "the thrown ball bounced off rather than moving the held one");
         Assert.True(dropped.Owner.Position.Y > -0.5f || MathF.Abs(dropped.Owner.Position.X) > 0.45f, "the dropped ball passed through");
 
         held.Constraints = BodyConstraints.None;
@@ -89,16 +92,21 @@ public class BodyMotionTests
     [Fact]
     public void Freezing_one_axis_keeps_that_coordinate_while_the_other_moves()
     {
-        using var w = NewWorld();
-        var held = Ball(w, new Vector2(0f, 0f));
+        using var w = NewWorld(Vector2.Zero);
+        var held = Ball(w, new Vector2(0f, 0f), name: "Held");
         held.Constraints = BodyConstraints.FreezePositionX;
-        var thrown = Ball(w, new Vector2(-1.5f, 0f));
+        var thrown = Ball(w, new Vector2(-1.5f, -0.3f));
+        thrown.Mass = 10f;                      // heavy, striking low from the left
         thrown.Velocity = new Vector2(10f, 0f);
 
-        Run(w, 30);
-
-        Assert.Equal(0f, held.Owner.Position.X);
-        Assert.True(held.Owner.Position.Y < -1f);
+        for (int i = 0; i < 30; i++)
+        {
+            Run(w, 1);
+            Assert.Equal(0f, held.Owner.Position.X);
+            Assert.True(Vector2.Distance(thrown.Owner.Position, held.Owner.Position) > 0.4f, "the pushing ball went into the held one");
+        }
+        Assert.True(held.Owner.Position.Y > 0.5f, $"knocked upwards along the free axis, is at {held.Owner.Position}");
+        Assert.NotEqual(0f, held.Owner.Rotation);   // the glancing blow turns it: rotation stays free
     }
 
     [Fact]
