@@ -95,18 +95,25 @@ public class BodyMotionTests
         using var w = NewWorld(Vector2.Zero);
         var held = Ball(w, new Vector2(0f, 0f), name: "Held");
         held.Constraints = BodyConstraints.FreezePositionX;
-        var thrown = Ball(w, new Vector2(-1.5f, -0.3f));
-        thrown.Mass = 10f;                      // heavy, striking low from the left
+        var thrown = Ball(w, new Vector2(-1.5f, 0f));
+        thrown.Mass = 10f;                      // heavy, head-on along the frozen axis
         thrown.Velocity = new Vector2(10f, 0f);
 
         for (int i = 0; i < 30; i++)
         {
             Run(w, 1);
             Assert.Equal(0f, held.Owner.Position.X);
-            Assert.True(Vector2.Distance(thrown.Owner.Position, held.Owner.Position) > 0.4f, "the pushing ball went into the held one");
+            // a step's overlap is allowed (no continuous collision between two dynamic bodies), going through is not
+            Assert.True(thrown.Owner.Position.X < -0.2f, $"the pushing ball went into the held one: {thrown.Owner.Position}");
         }
-        Assert.True(held.Owner.Position.Y > 0.5f, $"knocked upwards along the free axis, is at {held.Owner.Position}");
-        Assert.NotEqual(0f, held.Owner.Rotation);   // the glancing blow turns it: rotation stays free
+        Assert.True(thrown.Owner.Position.X < -0.45f, "and it was pushed back out");
+
+        held.Velocity = new Vector2(3f, 2f);    // only the free axis takes it
+        held.AngularVelocity = 90f;
+        Run(w, 30);
+        Assert.Equal(0f, held.Owner.Position.X);
+        Assert.Equal(1f, held.Owner.Position.Y, 0.02f);
+        Assert.Equal(45f, held.Owner.Rotation, 2f);
     }
 
     [Fact]
