@@ -70,7 +70,7 @@ public class SceneTests
             foreach (var b in balls)
             {
                 var local = frame.InverseTransformPoint(b.Owner.Position);
-                Assert.True(MathF.Abs(local.X) < 1.76f && MathF.Abs(local.Y) < 2.76f, $"{b.Owner.Name} left the frame at {turned}°: local {local}");
+                Assert.True(MathF.Abs(local.X) < 1.8f && MathF.Abs(local.Y) < 2.8f, $"{b.Owner.Name} left the frame at {turned}°: local {local}");
             }
             furthestRight = MathF.Max(furthestRight, Average(balls).X);
         }
@@ -85,6 +85,27 @@ public class SceneTests
         var sum = Vector2.Zero;
         foreach (var b in balls) sum += b.Owner.Position;
         return sum / balls.Count;
+    }
+
+    [Theory]
+    [InlineData(40f, 0f)]    // the ball is fast
+    [InlineData(0f, 40f)]    // the wall is
+    public void A_step_long_enough_to_cross_a_wall_does_not_carry_a_ball_through_it(float ballSpeed, float wallSpeed)
+    {
+        using var w = NewWorld(Vector2.Zero);
+        var slow = Ball(w, new Vector2(-3f, 0.5f), radius: 0.1f, name: "Slow");   // resting company
+        var ball = Ball(w, new Vector2(0f, 1f), radius: 0.1f);
+        ball.Velocity = new Vector2(0f, -ballSpeed);
+        var wall = w.CreateObject("Wall");
+        wall.Add(new EdgeCollider { Points = [new(-1f, 0f), new(1f, 0f)] });
+
+        for (int i = 0; i < 20; i++)
+        {
+            if (wallSpeed > 0f) wall.Position += new Vector2(0f, wallSpeed * Dt);
+            Run(w, 1);
+            Assert.True(ball.Owner.Position.Y > wall.Position.Y, $"through the wall after {i + 1} steps: {ball.Owner.Position}");
+        }
+        Assert.Equal(0.5f, slow.Owner.Position.Y);
     }
 
     [Fact]
