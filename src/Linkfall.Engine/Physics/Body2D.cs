@@ -183,14 +183,13 @@ public sealed class Body2D : Component
 
     // ---- the physics world drives these ----
 
-    internal void CreateNative(nkast.Aether.Physics2D.Dynamics.World world, bool ignoreContinuous)
+    internal void CreateNative(nkast.Aether.Physics2D.Dynamics.World world)
     {
         Vector2 pos = Owner.Position;
         float deg = Owner.Rotation;
         var n = world.CreateBody(new AVec(pos.X, pos.Y), deg * DegToRad, ABodyType.Dynamic);
         Native = n;
         n.Tag = this;
-        n.IgnoreCCD = ignoreContinuous;
         n.LinearDamping = linearDrag;
         n.AngularDamping = angularDrag;
         n.IgnoreGravity = gravityScale != 1f;

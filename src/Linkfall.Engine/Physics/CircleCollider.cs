@@ -25,8 +25,6 @@ public sealed class CircleCollider : Collider
         LocalRadius = r;
         LocalCount = 0;
         Area = MathF.PI * r * r;
-        Thickness = r;
-        Reach = center.Length() + r;
         into.Add(new CircleShape(r, 1f) { Position = new AVec(center.X, center.Y) });
     }
 }

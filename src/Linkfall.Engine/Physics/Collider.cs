@@ -47,10 +47,6 @@ public abstract class Collider : Component
     internal int LocalCount;
     internal bool LocalLoop;
     internal float Area;
-    /// <summary>How far the shape can move through a wall before it is past it (0 for edges).</summary>
-    internal float Thickness;
-    /// <summary>Furthest the shape reaches from its body's origin.</summary>
-    internal float Reach;
 
     /// <summary>A trigger reports overlaps instead of colliding. Switching keeps the body's motion.</summary>
     public bool IsTrigger
@@ -144,16 +140,6 @@ public abstract class Collider : Component
         Kind = GeometryKind.None;
         LocalCount = 0;
         Area = 0f;
-        Thickness = float.MaxValue;
-        Reach = 0f;
-    }
-
-    /// <summary>Sets <see cref="Reach"/> from the mirrored points.</summary>
-    internal void MeasureReach()
-    {
-        float r2 = 0f;
-        for (int i = 0; i < LocalCount; i++) r2 = MathF.Max(r2, LocalPoints[i].LengthSquared());
-        Reach = MathF.Sqrt(r2);
     }
 
     internal Vector2[] PointBuffer(int count)

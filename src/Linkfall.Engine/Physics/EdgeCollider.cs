@@ -48,8 +48,6 @@ public sealed class EdgeCollider : Collider
         LocalCount = n;
         LocalLoop = closed;
         Area = 0f;
-        Thickness = 0f;
-        MeasureReach();
 
         // One edge shape per segment, with its neighbours as ghost vertices so balls roll smoothly
         // over the joints. Not the library's chain shape: its contacts share one static scratch

@@ -26,10 +26,6 @@ internal sealed class PhysicsNode : ITransformFollower
     public readonly List<Collider> Hosted = new(2);
     /// <summary>Carries the colliders of an object with no body above it.</summary>
     public ABody? StaticBody;
-    /// <summary>Furthest any hosted shape reaches from the library body's origin.</summary>
-    public float Reach;
-    /// <summary>Thinnest hosted shape, for judging whether a step could carry it through a wall.</summary>
-    public float Thickness = float.MaxValue;
 
     public bool Queued, Moved, Released;
 
@@ -39,19 +35,6 @@ internal sealed class PhysicsNode : ITransformFollower
     public float SweepFromAngle;
 
     public ABody? NativeBody => Body != null ? Body.Native : StaticBody;
-
-    public void MeasureShapes()
-    {
-        Reach = 0f;
-        Thickness = float.MaxValue;
-        for (int i = 0; i < Hosted.Count; i++)
-        {
-            var c = Hosted[i];
-            if (c.Fixtures.Count == 0) continue;
-            Reach = MathF.Max(Reach, c.Reach);
-            Thickness = MathF.Min(Thickness, c.Thickness);
-        }
-    }
 
     public void TransformMoved()
     {

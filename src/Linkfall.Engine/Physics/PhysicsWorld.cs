@@ -34,7 +34,6 @@ public sealed class PhysicsWorld
     readonly List<Collider> colliders = new();
     readonly List<PhysicsNode> queue = new();
     readonly List<PhysicsNode> sweeping = new();
-    readonly List<PhysicsNode> staticHosts = new();
     readonly List<Collider> candidates = new();
     readonly List<(Collider A, Collider B)> triggerPairs = new();
     readonly List<nkast.Aether.Physics2D.Collision.Shapes.Shape> shapeScratch = new();
@@ -46,7 +45,6 @@ public sealed class PhysicsWorld
     int stamp;
     ABody? gatherSkip;
     ABody? anchor;
-    bool continuous = true;
 
     internal PhysicsWorld(World world)
     {
@@ -161,7 +159,6 @@ public sealed class PhysicsWorld
         Flush();
         PrepareSweeps(dt);
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
-        ChooseContinuousCollision(dt);
         native.Step(dt, ref iterations);
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
         EndSweeps();
@@ -245,45 +242,6 @@ public sealed class PhysicsWorld
                 if (reportedFaults.Add(key)) world.Log.Error($"{b}: {e}");
             }
         }
-    }
-
-    /// <summary>
-    /// The library's time-of-impact pass keeps fast shapes from passing through walls, but it costs
-    /// time and allocates for every shape touching a wall, every step. It is only needed when a step
-    /// could carry a shape through a wall: so it runs only while the fastest motion (a body's, plus
-    /// twice a moving wall's, for a push can hand on up to that) covers half the thinnest moving
-    /// shape in one step. Decided from the simulation alone, so runs stay identical.
-    /// </summary>
-    void ChooseContinuousCollision(float dt)
-    {
-        float fastest = 0f, walls = 0f, thinnest = float.MaxValue;
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var b = bodies[i];
-            var n = b.Native;
-            if (n == null || !n.Enabled || !n.Awake || b.Node == null) continue;
-            float speed = n.LinearVelocity.Length() + MathF.Abs(n.AngularVelocity) * b.Node.Reach;
-            if (n.BodyType == ABodyType.Dynamic)
-            {
-                fastest = MathF.Max(fastest, speed);
-                thinnest = MathF.Min(thinnest, b.Node.Thickness);
-            }
-            else walls = MathF.Max(walls, speed);
-        }
-        for (int i = 0; i < sweeping.Count; i++)
-        {
-            var n = sweeping[i];
-            var body = n.StaticBody;
-            if (!n.Sweeping || body == null) continue;
-            walls = MathF.Max(walls, body.LinearVelocity.Length() + MathF.Abs(body.AngularVelocity) * n.Reach);
-        }
-        bool need = (fastest + 2f * walls) * dt > 0.5f * thinnest;
-        if (need == continuous) return;
-        continuous = need;
-        for (int i = 0; i < bodies.Count; i++)
-            if (bodies[i].Native is { } n) n.IgnoreCCD = !need;
-        for (int i = 0; i < staticHosts.Count; i++)
-            if (staticHosts[i].StaticBody is { } sb) sb.IgnoreCCD = !need;
     }
 
     // ---- static colliders moved by code ----
@@ -416,7 +374,7 @@ public sealed class PhysicsWorld
         }
         node.Body = b;
         b.Node = node;
-        b.CreateNative(native, ignoreContinuous: !continuous);
+        b.CreateNative(native);
         bodies.Add(b);
         // colliders here and below now move with this body
         QueueSubtree(b.Owner);
@@ -435,7 +393,6 @@ public sealed class PhysicsWorld
             if (c.Node != null) Queue(c.Node);
         }
         node.Hosted.Clear();
-        node.MeasureShapes();
         if (b.Native != null) native.Remove(b.Native);
         b.DropNative();
         bodies.Remove(b);
@@ -508,9 +465,7 @@ public sealed class PhysicsWorld
             Vector2 p = host.Obj.Position;
             body = native.CreateBody(new AVec(p.X, p.Y), host.Obj.Rotation * DegToRad, ABodyType.Static);
             body.Tag = host;
-            body.IgnoreCCD = !continuous;
             host.StaticBody = body;
-            staticHosts.Add(host);
         }
         for (int i = 0; i < c.Fixtures.Count; i++) body.Remove(c.Fixtures[i]);
         c.Fixtures.Clear();
@@ -526,7 +481,6 @@ public sealed class PhysicsWorld
             c.Fixtures.Add(f);
         }
         shapeScratch.Clear();
-        host.MeasureShapes();
         host.Body?.RefreshMass();
     }
 
@@ -541,13 +495,11 @@ public sealed class PhysicsWorld
         host.Hosted.Remove(c);
         c.Host = null;
         c.ShapeDirty = true;
-        host.MeasureShapes();
         if (host.Body != null) host.Body.RefreshMass();
         else if (host.StaticBody != null && host.Hosted.Count == 0)
         {
             native.Remove(host.StaticBody);
             host.StaticBody = null;
-            staticHosts.Remove(host);
             host.Sweeping = false;
             ReleaseIfEmpty(host);
         }

@@ -55,18 +55,6 @@ public sealed class PolygonCollider : Collider
         Kind = GeometryKind.Polygon;
         LocalCount = hull.Count;
         Area = MathF.Abs(hull.GetSignedArea());
-        MeasureReach();
-        // the inradius about the centroid: how deep the polygon is from its middle to its nearest side
-        var mid = Vector2.Zero;
-        for (int i = 0; i < LocalCount; i++) mid += buf[i];
-        mid /= LocalCount;
-        Thickness = float.MaxValue;
-        for (int i = 0; i < LocalCount; i++)
-        {
-            Vector2 a = buf[i], e = buf[(i + 1) % LocalCount] - a;
-            float len = e.Length();
-            if (len > 0f) Thickness = MathF.Min(Thickness, MathF.Abs(e.X * (mid.Y - a.Y) - e.Y * (mid.X - a.X)) / len);
-        }
         into.Add(shape);
     }
 }
