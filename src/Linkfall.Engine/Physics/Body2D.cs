@@ -2,6 +2,7 @@ using System.Numerics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
+using WheelJoint = nkast.Aether.Physics2D.Dynamics.Joints.WheelJoint;
 
 namespace Linkfall.Engine;
 
@@ -35,6 +36,8 @@ public sealed class Body2D : Component
     AVec savedVelocity;
     float savedAngularVelocity;
     Vector2 frozenAt;
+    WheelJoint? axisLock;
+    BodyConstraints axisLockFor;
 
     internal ABody? Native;
     internal PhysicsNode? Node;
@@ -221,6 +224,7 @@ public sealed class Body2D : Component
         }
         n.FixedRotation = (constraints & BodyConstraints.FreezeRotation) != 0;
         frozenAt = new Vector2(n.Position.X, n.Position.Y);
+        UpdateAxisLock(force: false);
         if (FreezesOneAxis)
         {
             var v = n.LinearVelocity;
@@ -231,6 +235,23 @@ public sealed class Body2D : Component
         RefreshMass();
     }
 
+    /// <summary>
+    /// One frozen axis is a line constraint to a fixed anchor, solved with the contacts, so a heavy
+    /// push cannot shift the body along it; the step's end also puts the coordinate back exactly.
+    /// </summary>
+    void UpdateAxisLock(bool force)
+    {
+        var want = FreezesOneAxis ? constraints & BodyConstraints.FreezePosition : BodyConstraints.None;
+        if (axisLock != null && (force || want != axisLockFor))
+        {
+            Owner.World.Physics.Unlock(axisLock);
+            axisLock = null;
+        }
+        axisLockFor = want;
+        if (want != BodyConstraints.None && axisLock == null)
+            axisLock = Owner.World.Physics.LockAxis(Native!, freeAxisIsY: want == BodyConstraints.FreezePositionX);
+    }
+
     /// <summary>Spreads <see cref="Mass"/> over the fixtures as a density, so the library keeps the centre and inertia right.</summary>
     internal void RefreshMass()
     {
@@ -238,8 +259,9 @@ public sealed class Body2D : Component
         if (n == null) return;
         var fixtures = n.FixtureList;
         float area = 0f;
-        for (int i = 0; i < fixtures.Count; i++)
-            if (fixtures[i].Tag is Collider c) area += c.Area;
+        if (Node != null)
+            for (int i = 0; i < Node.Hosted.Count; i++)
+                if (Node.Hosted[i].Fixtures.Count > 0) area += Node.Hosted[i].Area;
         float density = area > 0f ? mass / area : 0f;
         for (int i = 0; i < fixtures.Count; i++) fixtures[i].Shape.Density = density;
         n.ResetMassData();
@@ -263,6 +285,7 @@ public sealed class Body2D : Component
         SyncedPosition = ap;
         SyncedRadians = rad;
         SyncedDegrees = deg;
+        if (axisLock != null) UpdateAxisLock(force: true);   // the locked line goes where the body went
     }
 
     internal void BeforeStep(float dt, Vector2 gravity)
@@ -345,6 +368,8 @@ public sealed class Body2D : Component
     internal void DropNative()
     {
         Native = null;
+        axisLock = null;   // removed with the library body
+        axisLockFor = BodyConstraints.None;
         moveActive = hasMoveTarget = hasRotateTarget = false;
     }
 

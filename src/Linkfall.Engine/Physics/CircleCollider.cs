@@ -15,16 +15,16 @@ public sealed class CircleCollider : Collider
         set { if (radius == value) return; radius = value; ShapeChanged(); }
     }
 
-    internal override Shape? BuildShape(Vector2 relPosition, float relRotation, Vector2 scale)
+    internal override void BuildShapes(Vector2 relPosition, float relRotation, Vector2 scale, List<Shape> into)
     {
         float r = radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        if (!(r > 0f) || !float.IsFinite(r)) { ClearGeometry(); return null; }
+        if (!(r > 0f) || !float.IsFinite(r)) { ClearGeometry(); return; }
         Vector2 center = ToHost(Vector2.Zero, relPosition, relRotation, scale);
         Kind = GeometryKind.Circle;
         LocalCenter = center;
         LocalRadius = r;
         LocalCount = 0;
         Area = MathF.PI * r * r;
-        return new CircleShape(r, 1f) { Position = new AVec(center.X, center.Y) };
+        into.Add(new CircleShape(r, 1f) { Position = new AVec(center.X, center.Y) });
     }
 }

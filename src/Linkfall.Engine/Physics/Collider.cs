@@ -31,7 +31,8 @@ public abstract class Collider : Component
     internal PhysicsNode? Node;
     /// <summary>The record whose library body carries this collider's fixture.</summary>
     internal PhysicsNode? Host;
-    internal Fixture? Fixture;
+    /// <summary>The library fixtures of this collider (an edge chain has one per segment).</summary>
+    internal readonly List<Fixture> Fixtures = new(1);
     internal bool ShapeDirty = true;
     internal Vector2 BuiltRelPosition;
     internal float BuiltRelRotation;
@@ -55,11 +56,8 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            if (Fixture != null)
-            {
-                Fixture.IsSensor = value;
-                if (Fixture.Body.BodyType != ABodyType.Static) Fixture.Body.Awake = true;
-            }
+            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].IsSensor = value;
+            if (Fixtures.Count > 0 && Fixtures[0].Body.BodyType != ABodyType.Static) Fixtures[0].Body.Awake = true;
         }
     }
 
@@ -83,10 +81,10 @@ public abstract class Collider : Component
         set
         {
             friction = value;
-            if (Fixture == null) return;
-            Fixture.Friction = value;
-            for (ContactEdge? e = Fixture.Body.ContactList; e != null; e = e.Next)
-                if (e.Contact.FixtureA == Fixture || e.Contact.FixtureB == Fixture) e.Contact.ResetFriction();
+            if (Fixtures.Count == 0) return;
+            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].Friction = value;
+            for (ContactEdge? e = Fixtures[0].Body.ContactList; e != null; e = e.Next)
+                if (e.Contact.FixtureA.Tag == this || e.Contact.FixtureB.Tag == this) e.Contact.ResetFriction();
         }
     }
 
@@ -97,10 +95,10 @@ public abstract class Collider : Component
         set
         {
             bounciness = value;
-            if (Fixture == null) return;
-            Fixture.Restitution = value;
-            for (ContactEdge? e = Fixture.Body.ContactList; e != null; e = e.Next)
-                if (e.Contact.FixtureA == Fixture || e.Contact.FixtureB == Fixture) e.Contact.ResetRestitution();
+            if (Fixtures.Count == 0) return;
+            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].Restitution = value;
+            for (ContactEdge? e = Fixtures[0].Body.ContactList; e != null; e = e.Next)
+                if (e.Contact.FixtureA.Tag == this || e.Contact.FixtureB.Tag == this) e.Contact.ResetRestitution();
         }
     }
 
@@ -128,11 +126,11 @@ public abstract class Collider : Component
     }
 
     /// <summary>
-    /// Builds the library shape in the host body's frame and mirrors it into the local geometry.
+    /// Builds the library shapes in the host body's frame and mirrors them into the local geometry.
     /// The object sits at <paramref name="relPosition"/>/<paramref name="relRotation"/> (degrees) in
-    /// that frame with lossy scale <paramref name="scale"/>. Null when the shape is degenerate.
+    /// that frame with lossy scale <paramref name="scale"/>. Adds nothing when the shape is degenerate.
     /// </summary>
-    internal abstract Shape? BuildShape(Vector2 relPosition, float relRotation, Vector2 scale);
+    internal abstract void BuildShapes(Vector2 relPosition, float relRotation, Vector2 scale, List<Shape> into);
 
     internal Vector2 ToHost(Vector2 local, Vector2 relPosition, float relRotation, Vector2 scale)
         => relPosition + SceneObject.Rotate((local + offset) * scale, relRotation);

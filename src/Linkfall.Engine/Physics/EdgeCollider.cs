@@ -1,6 +1,5 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision.Shapes;
-using Vertices = nkast.Aether.Physics2D.Common.Vertices;
 
 namespace Linkfall.Engine;
 
@@ -30,7 +29,7 @@ public sealed class EdgeCollider : Collider
         set { if (loop == value) return; loop = value; ShapeChanged(); }
     }
 
-    internal override Shape? BuildShape(Vector2 relPosition, float relRotation, Vector2 scale)
+    internal override void BuildShapes(Vector2 relPosition, float relRotation, Vector2 scale, List<Shape> into)
     {
         var buf = PointBuffer(points.Length);
         int n = 0;
@@ -44,14 +43,24 @@ public sealed class EdgeCollider : Collider
         bool closed = loop;
         if (closed && n > 1 && Vector2.DistanceSquared(buf[0], buf[n - 1]) < MinSegment * MinSegment) n--;
         if (closed && n < 3) closed = false;
-        if (n < 2) { ClearGeometry(); return null; }
-
-        var verts = new Vertices(n);
-        for (int i = 0; i < n; i++) verts.Add(new nkast.Aether.Physics2D.Common.Vector2(buf[i].X, buf[i].Y));
+        if (n < 2) { ClearGeometry(); return; }
         Kind = GeometryKind.Chain;
         LocalCount = n;
         LocalLoop = closed;
         Area = 0f;
-        return new ChainShape(verts, closed);
+
+        // One edge shape per segment, with its neighbours as ghost vertices so balls roll smoothly
+        // over the joints. Not the library's chain shape: its contacts share one static scratch
+        // edge, which breaks when two worlds step on different threads (parallel tests).
+        int segments = closed ? n : n - 1;
+        for (int i = 0; i < segments; i++)
+        {
+            var edge = new EdgeShape(A(buf[i]), A(buf[(i + 1) % n]));
+            if (closed || i > 0) { edge.Vertex0 = A(buf[(i - 1 + n) % n]); edge.HasVertex0 = true; }
+            if (closed || i + 2 < n) { edge.Vertex3 = A(buf[(i + 2) % n]); edge.HasVertex3 = true; }
+            into.Add(edge);
+        }
     }
+
+    static nkast.Aether.Physics2D.Common.Vector2 A(Vector2 v) => new(v.X, v.Y);
 }

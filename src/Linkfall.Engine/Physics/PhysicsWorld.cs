@@ -5,6 +5,7 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using WheelJoint = nkast.Aether.Physics2D.Dynamics.Joints.WheelJoint;
 
 namespace Linkfall.Engine;
 
@@ -35,6 +36,7 @@ public sealed class PhysicsWorld
     readonly List<PhysicsNode> sweeping = new();
     readonly List<Collider> candidates = new();
     readonly List<(Collider A, Collider B)> triggerPairs = new();
+    readonly List<nkast.Aether.Physics2D.Collision.Shapes.Shape> shapeScratch = new();
     readonly HashSet<string> reportedFaults = new();
     readonly QueryReportFixtureDelegate collect;
     SolverIterations iterations;
@@ -42,6 +44,7 @@ public sealed class PhysicsWorld
     long nextOrder;
     int stamp;
     ABody? gatherSkip;
+    ABody? anchor;
 
     internal PhysicsWorld(World world)
     {
@@ -80,7 +83,7 @@ public sealed class PhysicsWorld
         {
             var c = candidates[i];
             if (!QueriesHitTriggers && c.IsTrigger) continue;
-            if (ShapeOverlap.ContainsPoint(c, BodyPose.Of(c.Fixture!.Body), point)) return c;
+            if (ShapeOverlap.ContainsPoint(c, BodyPose.Of(c.Fixtures[0].Body), point)) return c;
         }
         return null;
     }
@@ -94,7 +97,7 @@ public sealed class PhysicsWorld
         {
             var c = candidates[i];
             if (!QueriesHitTriggers && c.IsTrigger) continue;
-            if (ShapeOverlap.ContainsPoint(c, BodyPose.Of(c.Fixture!.Body), point)) results.Add(c);
+            if (ShapeOverlap.ContainsPoint(c, BodyPose.Of(c.Fixtures[0].Body), point)) results.Add(c);
         }
         return results.Count;
     }
@@ -109,7 +112,7 @@ public sealed class PhysicsWorld
         {
             var c = candidates[i];
             if (!QueriesHitTriggers && c.IsTrigger) continue;
-            if (ShapeOverlap.OverlapsCircle(c, BodyPose.Of(c.Fixture!.Body), center, radius)) results.Add(c);
+            if (ShapeOverlap.OverlapsCircle(c, BodyPose.Of(c.Fixtures[0].Body), center, radius)) results.Add(c);
         }
         return results.Count;
     }
@@ -174,27 +177,32 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
         {
             var t = colliders[i];
-            var f = t.Fixture;
-            if (!t.IsTrigger || f == null || f.ProxyCount == 0) continue;
+            var fixtures = t.Fixtures;
+            if (!t.IsTrigger || fixtures.Count == 0 || fixtures[0].ProxyCount == 0) continue;
             candidates.Clear();
             unchecked { stamp++; }
-            gatherSkip = f.Body;
-            for (int k = 0; k < f.ProxyCount; k++)
+            var body = fixtures[0].Body;
+            gatherSkip = body;
+            for (int j = 0; j < fixtures.Count; j++)
             {
-                f.GetAABB(out AABB box, k);
-                native.QueryAABB(collect, ref box);
+                var f = fixtures[j];
+                for (int k = 0; k < f.ProxyCount; k++)
+                {
+                    f.GetAABB(out AABB box, k);
+                    native.QueryAABB(collect, ref box);
+                }
             }
             gatherSkip = null;
             if (candidates.Count == 0) continue;
             SortCandidates();
-            var pose = BodyPose.Of(f.Body);
+            var pose = BodyPose.Of(body);
             bool moves = MovesWithBody(t);
             for (int k = 0; k < candidates.Count; k++)
             {
                 var o = candidates[k];
                 if (o.IsTrigger && o.Order < t.Order) continue;   // reported when that trigger was tested
                 if (!moves && !MovesWithBody(o)) continue;
-                if (ShapeOverlap.Overlaps(t, pose, o, BodyPose.Of(o.Fixture!.Body))) triggerPairs.Add((t, o));
+                if (ShapeOverlap.Overlaps(t, pose, o, BodyPose.Of(o.Fixtures[0].Body))) triggerPairs.Add((t, o));
             }
         }
         candidates.Clear();
@@ -313,6 +321,18 @@ public sealed class PhysicsWorld
         sweeping.Clear();
     }
 
+    /// <summary>Keeps a body's origin on the line through it along one world axis; it still turns freely.</summary>
+    internal WheelJoint LockAxis(ABody body, bool freeAxisIsY)
+    {
+        anchor ??= native.CreateBody(AVec.Zero, 0f, ABodyType.Static);
+        var axis = freeAxisIsY ? new AVec(0f, 1f) : new AVec(1f, 0f);
+        var joint = new WheelJoint(anchor, body, body.Position, axis, true) { Frequency = 0f, MotorEnabled = false };
+        native.Add(joint);
+        return joint;
+    }
+
+    internal void Unlock(WheelJoint joint) => native.Remove(joint);
+
     // ---- bookkeeping ----
 
     internal void Queue(PhysicsNode n)
@@ -367,7 +387,7 @@ public sealed class PhysicsWorld
         for (int i = 0; i < node.Hosted.Count; i++)
         {
             var c = node.Hosted[i];
-            c.Fixture = null;   // goes with the library body
+            c.Fixtures.Clear();   // they go with the library body
             c.Host = null;
             c.ShapeDirty = true;
             if (c.Node != null) Queue(c.Node);
@@ -447,17 +467,20 @@ public sealed class PhysicsWorld
             body.Tag = host;
             host.StaticBody = body;
         }
-        if (c.Fixture != null) { body.Remove(c.Fixture); c.Fixture = null; }
-        var shape = c.BuildShape(relPos, relRot, scale);
-        if (shape != null)
+        for (int i = 0; i < c.Fixtures.Count; i++) body.Remove(c.Fixtures[i]);
+        c.Fixtures.Clear();
+        shapeScratch.Clear();
+        c.BuildShapes(relPos, relRot, scale, shapeScratch);
+        for (int i = 0; i < shapeScratch.Count; i++)
         {
-            var f = body.CreateFixture(shape);
+            var f = body.CreateFixture(shapeScratch[i]);
             f.Tag = c;
             f.IsSensor = c.IsTrigger;
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
-            c.Fixture = f;
+            c.Fixtures.Add(f);
         }
+        shapeScratch.Clear();
         host.Body?.RefreshMass();
     }
 
@@ -465,11 +488,10 @@ public sealed class PhysicsWorld
     {
         var host = c.Host;
         if (host == null) return;
-        if (c.Fixture != null)
-        {
-            host.NativeBody?.Remove(c.Fixture);
-            c.Fixture = null;
-        }
+        var body = host.NativeBody;
+        if (body != null)
+            for (int i = 0; i < c.Fixtures.Count; i++) body.Remove(c.Fixtures[i]);
+        c.Fixtures.Clear();
         host.Hosted.Remove(c);
         c.Host = null;
         c.ShapeDirty = true;

@@ -18,19 +18,19 @@ public sealed class PolygonCollider : Collider
         set { points = value ?? Array.Empty<Vector2>(); ShapeChanged(); }
     }
 
-    internal override Shape? BuildShape(Vector2 relPosition, float relRotation, Vector2 scale)
+    internal override void BuildShapes(Vector2 relPosition, float relRotation, Vector2 scale, List<Shape> into)
     {
         ClearGeometry();
         int n = points.Length;
         if (n < 3)
         {
             if (n > 0) Owner.World.Log.Warn($"{this}: a polygon needs at least 3 points; it takes no part in physics.");
-            return null;
+            return;
         }
         if (n > MaxPolygonPoints)
         {
             Owner.World.Log.Warn($"{this}: a polygon may have at most {MaxPolygonPoints} points; it takes no part in physics.");
-            return null;
+            return;
         }
         var verts = new Vertices(n);
         for (int i = 0; i < n; i++)
@@ -38,7 +38,7 @@ public sealed class PolygonCollider : Collider
             Vector2 p = ToHost(points[i], relPosition, relRotation, scale);
             verts.Add(new nkast.Aether.Physics2D.Common.Vector2(p.X, p.Y));
         }
-        if (MathF.Abs(verts.GetSignedArea()) < 1e-6f) return null;
+        if (MathF.Abs(verts.GetSignedArea()) < 1e-6f) return;
         if (!verts.IsCounterClockWise()) verts.ForceCounterClockWise();
 
         PolygonShape shape;
@@ -46,7 +46,7 @@ public sealed class PolygonCollider : Collider
         catch (Exception e)
         {
             Owner.World.Log.Warn($"{this}: polygon rejected ({e.Message}); it takes no part in physics.");
-            return null;
+            return;
         }
         // mirror the library's hull so our overlap tests see the same outline
         var hull = shape.Vertices;
@@ -55,6 +55,6 @@ public sealed class PolygonCollider : Collider
         Kind = GeometryKind.Polygon;
         LocalCount = hull.Count;
         Area = MathF.Abs(hull.GetSignedArea());
-        return shape;
+        into.Add(shape);
     }
 }

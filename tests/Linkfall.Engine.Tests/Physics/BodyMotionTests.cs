@@ -72,13 +72,16 @@ public class BodyMotionTests
         var dropped = Ball(w, new Vector2(0.1f, 1f));
         var thrown = Ball(w, new Vector2(-2f, 0f));
         thrown.GravityScale = 0f;
+        thrown.Mass = 10f;                      // heavy: a held body must not merely be put back after each step
         thrown.Velocity = new Vector2(8f, 0f);
 
-        Run(w, 120);
-
-        Assert.Equal(Vector2.Zero, held.Owner.Position);
+        for (int i = 0; i < 120; i++)
+        {
+            Run(w, 1);
+            Assert.Equal(Vector2.Zero, held.Owner.Position);
+            Assert.True(thrown.Owner.Position.X < -0.45f, $"the thrown ball went into the held one: {thrown.Owner.Position}");
+        }
         Assert.Equal(Vector2.Zero, held.Velocity);
-        Assert.True(thrown.Owner.Position.X < -0.45f, "the thrown ball bounced off rather than moving the held one");
         Assert.True(dropped.Owner.Position.Y > -0.5f || MathF.Abs(dropped.Owner.Position.X) > 0.45f, "the dropped ball passed through");
 
         held.Constraints = BodyConstraints.None;
@@ -89,16 +92,28 @@ public class BodyMotionTests
     [Fact]
     public void Freezing_one_axis_keeps_that_coordinate_while_the_other_moves()
     {
-        using var w = NewWorld();
-        var held = Ball(w, new Vector2(0f, 0f));
+        using var w = NewWorld(Vector2.Zero);
+        var held = Ball(w, new Vector2(0f, 0f), name: "Held");
         held.Constraints = BodyConstraints.FreezePositionX;
         var thrown = Ball(w, new Vector2(-1.5f, 0f));
+        thrown.Mass = 10f;                      // heavy, head-on along the frozen axis
         thrown.Velocity = new Vector2(10f, 0f);
 
-        Run(w, 30);
+        for (int i = 0; i < 30; i++)
+        {
+            Run(w, 1);
+            Assert.Equal(0f, held.Owner.Position.X);
+            // a step's overlap is allowed (no continuous collision between two dynamic bodies), going through is not
+            Assert.True(thrown.Owner.Position.X < -0.2f, $"the pushing ball went into the held one: {thrown.Owner.Position}");
+        }
+        Assert.True(thrown.Owner.Position.X < -0.45f, "and it was pushed back out");
 
+        held.Velocity = new Vector2(3f, 2f);    // only the free axis takes it
+        held.AngularVelocity = 90f;
+        Run(w, 30);
         Assert.Equal(0f, held.Owner.Position.X);
-        Assert.True(held.Owner.Position.Y < -1f);
+        Assert.Equal(1f, held.Owner.Position.Y, 0.02f);
+        Assert.Equal(45f, held.Owner.Rotation, 2f);
     }
 
     [Fact]
