@@ -8,7 +8,7 @@ namespace Linkfall.Game;
 /// templates, the clock, count-in, finish and pause. Every tuning value the game leaves open is
 /// set here, once, with the reason for its value.
 /// </summary>
-public static class GameScene
+public static partial class GameScene
 {
     // ---- tuning ----
 
@@ -16,8 +16,11 @@ public static class GameScene
     public const float GAME_TIME = 60f;
     /// <summary>Play begins with the count-in's start call: it is triggered at 1.0 s and calls "go" at 0.73 of its 3 s clip.</summary>
     public const float START_UP_TO_TIME = 3.2f;
-    /// <summary>The finish caption plays for 1.4 s; the result follows once it has settled (and after the last combo lapses).</summary>
-    public const float RESULT_ENABLE_TIME = 3.0f;
+    /// <summary>
+    /// The result opens after the last combo has been banked: a chain released at the finish takes up
+    /// to 1.5 s to delete (30 balls), then its combo lapses RESET_UP_TO_TIME later.
+    /// </summary>
+    public const float RESULT_ENABLE_TIME = 4.5f;
     /// <summary>Length of the count-in clip; its beats fall at 0, 0.75, 1.44 and 2.19 s.</summary>
     public const float COUNT_IN_LENGTH = 3.0f;
 
@@ -52,6 +55,38 @@ public static class GameScene
     /// <summary>Gravity scale of the balls: a brisker fall than plain gravity suits balls 0.8 units wide.</summary>
     public const float BallGravityScale = 2.2f;
 
+    // ---- tuning: score, combo, fever, frame and result ----
+
+    /// <summary>Life of a combo after its last chain: a quick player links chain to chain, a pause to look around ends it.</summary>
+    public const float RESET_UP_TO_TIME = 3.0f;
+    /// <summary>Length of a fever: time for three to five fast chains at triple score, not so long it loses its rush.</summary>
+    public const float FEVER_TIME_SPAN = 8.0f;
+    /// <summary>The total counts up a banked combo in 0.8 s: long enough to see it roll, done before the next combo lands.</summary>
+    public const float ScoreCountUpTime = 0.8f;
+    /// <summary>Each chain's points roll into the combo score in 0.4 s, quicker than chains can follow each other.</summary>
+    public const float ComboScoreCountUpTime = 0.4f;
+    /// <summary>A chain's coins count up in half a second, in step with its points.</summary>
+    public const float CoinCountUpTime = 0.5f;
+    /// <summary>The result's score counts up over 1.6 s: the moment of suspense of the screen, but never a wait.</summary>
+    public const float ResultScoreCountUpTime = 1.6f;
+    /// <summary>A new high score counts up from the old one in a second, after the score is in.</summary>
+    public const float HighScoreCountUpTime = 1.0f;
+    /// <summary>A rating stays fully visible 0.6 s over the field: read at a glance, gone before the next chain is planned.</summary>
+    public const float RatingShowTime = 0.6f;
+    /// <summary>and fades out over 0.4 s.</summary>
+    public const float RatingFadeTime = 0.4f;
+    /// <summary>The result frame drops in over 0.6 s (a fall and a bounce)...</summary>
+    public const float ResultUIAnimationTime = 0.6f;
+    /// <summary>...and the panel then fades and pops in over 0.4 s: 1.0 s for both.</summary>
+    public const float ResultAnimationTime = 1.0f;
+    /// <summary>
+    /// The frame art is a square; turned this much within its pivot it stands upright at the play
+    /// rotation (225), so the field is square during play and swings in diagonally at the count-in.
+    /// </summary>
+    public const float FramePivotRotation = 135f;
+    /// <summary>How far outside the frame a touch still grabs it: the frame itself is thin, a finger is not.</summary>
+    public const float FrameGripMargin = 0.3f;
+
     public static void Build(World world)
     {
         var a = GameAssets.Instance;
@@ -77,7 +112,7 @@ public static class GameScene
         sounds.Add(new AudioClipScript { m_AudioClip = a.Delete });
 
         var canvas = BuildCanvas(world);
-        var result = BuildRestartPrompt(world, canvas);
+        var sa = ScoreAssets.Instance;
         BuildClock(world, a, canvas);
         BuildCountIn(world, a, canvas);
         BuildFinish(world, canvas);
@@ -87,7 +122,6 @@ public static class GameScene
         {
             START_UP_TO_TIME = START_UP_TO_TIME,
             RESULT_ENABLE_TIME = RESULT_ENABLE_TIME,
-            m_ResultManager = result,
         });
         // handles 0 and 1: pause and resume; 2 and 3: spare clicks; 4: the music; 5: the finish
         gm.Add(new AudioClipScript { m_AudioClip = a.Click });
@@ -97,10 +131,17 @@ public static class GameScene
         gm.Add(new AudioClipScript { m_AudioClip = a.Music });
         gm.Add(new AudioClipScript { m_AudioClip = a.Finish });
 
-        BuildPause(world, a, canvas);
+        BuildScore(world, sa, canvas);
+        BuildCombo(world, canvas);
+        BuildRating(world, sa, canvas);
+        BuildFever(world, sa, canvas);
+        BuildCoins(world, sa, canvas);
+        BuildShuffle(world, a);
+        BuildSkillWindow(world);
 
-        // until the frame can be turned, nothing ever holds it
-        world.CreateObject("ShuffleManager").Add<ShuffleManager>();
+        // the result screen lies under the pause overlay: a paused result stays covered
+        gm.Get<GameManager>()!.m_ResultManager = BuildResult(world, sa, canvas);
+        BuildPause(world, a, canvas);
     }
 
     // ---- field ----
@@ -119,21 +160,27 @@ public static class GameScene
 
         var glow = world.CreateObject("FieldGlow");
         glow.Add<LinkColorUpdateCheck>();
+        // the glow turns with the frame's steps; its sprite carries the art's turn
+        glow.Add(new ObjectRotator { USE_IN_THE_GAME = true, ROTATE_REGULAR_DIRECTION = true, m_RotateMagnification = 1f });
         var glowSprite = world.CreateObject("FieldGlowSprite", glow);
+        glowSprite.LocalRotation = FramePivotRotation;
         glowSprite.Add(new SpriteRenderer { Sprite = Glow(FieldHalf + 0.9f), SortingOrder = -25 });
 
-        var bg = world.CreateObject("FieldBGSprite");
+        var pivot = world.CreateObject("FieldPivot");
+        pivot.Rotation = FramePivotRotation;
+        var bg = world.CreateObject("FieldBGSprite", pivot);
         bg.Add(new SpriteRenderer { Sprite = FieldArt.FieldBackground(FieldHalf, FieldCorner), SortingOrder = -20 });
 
-        var kabe = world.CreateObject("kabe");
+        var kabe = world.CreateObject("kabe", pivot);
         kabe.Tag = "FieldFrame";
         kabe.Add(new EdgeCollider { Points = RoundedSquare(FieldHalf, FieldCorner, 6), Loop = true, Friction = 0.3f });
+        BuildFrameGrip(world, kabe);
 
         var area = world.CreateObject("FieldArea", kabe);
         area.Tag = "Field";
         area.Add(new PolygonCollider { Points = Square(FieldAreaHalf), IsTrigger = true });
 
-        var frame = world.CreateObject("FrameField");
+        var frame = world.CreateObject("FrameField", pivot);
         frame.Add(new SpriteRenderer { Sprite = FieldArt.Frame(FieldHalf, FrameThickness, FieldCorner), SortingOrder = 5 });
     }
 
@@ -397,15 +444,6 @@ public static class GameScene
         var controller = new AnimatorController("TimeUp");
         controller.AddState("TimeUp", clip);
         root.Add(new Animator(controller));
-    }
-
-    static SceneObject BuildRestartPrompt(World world, SceneObject canvas)
-    {
-        var root = Ui(world, "RestartPrompt", canvas, new Vector2(0, -60), new Vector2(460, 80));
-        Text(root, "Tap to play again", 40, Color.White);
-        root.Add<RestartPrompt>();
-        root.SetActive(false);
-        return root;
     }
 
     static void BuildPause(World world, GameAssets a, SceneObject canvas)

@@ -60,6 +60,16 @@ sealed class BoardFixture : IDisposable
 
     public void Settle(int frames = 45) => Sim.Step(frames);
 
+    /// <summary>
+    /// Runs until a deleted chain has been refilled and handed to the combo counter. The tracer's
+    /// flag is raised and taken in the same frame, so the combo count is what shows it.
+    /// </summary>
+    public void RunUntilChainHandedOver(int maxFrames)
+    {
+        int before = ComboManager.m_ComboNum;
+        Sim.RunUntil(() => ComboManager.m_ComboNum != before, maxFrames, "a chain handed to the combo counter");
+    }
+
     public int CountNamed(string name) => World.Objects.Count(o => o.Name == name && !o.IsDestroying);
 
     public int Balls() => new[] { "water(Clone)", "wind(Clone)", "fire(Clone)", "link(Clone)", "waterRole(Clone)", "windRole(Clone)", "fireRole(Clone)" }

@@ -50,7 +50,7 @@ public class ChainTests
         var row = b.Row(kinds);
         b.Sim.Pointer.Drag(row);
         Assert.Equal(length, b.Mouse.DestoySize + b.Mouse.DestoyCount);
-        b.Sim.RunUntil(() => b.Mouse.sg, 120);
+        b.RunUntilChainHandedOver(120);
         Assert.All(row, o => Assert.False(World.Exists(o)));
     }
 
@@ -191,7 +191,7 @@ public class ChainTests
         using var b = new BoardFixture();
         var row = b.Row("water", "water", "link");
         b.Sim.Pointer.Drag(row);
-        b.Sim.RunUntil(() => b.Mouse.sg, 120);
+        b.RunUntilChainHandedOver(120);
         Assert.False(b.Mouse.SwichType);
         b.Settle(90);
         foreach (var o in b.World.Objects.Where(o => o.Name.EndsWith("(Clone)") && o.Get<Type0>() != null).ToList()) b.World.DestroyImmediate(o);

@@ -66,7 +66,7 @@ public class DeletionTests
         using var b = new BoardFixture();
         var row = b.Row("wind", "wind", "wind");
         b.Sim.Pointer.Drag(row);
-        b.Sim.RunUntil(() => b.Mouse.sg, 120);
+        b.RunUntilChainHandedOver(120);
         Assert.Equal(3, b.CountNamed("Light(Clone)"));
         b.Sim.StepSeconds(GameScene.DestroyTime + 0.1f);
         Assert.Equal(0, b.CountNamed("Light(Clone)"));
@@ -79,7 +79,7 @@ public class DeletionTests
         b.Mouse.Drag = false;
         b.Mouse.DestroyAll("キャラ00");
         b.Sim.Step();
-        Assert.True(b.Mouse.sg);
+        Assert.Equal(1, ComboManager.m_ComboNum);   // handed over at once, as a chain of nothing
         Assert.True(b.Mouse.Drag);
         Assert.Equal(0, b.Balls());
         b.Mouse.DestroyButton(); // nothing on the field, unknown tags included: still no fault

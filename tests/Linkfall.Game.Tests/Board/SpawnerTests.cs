@@ -12,7 +12,7 @@ public class SpawnerTests
         var balls = kinds.Select((k, i) => b.Place(k, -1.6f + 0.8f * (i % 5), -2f + 0.8f * (i / 5))).ToArray();
         b.Sim.Step();
         b.Mouse.DestroyObject(balls);
-        b.Sim.RunUntil(() => b.Mouse.sg, 120);
+        b.RunUntilChainHandedOver(120);
         b.Sim.Step();
     }
 

@@ -111,8 +111,9 @@ public class ClockTests
         b.Sim.Step(3);
         tm.m_CurrentTime = 0.5f;
         b.Sim.RunUntil(() => b.Gm.GetIsFinish(), 10);
-        b.Sim.RunUntil(() => b.Mouse.sg, 60);
+        b.RunUntilChainHandedOver(60);
         Assert.All(row, o => Assert.False(World.Exists(o)));
-        Assert.Equal(3, b.Count._scorecounts.normalPaturu);
+        // handed on to the score after the finish: the last chain still counts
+        Assert.Equal(3, b.Sim.Get<ScoreManager>("ScoreManager").m_DeletePuzzle.normalPaturu);
     }
 }

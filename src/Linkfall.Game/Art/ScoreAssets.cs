@@ -1,0 +1,59 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>The pictures and sounds of scoring, fever and the result screen, generated once per run.</summary>
+public sealed class ScoreAssets
+{
+    static readonly Lazy<ScoreAssets> instance = new(() => new ScoreAssets(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static ScoreAssets Instance => instance.Value;
+
+    public readonly Sprite Good, Great, Excellent, Perfect, PerfectRays;
+    public readonly Sprite FeverCaption, FeverCaptionGlow, FeverRays, FeverHalo, Ember;
+    public readonly Sprite GaugeTrack, GaugeFill;
+    public readonly Sprite Coin, CoinSmall, CoinPanel, ResultCoinPanel;
+    public readonly Sprite ScorePanel, ResultCard, ResultTitle, NewRecord, RecordRays;
+    public readonly Sprite RetryButton, MenuButton;
+    public readonly AudioClip ResultMusic, ScoreDone, Fanfare, Sparkle;
+
+    ScoreAssets()
+    {
+        Sprite? good = null, great = null, excellent = null, perfect = null, perfectRays = null;
+        Sprite? fever = null, feverGlow = null, feverRays = null, feverHalo = null, title = null, record = null, recordRays = null;
+        float[]? music = null, done = null, fanfare = null, sparkle = null;
+        Parallel.Invoke(
+            () => good = ScoreArt.Good(),
+            () => great = ScoreArt.Great(),
+            () => excellent = ScoreArt.Excellent(),
+            () => perfect = ScoreArt.Perfect(),
+            () => perfectRays = ScoreArt.Rays(360, 12, Paint.Hex(0xFFF6C0, 0.9f), Paint.Hex(0xFF7AD8, 0.25f), 0.15f, "perfectrays"),
+            () => fever = ScoreArt.FeverCaption(),
+            () => feverGlow = ScoreArt.Halo(256, Paint.Hex(0xFF4A8A, 0.8f), 0.35f, "fevercaptionglow"),
+            () => feverRays = ScoreArt.Rays(384, 16, Paint.Hex(0xFF6A3A, 0.55f), Paint.Hex(0xC8206A, 0.18f), 0.45f, "feverrays", 32f),
+            () => feverHalo = ScoreArt.Halo(256, Paint.Hex(0xFF5A7A, 0.85f), 0.72f, "feverhalo", 32f),
+            () => title = ScoreArt.ResultTitle(),
+            () => record = ScoreArt.NewRecord(),
+            () => recordRays = ScoreArt.Rays(240, 10, Paint.Hex(0xFFE680, 0.75f), Paint.Hex(0xFFB040, 0.1f), 0.2f, "recordrays"),
+            () => { music = ScoreSounds.ResultMusic(); },
+            () => { done = ScoreSounds.ScoreDone(); fanfare = ScoreSounds.Fanfare(); sparkle = ScoreSounds.Sparkle(); });
+        Good = good!; Great = great!; Excellent = excellent!; Perfect = perfect!; PerfectRays = perfectRays!;
+        FeverCaption = fever!; FeverCaptionGlow = feverGlow!; FeverRays = feverRays!; FeverHalo = feverHalo!;
+        ResultTitle = title!; NewRecord = record!; RecordRays = recordRays!;
+        Ember = ScoreArt.Ember();
+        GaugeTrack = ScoreArt.Card(440, 34, 17, Paint.Hex(0x0E1430, 0.9f), Paint.Hex(0x1C2550, 0.9f), Paint.Hex(0x8FA8FF), 3f, "gaugetrack");
+        GaugeFill = ScoreArt.GaugeFill(428, 22, Paint.Hex(0x3AD8FF), Paint.Hex(0xFF4AB0));
+        Coin = ScoreArt.Coin(48);
+        CoinSmall = ScoreArt.Coin(36);
+        CoinPanel = ScoreArt.Card(216, 50, 25, Paint.Hex(0x232C5E, 0.85f), Paint.Hex(0x141A3A, 0.85f), Paint.Hex(0xE8C56A), 2.5f, "coinpanel");
+        ResultCoinPanel = ScoreArt.Card(260, 56, 28, Paint.Hex(0x1A2150), Paint.Hex(0x10153A), Paint.Hex(0xE8C56A), 2.5f, "resultcoinpanel");
+        ScorePanel = ScoreArt.Card(216, 104, 20, Paint.Hex(0x232C5E, 0.85f), Paint.Hex(0x141A3A, 0.85f), Paint.Hex(0x8FA8FF), 3f, "scorepanel");
+        ResultCard = ScoreArt.Card(440, 600, 40, Paint.Hex(0x27306A), Paint.Hex(0x151B40), Paint.Hex(0xE8C56A), 5f, "resultcard");
+        RetryButton = ScoreArt.Button(176, 74, Paint.Hex(0x2FBF72), "retrybutton");
+        MenuButton = ScoreArt.Button(176, 74, Paint.Hex(0x4A7BFF), "menubutton");
+        ResultMusic = AudioClip.Create("result", music!);
+        ScoreDone = AudioClip.Create("scoredone", done!);
+        Fanfare = AudioClip.Create("fanfare", fanfare!);
+        Sparkle = AudioClip.Create("sparkle", sparkle!);
+    }
+}

@@ -1,0 +1,122 @@
+namespace Linkfall.Game;
+
+/// <summary>
+/// Sounds of the result screen, synthesised at start-up like the rest: a calm looping tune, the
+/// ring that ends the score count-up, and the fanfare and sparkle of a new record.
+/// </summary>
+public static class ScoreSounds
+{
+    const int Rate = SoundArt.Rate;
+
+    static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
+
+    static float Env(float t, float attack, float decay) => t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
+
+    static float Midi(int n) => 440f * MathF.Pow(2f, (n - 69) / 12f);
+
+    static void Bell(float[] b, float start, float freq, float amp, float decay, float attack = 0.004f)
+    {
+        int s0 = (int)(start * Rate);
+        for (int i = Math.Max(0, s0); i < b.Length; i++)
+        {
+            float t = (i - s0) / (float)Rate;
+            float e = Env(t, attack, decay);
+            if (t > attack && e < 0.0005f) break;
+            float w = MathF.Sin(MathF.Tau * freq * t) + 0.3f * MathF.Sin(MathF.Tau * freq * 2f * t) * MathF.Exp(-t / (decay * 0.5f));
+            b[i] += amp * e * w;
+        }
+    }
+
+    static void Pad(float[] b, float start, float length, float f, float amp)
+    {
+        int s0 = (int)(start * Rate), s1 = Math.Min(b.Length, (int)((start + length) * Rate));
+        for (int i = s0; i < s1; i++)
+        {
+            float t = (i - s0) / (float)Rate;
+            float e = MathF.Min(1f, t / 0.3f) * MathF.Min(1f, (length - t) / 0.4f);
+            float w = MathF.Sin(MathF.Tau * f * t) + 0.4f * MathF.Sin(MathF.Tau * f * 1.004f * t) + 0.2f * MathF.Sin(MathF.Tau * f * 2f * t);
+            b[i] += amp * e * w;
+        }
+    }
+
+    static void Normalise(float[] b, float peak)
+    {
+        float m = 0;
+        foreach (var v in b) m = MathF.Max(m, MathF.Abs(v));
+        if (m <= 0) return;
+        float k = peak / m;
+        for (int i = 0; i < b.Length; i++) b[i] *= k;
+    }
+
+    /// <summary>
+    /// The result tune: eight bars at 92 beats a minute in F major (I–V–vi–IV twice), a warm pad,
+    /// a soft bass and a slow bell melody, built to loop without a seam.
+    /// </summary>
+    public static float[] ResultMusic()
+    {
+        const float bpm = 92f;
+        float beat = 60f / bpm;
+        const int bars = 8;
+        var b = Buffer(bars * 4 * beat);
+        int[][] chords = { new[] { 65, 69, 72 }, new[] { 60, 64, 67 }, new[] { 62, 65, 69 }, new[] { 58, 62, 65 } };
+        // one melody note a beat, resting on the chord's tones
+        int[] melody = { 77, 76, 74, 72, 76, 74, 72, 67, 74, 72, 69, 72, 70, 69, 67, 65 };
+        for (int bar = 0; bar < bars; bar++)
+        {
+            var chord = chords[bar % 4];
+            float t0 = bar * 4 * beat;
+            foreach (var n in chord) Pad(b, t0, 4 * beat, Midi(n - 12), 0.045f);
+            Bell(b, t0, Midi(chord[0] - 24), 0.22f, 0.6f, 0.01f);
+            Bell(b, t0 + 2 * beat, Midi(chord[0] - 24), 0.16f, 0.5f, 0.01f);
+            for (int k = 0; k < 4; k++)
+            {
+                int note = melody[(bar % 4) * 4 + k] + (bar >= 4 && k == 3 ? 12 : 0);
+                Bell(b, t0 + k * beat, Midi(note), 0.11f, 0.45f);
+            }
+        }
+        Normalise(b, 0.7f);
+        return b;
+    }
+
+    /// <summary>The end of the score count-up: two quick bright notes that ring out.</summary>
+    public static float[] ScoreDone()
+    {
+        var b = Buffer(1.0f);
+        Bell(b, 0.00f, Midi(79), 0.35f, 0.25f);
+        Bell(b, 0.09f, Midi(84), 0.45f, 0.5f);
+        Bell(b, 0.09f, Midi(72), 0.2f, 0.5f);
+        return b;
+    }
+
+    /// <summary>The new-record fanfare: a rising run into a held major chord.</summary>
+    public static float[] Fanfare()
+    {
+        var b = Buffer(1.8f);
+        int[] run = { 72, 76, 79, 84 };
+        for (int i = 0; i < run.Length; i++) Bell(b, i * 0.08f, Midi(run[i]), 0.3f, 0.3f);
+        foreach (var n in new[] { 72, 76, 79, 84, 88 }) Bell(b, 0.34f, Midi(n), 0.22f, 0.9f, 0.01f);
+        // a brassy edge on the chord: a few odd harmonics of the root, gently decaying
+        int s0 = (int)(0.34f * Rate);
+        float f = Midi(60);
+        for (int i = s0; i < b.Length; i++)
+        {
+            float t = (i - s0) / (float)Rate;
+            float e = Env(t, 0.03f, 0.5f);
+            b[i] += 0.12f * e * (MathF.Sin(MathF.Tau * f * t) + 0.5f * MathF.Sin(MathF.Tau * 3 * f * t) + 0.25f * MathF.Sin(MathF.Tau * 5 * f * t));
+        }
+        Normalise(b, 0.8f);
+        return b;
+    }
+
+    /// <summary>Sparkles around the new-record mark: high pings scattered over most of a second.</summary>
+    public static float[] Sparkle()
+    {
+        var b = Buffer(1.2f);
+        var rnd = new Linkfall.Engine.GameRandom(4242);
+        int[] notes = { 96, 100, 103, 108, 101, 98 };
+        for (int i = 0; i < 12; i++)
+            Bell(b, rnd.Range(0f, 0.8f), Midi(notes[i % notes.Length]), rnd.Range(0.08f, 0.16f), 0.12f, 0.002f);
+        Normalise(b, 0.6f);
+        return b;
+    }
+}

@@ -1,0 +1,82 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>
+/// The high-score line of the result screen. A game that beats the stored high score saves the
+/// new one at once, before anything is shown; once the score has been counted up, the line counts
+/// up to the new high score and the new-record mark appears with its sounds.
+/// </summary>
+public sealed class HighScore : Behaviour
+{
+    /// <summary>Saved key of the best score; −1 means no score yet.</summary>
+    public const string Key = "HighScore";
+
+    /// <summary>The new-record mark; set in the scene.</summary>
+    public SceneObject? m_NewText;
+    public DynamicAddition m_DynamicAddition = null!;
+    public DynamicAddition? m_ShowScoreDynamicAddition;
+    public UiText? m_HighScoreText;
+    /// <summary>0 and 1 sound with the new-record mark, 2 when the score has been counted.</summary>
+    public AudioClipScript[] m_AudioClip = Array.Empty<AudioClipScript>();
+    public int m_HighScore;
+    public int m_Score;
+    /// <summary>By how much this game beat the stored high score; 0 when it did not.</summary>
+    public int m_AddScore;
+    public bool m_Start;
+
+    ShowScore? showScore;
+
+    protected override void Start()
+    {
+        m_DynamicAddition = Owner.Get<DynamicAddition>()!;
+        m_HighScoreText = Owner.Get<UiText>();
+        m_AudioClip = Owner.GetAll<AudioClipScript>().ToArray();
+        var scoreText = Find("Score_Text");
+        m_ShowScoreDynamicAddition = scoreText?.Get<DynamicAddition>();
+        showScore = scoreText?.Get<ShowScore>();
+        m_HighScore = 0;
+        m_Score = 0;
+        m_Start = false;
+        m_NewText?.SetActive(false);
+
+        var settings = World.Settings;
+        m_HighScore = settings.GetInt(Key, 0);
+        m_Score = Find("ScoreManager")?.Get<ScoreManager>()?.GetScore() ?? 0;
+        m_DynamicAddition.SetTargetScore(m_HighScore);
+        if (m_HighScore < m_Score)
+        {
+            m_AddScore = m_Score - m_HighScore;
+            m_HighScore = m_Score;
+            // saved at once, so leaving the result screen early keeps the record
+            settings.SetInt(Key, m_Score);
+            settings.Save();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (m_NewText != null && m_NewText.ActiveSelf) return;
+        if (m_DynamicAddition.IsFinish() && m_NewText != null)
+        {
+            m_NewText.SetActive(true);
+            Play(1);
+            Play(0);
+        }
+        if (m_ShowScoreDynamicAddition != null && ScoreCounted() && !m_Start)
+        {
+            m_Start = true;
+            m_DynamicAddition.AddAditionalNum(m_AddScore);
+            Play(2);
+        }
+    }
+
+    // a score of 0 has nothing to count, so its display never reports a finished count-up
+    bool ScoreCounted() => m_ShowScoreDynamicAddition!.IsFinish()
+        || (showScore != null && showScore.m_CountStarted && m_ShowScoreDynamicAddition.m_AddNumMax <= 0f);
+
+    void Play(int i)
+    {
+        if (i < m_AudioClip.Length) m_AudioClip[i].PlayOneShot();
+    }
+}
