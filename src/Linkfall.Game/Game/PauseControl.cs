@@ -33,7 +33,8 @@ public sealed class PauseControl : Behaviour
 
     public void SetPaused(bool paused)
     {
-        if (gameManager.GetIsFinish() && paused) return;
+        // pausing stays possible after the finish: the wait for the result and the result
+        // screen's animations and count-ups all stand still with it
         gameManager.SetIsPause(paused);
         World.PhysicsPaused = paused;
         Overlay?.SetActive(paused);

@@ -1,0 +1,143 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Game.Tests;
+
+/// <summary>The result screen after a game whose final score is set by hand.</summary>
+public class ResultTests
+{
+    sealed class Finished : IDisposable
+    {
+        public readonly Simulation Sim;
+        public readonly string Dir = Path.Combine(Path.GetTempPath(), "linkfall-result-" + Guid.NewGuid().ToString("N"));
+        public GameManager Gm => Sim.Get<GameManager>("GameManager");
+
+        /// <summary>A game with <paramref name="stored"/> saved as the high score (null: none saved) that ends on <paramref name="score"/>.</summary>
+        public Finished(int? stored, int score, int coins = 0)
+        {
+            Directory.CreateDirectory(Dir);
+            if (stored is int s)
+            {
+                var store = SettingsStore.Open(Dir, new Log { Capture = true, Echo = false });
+                store.SetInt(HighScore.Key, s);
+                store.Save();
+            }
+            Sim = new Simulation(new SimulationOptions { Scene = "Game", Seed = 1, DataDirectory = Dir });
+            Sim.Get<Mian>("Main Camera").BeginSize = 0;
+            Sim.RunUntil(() => Gm.GetIsStart(), 600);
+            Sim.Get<ScoreManager>("ScoreManager").m_ScoreNum.SetTargetScore(score);
+            if (coins > 0) Sim.Get<CoinManager>("GameCoinManager").m_Coin.AddAditionalNum(coins);
+            Sim.Get<TimeManager>("TimeManager").m_CurrentTime = 0.1f;
+            Sim.RunUntil(() => Gm.GetIsFinish(), 30);
+        }
+
+        public void UntilResult() => Sim.RunUntil(() => Sim.TryFind("ResultScreen") != null, (int)(GameScene.RESULT_ENABLE_TIME * 60) + 30);
+
+        public void UntilPanel() => Sim.RunUntil(() => Sim.TryFind("HighScoreText") != null, (int)(GameScene.ResultAnimationTime * 60) + 30);
+
+        public int SavedOnDisk() => SettingsStore.Open(Dir, new Log { Capture = true, Echo = false }).GetInt(HighScore.Key, int.MinValue);
+
+        public void Dispose()
+        {
+            Sim.Dispose();
+            try { Directory.Delete(Dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
+    public void A_new_record_is_on_disk_before_any_count_up_then_counts_up_and_gets_its_mark()
+    {
+        using var g = new Finished(stored: 1000, score: 5000);
+        g.UntilResult();
+        g.UntilPanel();
+        g.Sim.Step();   // the line's first frame
+        var best = g.Sim.Get<HighScore>("HighScoreText");
+        Assert.Equal(5000, g.SavedOnDisk());
+        Assert.Equal(4000, best.m_AddScore);
+        Assert.False(g.Sim.World.FindIncludingInactive("NewRecord")!.ActiveSelf);
+        Assert.Equal("1,000", g.Sim.Get<UiText>("HighScoreText").Text);
+
+        g.Sim.StepSeconds(GameScene.ResultScoreCountUpTime + GameScene.HighScoreCountUpTime + 0.5f);
+        Assert.Equal("5,000", g.Sim.Get<UiText>("Score_Text").Text);
+        Assert.Equal("5,000", g.Sim.Get<UiText>("HighScoreText").Text);
+        Assert.True(g.Sim.Find("NewRecord").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_score_equal_to_the_high_score_is_no_record()
+    {
+        using var g = new Finished(stored: 5000, score: 5000);
+        g.UntilResult();
+        g.UntilPanel();
+        g.Sim.StepSeconds(GameScene.ResultScoreCountUpTime + GameScene.HighScoreCountUpTime + 0.5f);
+        var best = g.Sim.Get<HighScore>("HighScoreText");
+        Assert.Equal(0, best.m_AddScore);
+        Assert.True(best.m_Start, "the score count-up finished");
+        Assert.False(best.m_DynamicAddition.m_Start);
+        Assert.False(g.Sim.World.FindIncludingInactive("NewRecord")!.ActiveSelf);
+        Assert.Equal("5,000", g.Sim.Get<UiText>("HighScoreText").Text);
+    }
+
+    [Fact]
+    public void With_no_game_stored_yet_the_line_shows_a_dash_then_counts_up_to_the_first_record()
+    {
+        using var g = new Finished(stored: -1, score: 300);
+        g.UntilResult();
+        g.UntilPanel();
+        g.Sim.Step();
+        Assert.Equal(300, g.SavedOnDisk());
+        Assert.Equal("---", g.Sim.Get<UiText>("HighScoreText").Text);
+        g.Sim.StepSeconds(GameScene.ResultScoreCountUpTime + GameScene.HighScoreCountUpTime + 0.5f);
+        Assert.Equal("300", g.Sim.Get<UiText>("HighScoreText").Text);
+        Assert.True(g.Sim.Find("NewRecord").ActiveSelf);
+    }
+
+    [Fact]
+    public void A_game_of_no_points_still_closes_its_count_and_a_first_record_of_0_gets_its_mark()
+    {
+        using var g = new Finished(stored: -1, score: 0);
+        g.UntilResult();
+        g.UntilPanel();
+        g.Sim.StepSeconds(GameScene.ResultScoreCountUpTime + GameScene.HighScoreCountUpTime + 0.5f);
+        Assert.Equal(0, g.SavedOnDisk());
+        Assert.Equal("0", g.Sim.Get<UiText>("HighScoreText").Text);
+        Assert.True(g.Sim.Find("NewRecord").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_coins_shown_are_the_coin_display_target_even_while_it_still_counts()
+    {
+        using var g = new Finished(stored: 0, score: 10, coins: 250);
+        g.UntilResult();
+        g.UntilPanel();
+        g.Sim.Step();
+        Assert.Equal("250", g.Sim.Get<UiText>("Coin_Text").Text);
+    }
+
+    [Fact]
+    public void Pausing_freezes_the_result_animation()
+    {
+        using var g = new Finished(stored: 0, score: 10);
+        g.UntilResult();
+        g.Sim.Step(5);
+        var result = g.Sim.Get<ResultManager>("ResultScreen");
+        float t = result.m_AnimationCurrentTime;
+        g.Sim.Get<PauseControl>("PauseButton").SetPaused(true);
+        g.Sim.StepSeconds(2f);
+        Assert.Equal(t, result.m_AnimationCurrentTime);
+        Assert.Null(g.Sim.TryFind("HighScoreText"));
+    }
+
+    [Fact]
+    public void Retry_leaves_for_a_fresh_game_and_the_record_stays()
+    {
+        using var g = new Finished(stored: 100, score: 900);
+        g.UntilResult();
+        g.UntilPanel();
+        g.Sim.Step(2);
+        g.Sim.Get<ResultExit>("Retry").Leave();
+        g.Sim.Step(3);
+        Assert.False(g.Gm.GetIsFinish());
+        Assert.Null(g.Sim.TryFind("ResultScreen"));
+        Assert.Equal(900, g.SavedOnDisk());
+    }
+}
