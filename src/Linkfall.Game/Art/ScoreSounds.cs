@@ -27,17 +27,9 @@ public static class ScoreSounds
         }
     }
 
-    static void Pad(float[] b, float start, float length, float f, float amp)
-    {
-        int s0 = (int)(start * Rate), s1 = Math.Min(b.Length, (int)((start + length) * Rate));
-        for (int i = s0; i < s1; i++)
-        {
-            float t = (i - s0) / (float)Rate;
-            float e = MathF.Min(1f, t / 0.3f) * MathF.Min(1f, (length - t) / 0.4f);
-            float w = MathF.Sin(MathF.Tau * f * t) + 0.4f * MathF.Sin(MathF.Tau * f * 1.004f * t) + 0.2f * MathF.Sin(MathF.Tau * f * 2f * t);
-            b[i] += amp * e * w;
-        }
-    }
+    // slower to swell and to die than the game's pads: the result music is calm
+    static void Pad(float[] b, float start, float length, float f, float amp) =>
+        SoundArt.Pad(b, start, length, f, amp, attack: 0.3f, release: 0.4f, detune: 1.004f, chorus: 0.4f, octave: 0.2f);
 
     static void Normalise(float[] b, float peak)
     {

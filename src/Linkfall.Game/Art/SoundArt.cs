@@ -195,14 +195,22 @@ public static class SoundArt
         }
     }
 
-    static void Pad(float[] b, float start, float length, float f, float amp)
+    static void Pad(float[] b, float start, float length, float f, float amp) =>
+        Pad(b, start, length, f, amp, attack: 0.15f, release: 0.2f, detune: 1.003f, chorus: 0.5f, octave: 0.25f);
+
+    /// <summary>
+    /// A soft held chord note: a sine with a slightly detuned twin (the slow beat between them is
+    /// the pad's shimmer) and a quieter octave, faded in over <paramref name="attack"/> and out over
+    /// <paramref name="release"/> seconds.
+    /// </summary>
+    internal static void Pad(float[] b, float start, float length, float f, float amp, float attack, float release, float detune, float chorus, float octave)
     {
         int s0 = (int)(start * Rate), s1 = Math.Min(b.Length, (int)((start + length) * Rate));
         for (int i = s0; i < s1; i++)
         {
             float t = (i - s0) / (float)Rate;
-            float e = MathF.Min(1f, t / 0.15f) * MathF.Min(1f, (length - t) / 0.2f);
-            float w = MathF.Sin(MathF.Tau * f * t) + 0.5f * MathF.Sin(MathF.Tau * f * 1.003f * t) + 0.25f * MathF.Sin(MathF.Tau * f * 2f * t);
+            float e = MathF.Min(1f, t / attack) * MathF.Min(1f, (length - t) / release);
+            float w = MathF.Sin(MathF.Tau * f * t) + chorus * MathF.Sin(MathF.Tau * f * detune * t) + octave * MathF.Sin(MathF.Tau * f * 2f * t);
             b[i] += amp * e * w;
         }
     }

@@ -17,21 +17,6 @@ public static class UiArt
         return new Sprite(p.ToTexture("panel"), 1f, "panel");
     }
 
-    /// <summary>A horizontal bar that fills from the left: a bright gradient with a gloss line.</summary>
-    public static Sprite Bar(int w, int h, Color left, Color right)
-    {
-        var p = new Paint(w, h);
-        var c = new Vector2(w / 2f, h / 2f);
-        p.Layer(q =>
-        {
-            float d = Paint.Box(q, c, new Vector2(w / 2f - 1, h / 2f - 1), h / 2f - 1);
-            Color col = Paint.Mix(left, right, q.X / w);
-            if (q.Y < h * 0.4f) col = Paint.Mix(col, Color.White, 0.25f);
-            return (col, Paint.Cover(d));
-        });
-        return new Sprite(p.ToTexture("bar"), 1f, "bar");
-    }
-
     /// <summary>Two upright bars: the pause icon; with <paramref name="play"/> a triangle instead.</summary>
     public static Sprite PauseIcon(int s, bool play)
     {
