@@ -7,7 +7,8 @@ namespace Linkfall.Game;
 /// A player of our own for soak runs, benchmarks and the <c>--autoplay</c> option: it looks at the
 /// resting balls, picks the longest traceable chain it can find (one element, link balls allowed,
 /// each step within the link distance) and drags through it like a finger, a few frames per ball.
-/// It only produces pointer input; the game treats it exactly like a mouse.
+/// Every few chains, or when it finds no chain, it grabs the frame and turns it to shuffle the
+/// balls, as a player does. It only produces pointer input; the game treats it exactly like a mouse.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -17,6 +18,11 @@ public sealed class AutoPlayer : IInputSource
     public int FramesBetweenChains { get; set; } = 20;
     /// <summary>Longest chain it plans; longer searches cost more than they earn.</summary>
     public int MaxChain { get; set; } = 12;
+    /// <summary>Chains between two turns of the frame.</summary>
+    public int ChainsPerTurn { get; set; } = 6;
+    /// <summary>How far one turn takes the frame, degrees, and over how many frames.</summary>
+    public float TurnDegrees { get; set; } = 90f;
+    public int TurnFrames { get; set; } = 36;
 
     readonly World world;
     readonly IInputSource? inner;
@@ -27,7 +33,9 @@ public sealed class AutoPlayer : IInputSource
     readonly bool[] used = new bool[256];
     int planLength, bestLength, pathLength, nodeBudget;
     int step, subFrame, restFrames;
-    bool pressing, releaseNext;
+    bool pressing, releaseNext, turning;
+    int chainsSinceTurn, turnFrame;
+    float turnFrom, turnDirection = 1f;
     Vector2 pointer;
     float linkDistance;
 
@@ -56,7 +64,15 @@ public sealed class AutoPlayer : IInputSource
         {
             if (restFrames > 0) { restFrames--; return; }
             if (!ReadyToTrace()) return;
-            if (!Plan()) { restFrames = FramesBetweenChains; return; }
+            bool canTurn = ShuffleManager.m_CanHold;
+            if (canTurn && chainsSinceTurn >= ChainsPerTurn) { StartTurn(ref frame); return; }
+            if (!Plan())
+            {
+                if (canTurn) StartTurn(ref frame);
+                else restFrames = FramesBetweenChains;
+                return;
+            }
+            chainsSinceTurn++;
             pressing = true;
             step = 0;
             subFrame = 0;
@@ -67,6 +83,21 @@ public sealed class AutoPlayer : IInputSource
         }
 
         frame.PointerHeld = true;
+        if (turning)
+        {
+            turnFrame++;
+            if (turnFrame > TurnFrames)
+            {
+                // let go, and give the shuffled balls time to land before looking again
+                turning = false;
+                releaseNext = true;
+                restFrames = FramesBetweenChains * 2;
+                return;
+            }
+            pointer = ScreenOfWorld(OnFrame(turnFrom + turnDirection * TurnDegrees * turnFrame / TurnFrames));
+            frame.PointerPosition = pointer;
+            return;
+        }
         if (step + 1 >= planLength || !World.Exists(plan[step + 1]))
         {
             // the chain is traced (or a planned ball has gone): lift the finger
@@ -92,10 +123,33 @@ public sealed class AutoPlayer : IInputSource
         return true;
     }
 
-    Vector2 ScreenOf(SceneObject ball)
+    Vector2 ScreenOf(SceneObject ball) => ScreenOfWorld(ball.Position);
+
+    Vector2 ScreenOfWorld(Vector2 p)
     {
         var cam = Camera.Main(world);
-        return cam == null ? Vector2.Zero : cam.WorldToScreenPoint(ball.Position);
+        return cam == null ? Vector2.Zero : cam.WorldToScreenPoint(p);
+    }
+
+    /// <summary>Presses on the middle of the frame's top side, wherever the frame has turned to.</summary>
+    void StartTurn(ref InputFrame frame)
+    {
+        chainsSinceTurn = 0;
+        turning = true;
+        pressing = true;
+        turnFrame = 0;
+        turnDirection = -turnDirection;
+        turnFrom = 90f + ShuffleManager.m_RotateValue - ShuffleManager.PlayRotation;
+        pointer = ScreenOfWorld(OnFrame(turnFrom));
+        frame.PointerPosition = pointer;
+        frame.PointerHeld = true;
+    }
+
+    /// <summary>A point on the band around the frame at <paramref name="degrees"/> about the field centre.</summary>
+    static Vector2 OnFrame(float degrees)
+    {
+        float r = GameScene.FieldHalf + GameScene.FrameThickness * 0.5f, a = degrees * (MathF.PI / 180f);
+        return new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
     }
 
     bool Plan()

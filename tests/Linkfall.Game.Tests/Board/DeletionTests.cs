@@ -87,15 +87,17 @@ public class DeletionTests
     }
 
     [Fact]
-    public void The_population_stays_BeginSize_over_a_long_autoplay_run()
+    public void The_population_stays_BeginSize_over_a_long_autoplay_run_with_frame_turns()
     {
         using var b = new BoardFixture(seed: 11, fill: true);
         b.World.InputSource = new AutoPlayer(b.World);
-        int chains = 0;
-        bool wasDeleting = false;
+        int chains = 0, holds = 0;
+        bool wasDeleting = false, wasHeld = false;
         for (int f = 0; f < 60 * 40; f++)
         {
             b.Sim.Step();
+            if (ShuffleManager.IsFrameHold && !wasHeld) holds++;
+            wasHeld = ShuffleManager.IsFrameHold;
             bool deleting = b.Mouse.DestoySize >= 0;
             if (wasDeleting && !deleting)
             {
@@ -107,5 +109,6 @@ public class DeletionTests
             if (b.Gm.GetIsFinish()) break;
         }
         Assert.True(chains >= 10, $"autoplay deleted only {chains} chains");
+        Assert.True(holds >= 2, $"autoplay turned the frame {holds} times");
     }
 }
