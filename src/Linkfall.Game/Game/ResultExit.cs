@@ -25,6 +25,9 @@ public sealed class ResultExit : Behaviour
         if (leaving) return;
         leaving = true;
         Find("Coin_Text")?.Get<ShowCoin>()?.SaveCoin();
+        // the result music is looping in the pool, which outlives the scene: stop it here, as
+        // every scene change does, or it would play on under the next game's music
+        Find("AudioManager")?.Get<AudioManager>()?.ClearBGM();
         World.Scenes.LoadAsync(SceneName);
     }
 }

@@ -134,10 +134,16 @@ public class ResultTests
         g.UntilResult();
         g.UntilPanel();
         g.Sim.Step(2);
+        var pool = g.Sim.Get<AudioManager>("AudioManager");
+        bool ResultMusicPlays() => pool.m_AudioSourceStruct.Any(e => e.AudioSource?.Clip == ScoreAssets.Instance.ResultMusic && e.AudioSource.IsPlaying);
+        Assert.True(ResultMusicPlays());
         g.Sim.Get<ResultExit>("Retry").Leave();
         g.Sim.Step(3);
         Assert.False(g.Gm.GetIsFinish());
         Assert.Null(g.Sim.TryFind("ResultScreen"));
         Assert.Equal(900, g.SavedOnDisk());
+        Assert.False(ResultMusicPlays());
+        g.Sim.RunUntil(() => g.Gm.GetIsStart(), 600);
+        Assert.Equal(GameAssets.Instance.Music, pool.m_AudioSourceStruct[GameManager.m_BGMManager!.GetIndex()].AudioSource!.Clip);
     }
 }
