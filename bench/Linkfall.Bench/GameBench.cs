@@ -7,17 +7,33 @@ namespace Linkfall.Bench;
 /// <summary>
 /// A whole game played by the autoplayer, headless: frame cost (median and p99), the share of it
 /// spent in the bare physics step on the same frames, and bytes allocated per frame, split by what
-/// the board was doing (idle, tracing, deleting).
+/// the board was doing (idle, tracing, deleting, the frame held); then the bytes per frame of a
+/// game left alone once its field has come to rest, where nothing of ours may allocate.
 /// </summary>
 static class GameBench
 {
-    enum Phase { Idle, Tracing, Deleting }
+    enum Phase { Idle, Tracing, Deleting, Holding }
 
     public static void Run(int seed)
     {
         // one short game first, so the measured one is not charged for compilation
         Play(seed, maxFrames: 600, print: false);
         Play(seed, maxFrames: 60 * 75, print: true);
+        AtRest(seed);
+    }
+
+    static void AtRest(int seed)
+    {
+        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, DrawFrames = true });
+        var gm = sim.Get<GameManager>("GameManager");
+        sim.RunUntil(() => gm.m_CreatedPuzzle, 600);
+        // every ball asleep: a pile takes some 15 seconds to go wholly still
+        sim.RunUntil(() => !sim.World.Objects.Any(o => o.Get<Body2D>() is { IsAwake: true }), 3000);
+        const int frames = 600;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        sim.Step(frames);
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
+        Console.WriteLine($"  allocated at rest, no input     {(double)(a1 - a0) / frames,8:F0} B/frame over {frames} frames");
     }
 
     static void Play(int seed, int maxFrames, bool print)
@@ -32,13 +48,15 @@ static class GameBench
 
         var frameMs = new List<double>();
         var physMs = new List<double>();
-        var bytes = new Dictionary<Phase, (long Bytes, int Frames)>();
+        var bytes = new Dictionary<Phase, (long Bytes, long Physics, int Frames)>();
         double tickMs = 1000.0 / Stopwatch.Frequency;
         int chains = 0;
         bool wasDeleting = false;
         for (int f = 0; f < maxFrames && !gm.GetIsFinish(); f++)
         {
-            var phase = mouse.DestoySize >= 1 ? Phase.Deleting : mouse.First_Paturu != null ? Phase.Tracing : Phase.Idle;
+            var phase = ShuffleManager.IsFrameHold ? Phase.Holding
+                : mouse.DestoySize >= 1 ? Phase.Deleting
+                : mouse.First_Paturu != null ? Phase.Tracing : Phase.Idle;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             sim.Step();
@@ -47,7 +65,7 @@ static class GameBench
             frameMs.Add((t1 - t0) * tickMs);
             physMs.Add(world.PhysicsTicksThisFrame * tickMs);
             var b = bytes.GetValueOrDefault(phase);
-            bytes[phase] = (b.Bytes + (a1 - a0), b.Frames + 1);
+            bytes[phase] = (b.Bytes + (a1 - a0), b.Physics + world.PhysicsBytesThisFrame, b.Frames + 1);
             bool deleting = mouse.DestoySize >= 0;
             if (wasDeleting && !deleting) chains++;
             wasDeleting = deleting;
@@ -58,8 +76,8 @@ static class GameBench
         Console.WriteLine($"  frame (simulate + draw list)  median {Median(frameMs):F3} ms   p99 {P99(frameMs):F3} ms");
         Console.WriteLine($"  physics step on those frames  median {Median(physMs):F3} ms   p99 {P99(physMs):F3} ms");
         Console.WriteLine($"  frame / physics (medians)     {Median(frameMs) / Median(physMs):F2}");
-        foreach (var (phase, (total, frames)) in bytes.OrderBy(kv => kv.Key))
-            Console.WriteLine($"  allocated while {phase.ToString().ToLowerInvariant(),-8}      {(double)total / Math.Max(1, frames),8:F0} B/frame over {frames} frames");
+        foreach (var (phase, (total, physics, frames)) in bytes.OrderBy(kv => kv.Key))
+            Console.WriteLine($"  allocated while {phase.ToString().ToLowerInvariant(),-8}      {(double)total / Math.Max(1, frames),8:F0} B/frame over {frames} frames, {(double)(total - physics) / Math.Max(1, frames),6:F0} B/frame outside the physics step");
     }
 
     static double Median(List<double> v) => Percentile(v, 0.5);

@@ -73,6 +73,9 @@ public sealed class World : IDisposable
     /// <summary>Stopwatch ticks spent in the physics steps of the last frame, for benchmarks and diagnostics.</summary>
     public long PhysicsTicksThisFrame { get; private set; }
 
+    /// <summary>Bytes allocated on this thread inside this frame's physics steps (for benchmarks).</summary>
+    public long PhysicsBytesThisFrame { get; private set; }
+
     /// <summary>Stops the physics steps (and their trigger calls) while set: a pause that really pauses.</summary>
     public bool PhysicsPaused { get; set; }
 
@@ -406,6 +409,7 @@ public sealed class World : IDisposable
 
         // 3
         PhysicsTicksThisFrame = 0;
+        PhysicsBytesThisFrame = 0;
         // a paused game keeps its bodies exactly where they are
         if (!PhysicsPaused) physicsAccumulator += dt;
         int steps = 0;
@@ -418,9 +422,10 @@ public sealed class World : IDisposable
                 var b = fixedUpdates[i];
                 if (b.Started && b.IsActiveAndEnabled) RunGuarded(b, static x => x.CallFixedUpdate());
             }
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
             Physics.Step(step);
             PhysicsTicksThisFrame += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
+            PhysicsBytesThisFrame += GC.GetAllocatedBytesForCurrentThread() - b0;
             Physics.DispatchTriggerStay();
             Time.InFixedStep = false;
             Scheduler.AfterPhysicsStep();
