@@ -90,6 +90,10 @@ public sealed class ShowDeleteCount : Behaviour
                 m_IsPerfect = false;
             }
             m_IsFading = false;
+            // the last fade step leaves the picture a few levels short of clear, and an ordinary
+            // rating given while a perfect faded was never faded itself: either would stay on
+            // screen until the next rating, so the picture goes now
+            image.Color = new Color(1f, 1f, 1f, 0f);
             return;
         }
         float t = Math.Clamp(m_CurrentTime, 0f, 1f);

@@ -35,8 +35,36 @@ public class HoldTests
         s.Sim.Pointer.PressAt(ScoreFixture.FrameTop);
         Assert.True(ShuffleManager.IsFrameHold);
         Assert.False(s.Board.Mouse.Drag);
+        s.Sim.Step();
+        Assert.Equal(AudioManager.LAW_PASS_MIN, LowPass(s));   // the music is muffled while held
         s.Sim.Pointer.Release();
         Assert.True(s.Board.Mouse.Drag);
+        s.Sim.Step();
+        Assert.Equal(AudioManager.LAW_PASS_MAX, LowPass(s));
+    }
+
+    static float LowPass(ScoreFixture s) => s.Sim.World.Audio.GetFloat("LowPass", out float v) ? v : float.NaN;
+
+    [Fact]
+    public void The_count_in_swing_clicks_along_the_405_degrees_it_sweeps()
+    {
+        using var sim = Simulation.Boot("Game", seed: 1);
+        var gm = sim.Get<GameManager>("GameManager");
+        var shuffle = sim.Get<ShuffleManager>("ShuffleManager");
+        int clicks = 0;
+        float swept = 0f;
+        for (int f = 0; f < 600 && !gm.GetIsStart(); f++)
+        {
+            sim.Step();
+            if (!GameManager.m_PlayStartAnim || gm.GetIsStart()) continue;
+            swept += MathF.Abs(ShuffleManager.m_RotateAngle);
+            if (shuffle.m_BaseDegForSound == 0f && ShuffleManager.m_RotateAngle != 0f) clicks++;
+        }
+        Assert.True(gm.GetIsStart());
+        Assert.Equal(405f, swept, 1f);
+        Assert.InRange(clicks, 25, 27);
+        sim.Step();
+        Assert.Equal(ShuffleManager.PlayRotation, ShuffleManager.m_RotateValue);
     }
 
     [Fact]
