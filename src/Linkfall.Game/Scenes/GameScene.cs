@@ -17,8 +17,10 @@ public static partial class GameScene
     /// <summary>Play begins with the count-in's start call: it is triggered at 1.0 s and calls "go" at 0.73 of its 3 s clip.</summary>
     public const float START_UP_TO_TIME = 3.2f;
     /// <summary>
-    /// The result opens after the last combo has been banked: a chain released at the finish takes up
-    /// to 1.5 s to delete (30 balls), then its combo lapses RESET_UP_TO_TIME later.
+    /// The result opens after the last combo has been banked. A chain released at the finish is
+    /// deleted at 0.05 s a ball and its combo lapses RESET_UP_TO_TIME after that; the result reads
+    /// the score when its panel comes on, ResultUIAnimationTime later, so a chain of up to 40 balls
+    /// (2 s) still counts.
     /// </summary>
     public const float RESULT_ENABLE_TIME = 4.5f;
     /// <summary>Length of the count-in clip; its beats fall at 0, 0.75, 1.44 and 2.19 s.</summary>

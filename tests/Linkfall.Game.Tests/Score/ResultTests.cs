@@ -146,4 +146,22 @@ public class ResultTests
         g.Sim.RunUntil(() => g.Gm.GetIsStart(), 600);
         Assert.Equal(GameAssets.Instance.Music, pool.m_AudioSourceStruct[GameManager.m_BGMManager!.GetIndex()].AudioSource!.Clip);
     }
+
+    [Fact]
+    public void A_chain_still_held_at_the_finish_is_banked_before_the_result_reads_the_score()
+    {
+        using var s = new ScoreFixture();
+        var row = s.Board.Row("fire", "fire", "fire", "fire", "fire", "fire");
+        s.Sim.Pointer.PressAt(row[0].Position);
+        for (int i = 1; i < row.Length; i++)
+        {
+            s.Sim.Pointer.MoveTo(row[i].Position);
+            s.Sim.Step(3);
+        }
+        s.Clock.m_CurrentTime = 0.2f;
+        s.Sim.RunUntil(() => s.Board.Gm.GetIsFinish(), 30);
+        s.Sim.RunUntil(() => s.Sim.TryFind("HighScoreText") != null, (int)((GameScene.RESULT_ENABLE_TIME + GameScene.ResultAnimationTime) * 60) + 60);
+        s.Sim.Step();
+        Assert.Equal(ScoreManager.ChainPoints(6, 1, 1, 1f, 1f), s.Sim.Get<HighScore>("HighScoreText").m_Score);
+    }
 }
