@@ -62,6 +62,7 @@ static class Program
 
         // paint the art and synthesise the sounds while the window and the sound device open
         _ = Task.Run(() => Linkfall.Game.GameAssets.Instance);
+        _ = Task.Run(() => Linkfall.Game.ScoreAssets.Instance);
         IPlatform platform = options.Headless
             ? new HeadlessPlatform()
             : RaylibPlatform.Open(new RaylibPlatformOptions(), log);

@@ -137,21 +137,6 @@ public static class ScoreArt
         return new Sprite(p.ToTexture(name), ppu, name);
     }
 
-    /// <summary>A tiny glowing ember for the fever's sparks.</summary>
-    public static Sprite Ember()
-    {
-        const int s = 24;
-        var p = new Paint(s, s);
-        var c = new Vector2(s / 2f);
-        p.Layer(q =>
-        {
-            float r = Vector2.Distance(q, c) / (s / 2f);
-            float t = Math.Clamp(1f - r, 0f, 1f);
-            return (Paint.Mix(Paint.Hex(0xFF7A3A), Paint.Hex(0xFFF4C0), t), t * t);
-        });
-        return new Sprite(p.ToTexture("ember"), 48f, "ember");
-    }
-
     /// <summary>A gold coin with a raised star, its rim catching the light at the top.</summary>
     public static Sprite Coin(int s)
     {

@@ -10,7 +10,7 @@ public sealed class ScoreAssets
     public static ScoreAssets Instance => instance.Value;
 
     public readonly Sprite Good, Great, Excellent, Perfect, PerfectRays;
-    public readonly Sprite FeverCaption, FeverCaptionGlow, FeverRays, FeverHalo, Ember;
+    public readonly Sprite FeverCaption, FeverCaptionGlow, FeverRays, FeverHalo;
     public readonly Sprite GaugeTrack, GaugeFill;
     public readonly Sprite Coin, CoinSmall, CoinPanel, ResultCoinPanel;
     public readonly Sprite ScorePanel, ResultCard, ResultTitle, NewRecord, RecordRays;
@@ -21,7 +21,10 @@ public sealed class ScoreAssets
     {
         Sprite? good = null, great = null, excellent = null, perfect = null, perfectRays = null;
         Sprite? fever = null, feverGlow = null, feverRays = null, feverHalo = null, title = null, record = null, recordRays = null;
+        Sprite? gaugeTrack = null, gaugeFill = null, coin = null, coinSmall = null, coinPanel = null, resultCoinPanel = null;
+        Sprite? scorePanel = null, resultCard = null, retry = null, menu = null;
         float[]? music = null, done = null, fanfare = null, sparkle = null;
+        // every picture and sound at once: start-up waits only for the slowest
         Parallel.Invoke(
             () => good = ScoreArt.Good(),
             () => great = ScoreArt.Great(),
@@ -35,22 +38,23 @@ public sealed class ScoreAssets
             () => title = ScoreArt.ResultTitle(),
             () => record = ScoreArt.NewRecord(),
             () => recordRays = ScoreArt.Rays(240, 10, Paint.Hex(0xFFE680, 0.75f), Paint.Hex(0xFFB040, 0.1f), 0.2f, "recordrays"),
+            () => gaugeTrack = ScoreArt.Card(440, 34, 17, Paint.Hex(0x0E1430, 0.9f), Paint.Hex(0x1C2550, 0.9f), Paint.Hex(0x8FA8FF), 3f, "gaugetrack"),
+            () => gaugeFill = ScoreArt.GaugeFill(428, 22, Paint.Hex(0x3AD8FF), Paint.Hex(0xFF4AB0)),
+            () => { coin = ScoreArt.Coin(48); coinSmall = ScoreArt.Coin(36); },
+            () => coinPanel = ScoreArt.Card(216, 50, 25, Paint.Hex(0x232C5E, 0.85f), Paint.Hex(0x141A3A, 0.85f), Paint.Hex(0xE8C56A), 2.5f, "coinpanel"),
+            () => resultCoinPanel = ScoreArt.Card(260, 56, 28, Paint.Hex(0x1A2150), Paint.Hex(0x10153A), Paint.Hex(0xE8C56A), 2.5f, "resultcoinpanel"),
+            () => scorePanel = ScoreArt.Card(216, 104, 20, Paint.Hex(0x232C5E, 0.85f), Paint.Hex(0x141A3A, 0.85f), Paint.Hex(0x8FA8FF), 3f, "scorepanel"),
+            () => resultCard = ScoreArt.Card(440, 600, 40, Paint.Hex(0x27306A), Paint.Hex(0x151B40), Paint.Hex(0xE8C56A), 5f, "resultcard"),
+            () => { retry = ScoreArt.Button(176, 74, Paint.Hex(0x2FBF72), "retrybutton"); menu = ScoreArt.Button(176, 74, Paint.Hex(0x4A7BFF), "menubutton"); },
             () => { music = ScoreSounds.ResultMusic(); },
             () => { done = ScoreSounds.ScoreDone(); fanfare = ScoreSounds.Fanfare(); sparkle = ScoreSounds.Sparkle(); });
         Good = good!; Great = great!; Excellent = excellent!; Perfect = perfect!; PerfectRays = perfectRays!;
         FeverCaption = fever!; FeverCaptionGlow = feverGlow!; FeverRays = feverRays!; FeverHalo = feverHalo!;
         ResultTitle = title!; NewRecord = record!; RecordRays = recordRays!;
-        Ember = ScoreArt.Ember();
-        GaugeTrack = ScoreArt.Card(440, 34, 17, Paint.Hex(0x0E1430, 0.9f), Paint.Hex(0x1C2550, 0.9f), Paint.Hex(0x8FA8FF), 3f, "gaugetrack");
-        GaugeFill = ScoreArt.GaugeFill(428, 22, Paint.Hex(0x3AD8FF), Paint.Hex(0xFF4AB0));
-        Coin = ScoreArt.Coin(48);
-        CoinSmall = ScoreArt.Coin(36);
-        CoinPanel = ScoreArt.Card(216, 50, 25, Paint.Hex(0x232C5E, 0.85f), Paint.Hex(0x141A3A, 0.85f), Paint.Hex(0xE8C56A), 2.5f, "coinpanel");
-        ResultCoinPanel = ScoreArt.Card(260, 56, 28, Paint.Hex(0x1A2150), Paint.Hex(0x10153A), Paint.Hex(0xE8C56A), 2.5f, "resultcoinpanel");
-        ScorePanel = ScoreArt.Card(216, 104, 20, Paint.Hex(0x232C5E, 0.85f), Paint.Hex(0x141A3A, 0.85f), Paint.Hex(0x8FA8FF), 3f, "scorepanel");
-        ResultCard = ScoreArt.Card(440, 600, 40, Paint.Hex(0x27306A), Paint.Hex(0x151B40), Paint.Hex(0xE8C56A), 5f, "resultcard");
-        RetryButton = ScoreArt.Button(176, 74, Paint.Hex(0x2FBF72), "retrybutton");
-        MenuButton = ScoreArt.Button(176, 74, Paint.Hex(0x4A7BFF), "menubutton");
+        GaugeTrack = gaugeTrack!; GaugeFill = gaugeFill!;
+        Coin = coin!; CoinSmall = coinSmall!; CoinPanel = coinPanel!; ResultCoinPanel = resultCoinPanel!;
+        ScorePanel = scorePanel!; ResultCard = resultCard!;
+        RetryButton = retry!; MenuButton = menu!;
         ResultMusic = AudioClip.Create("result", music!);
         ScoreDone = AudioClip.Create("scoredone", done!);
         Fanfare = AudioClip.Create("fanfare", fanfare!);

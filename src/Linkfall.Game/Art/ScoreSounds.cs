@@ -49,25 +49,36 @@ public static class ScoreSounds
         const float bpm = 92f;
         float beat = 60f / bpm;
         const int bars = 8;
-        var b = Buffer(bars * 4 * beat);
+        int barSamples = (int)(4 * beat * Rate), total = bars * barSamples;
         int[][] chords = { new[] { 65, 69, 72 }, new[] { 60, 64, 67 }, new[] { 62, 65, 69 }, new[] { 58, 62, 65 } };
         // one melody note a beat, resting on the chord's tones
         int[] melody = { 77, 76, 74, 72, 76, 74, 72, 67, 74, 72, 69, 72, 70, 69, 67, 65 };
-        for (int bar = 0; bar < bars; bar++)
+        // each bar is rendered on its own, with room for its notes to ring on, while the window opens
+        var parts = new float[bars][];
+        Parallel.For(0, bars, bar =>
         {
+            var b = new float[barSamples + 2 * Rate];
             var chord = chords[bar % 4];
-            float t0 = bar * 4 * beat;
-            foreach (var n in chord) Pad(b, t0, 4 * beat, Midi(n - 12), 0.045f);
-            Bell(b, t0, Midi(chord[0] - 24), 0.22f, 0.6f, 0.01f);
-            Bell(b, t0 + 2 * beat, Midi(chord[0] - 24), 0.16f, 0.5f, 0.01f);
+            foreach (var n in chord) Pad(b, 0f, 4 * beat, Midi(n - 12), 0.045f);
+            Bell(b, 0f, Midi(chord[0] - 24), 0.22f, 0.6f, 0.01f);
+            Bell(b, 2 * beat, Midi(chord[0] - 24), 0.16f, 0.5f, 0.01f);
             for (int k = 0; k < 4; k++)
             {
                 int note = melody[(bar % 4) * 4 + k] + (bar >= 4 && k == 3 ? 12 : 0);
-                Bell(b, t0 + k * beat, Midi(note), 0.11f, 0.45f);
+                Bell(b, k * beat, Midi(note), 0.11f, 0.45f);
             }
+            parts[bar] = b;
+        });
+        // the tails of the last bars ring on into the first: the loop has no seam
+        var music = new float[total];
+        for (int bar = 0; bar < bars; bar++)
+        {
+            int offset = bar * barSamples;
+            var b = parts[bar];
+            for (int i = 0; i < b.Length; i++) music[(offset + i) % total] += b[i];
         }
-        Normalise(b, 0.7f);
-        return b;
+        Normalise(music, 0.7f);
+        return music;
     }
 
     /// <summary>The end of the score count-up: two quick bright notes that ring out.</summary>
