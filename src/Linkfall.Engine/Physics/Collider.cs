@@ -56,9 +56,20 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            for (int i = 0; i < Fixtures.Count; i++) Fixtures[i].IsSensor = value;
+            for (int i = 0; i < Fixtures.Count; i++) MarkTrigger(Fixtures[i], value);
             if (Fixtures.Count > 0 && Fixtures[0].Body.BodyType != ABodyType.Static) Fixtures[0].Body.Awake = true;
         }
+    }
+
+    /// <summary>
+    /// A trigger's overlaps are found by the world's own test after each step, so the library is
+    /// told not to pair it with anything: its contacts would only cost time and garbage every step
+    /// while a trigger passes through the field. Queries find it all the same.
+    /// </summary>
+    internal static void MarkTrigger(Fixture f, bool trigger)
+    {
+        f.IsSensor = trigger;
+        f.CollidesWith = trigger ? Category.None : Category.All;
     }
 
     /// <summary>A disabled collider takes no part in collisions, triggers or queries.</summary>

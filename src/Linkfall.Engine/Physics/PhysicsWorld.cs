@@ -475,7 +475,7 @@ public sealed class PhysicsWorld
         {
             var f = body.CreateFixture(shapeScratch[i]);
             f.Tag = c;
-            f.IsSensor = c.IsTrigger;
+            Collider.MarkTrigger(f, c.IsTrigger);
             f.Friction = c.Friction;
             f.Restitution = c.Bounciness;
             c.Fixtures.Add(f);
