@@ -173,14 +173,8 @@ public sealed class AudioMixer : IDisposable
         Voice v;
         if (pool.Count > 0) v = pool.Pop();
         else if (oneShotsCreated < MaxOneShots) v = NewOneShotVoice();
-        else
-        {
-            v = OldestOneShot() ?? NewOneShotVoice();
-            // taken over where it stands in the list; the new sound starts from its beginning
-            v.Clear();
-            v.Source = source; v.Clip = clip; v.VolumeScale = volumeScale; v.Active = true;
-            return;
-        }
+        // full: the oldest one-shot gives up its place, and the new sound takes it from its start
+        else v = OldestOneShot() ?? NewOneShotVoice();
         v.Clear();
         v.Source = source;
         v.Clip = clip;

@@ -1,6 +1,6 @@
 namespace Linkfall.Engine;
 
-/// <summary>Oscillator shapes for <see cref="Synth"/>. All but noise start at zero, rising.</summary>
+/// <summary>Oscillator shapes for <see cref="Synth"/>. Sine, triangle and saw start at zero, rising; square starts high.</summary>
 public enum Waveform
 {
     Sine,

@@ -1,0 +1,100 @@
+using System.Buffers.Binary;
+
+namespace Linkfall.Engine.Tests.Audio;
+
+public class AudioSinkTests
+{
+    [Fact]
+    public void WavSinkWritesAPlayableFileWhoseHeaderIsFinishedOnDispose()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"linkfall-mix-{Guid.NewGuid():N}.wav");
+        try
+        {
+            var rig = new AudioRig(path);
+            var src = rig.Source(AudioClip.CreateStereo("lr", new[] { 0.5f, 0.5f, 0.5f }, new[] { -0.25f, -0.25f, -0.25f }));
+            src.Play();
+            rig.Run(10);
+            rig.Dispose();
+
+            byte[] bytes = File.ReadAllBytes(path);
+            var h = bytes.AsSpan();
+            int frames = 10 * AudioRig.FramesPerStep;
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
+            Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(bytes, 8, 4));
+            Assert.Equal(36 + frames * 4, BinaryPrimitives.ReadInt32LittleEndian(h[4..]));
+            Assert.Equal(2, BinaryPrimitives.ReadInt16LittleEndian(h[22..]));
+            Assert.Equal(44100, BinaryPrimitives.ReadInt32LittleEndian(h[24..]));
+            Assert.Equal(16, BinaryPrimitives.ReadInt16LittleEndian(h[34..]));
+            Assert.Equal("data", System.Text.Encoding.ASCII.GetString(bytes, 36, 4));
+            Assert.Equal(frames * 4, BinaryPrimitives.ReadInt32LittleEndian(h[40..]));
+            Assert.Equal(44 + frames * 4, bytes.Length);
+            Assert.Equal(16384, BinaryPrimitives.ReadInt16LittleEndian(h[44..]));    // 0.5 left
+            Assert.Equal(-8192, BinaryPrimitives.ReadInt16LittleEndian(h[46..]));    // -0.25 right
+            Assert.Equal(0, BinaryPrimitives.ReadInt16LittleEndian(h[56..]));        // the clip was three frames
+
+            Assert.Equal(frames * 2, rig.Sink.Samples.Length);   // still readable after dispose
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Fact]
+    public void SteadySinksTakeExactlyTheGameTimeInFrames()
+    {
+        var silent = new SilentSink();
+        var wav = new WavSink(null, sampleRate: 48000);
+        float[] deltas = { 1f / 60f, 1f / 30f, 0.0123f, 1f / 144f, 0f, -1f, float.NaN };
+        double seconds = 0;
+        long silentFrames = 0, wavFrames = 0;
+        for (int i = 0; i < 700; i++)
+        {
+            float dt = deltas[i % deltas.Length];
+            if (dt > 0f) seconds += dt;
+            silentFrames += silent.FramesWanted(dt);
+            wavFrames += wav.FramesWanted(dt);
+        }
+        Assert.InRange(silentFrames, (long)(seconds * 44100) - 1, (long)(seconds * 44100) + 1);
+        Assert.InRange(wavFrames, (long)(seconds * 48000) - 1, (long)(seconds * 48000) + 1);
+        Assert.Equal(735, new SilentSink().FramesWanted(1f / 60f));
+    }
+
+    [Fact]
+    public void MixerRendersExactlyWhatTheSinkAsksFor()
+    {
+        var sink = new ScriptedSink(new[] { 0, 100, 513, 5000, 1024, -5, 1_000_000 });
+        var world = new World(new WorldOptions { Audio = new AudioMixer(sink), RethrowBehaviourExceptions = true });
+        var src = world.CreateObject("Speaker").Add<AudioSource>();
+        src.Clip = AudioRig.Constant(0.25f, 0.01f);
+        src.Loop = true;
+        src.Play();
+        for (int i = 0; i < 7; i++) world.Frame(1f / 60f);
+        world.Dispose();
+
+        // a device reporting absurd free space gets a second at most
+        Assert.Equal(new[] { 0, 100, 513, 5000, 1024, 0, 44100 }, sink.Written);
+        Assert.All(sink.LastValues, v => Assert.Equal(0.25f, v, 5));
+    }
+
+    sealed class ScriptedSink(int[] wants) : IAudioSink
+    {
+        int call;
+        int pending = -1;
+        public readonly List<int> Written = new();
+        public readonly List<float> LastValues = new();
+        public int SampleRate => 44100;
+
+        public int FramesWanted(float frameSeconds)
+        {
+            if (pending >= 0) Written.Add(pending);
+            pending = 0;
+            return wants[call++];
+        }
+
+        public void Write(ReadOnlySpan<float> interleaved)
+        {
+            pending += interleaved.Length / 2;
+            LastValues.Add(interleaved[^1]);
+        }
+
+        public void Dispose() { if (pending >= 0) Written.Add(pending); pending = -1; }
+    }
+}
