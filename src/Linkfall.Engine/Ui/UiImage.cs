@@ -37,6 +37,12 @@ public sealed class UiImage : UiGraphic
     /// <summary>Canvas pixels per texture pixel of a sliced border.</summary>
     public float BorderScale { get; set; } = 1f;
 
+    /// <summary>Sizes the rectangle to the sprite's region, one canvas pixel per texture pixel.</summary>
+    public void SetNativeSize()
+    {
+        if (Sprite is { } s) Rect.SizeDelta = new Vector2(s.Source.Width, s.Source.Height);
+    }
+
     protected internal override void Draw(IGraphics g, in UiDrawContext context)
     {
         if (fill <= 0f) return;

@@ -77,11 +77,21 @@ public sealed class UiScrollView : Behaviour, IDragHandler, IScrollHandler
         if (value != null && HasOwner) SyncBars();
     }
 
-    UiRect View => viewport ?? UiRect.Of(Owner);
+    UiRect View
+    {
+        get
+        {
+            if (viewport != null) return viewport;
+            var own = UiRect.Of(Owner);
+            own.ClipChildren = true;
+            return own;
+        }
+    }
 
+    // only marks an existing rectangle: adding components while the world is attaching them is not safe
     protected internal override void OnAttached()
     {
-        if (viewport == null) UiRect.Of(Owner).ClipChildren = true;
+        if (viewport == null && Owner.Get<UiRect>() is { } own) own.ClipChildren = true;
     }
 
     public void StopMovement() => Velocity = Vector2.Zero;
@@ -216,6 +226,7 @@ public sealed class UiScrollView : Behaviour, IDragHandler, IScrollHandler
 
     protected override void LateUpdate()
     {
+        _ = View;
         if (Content == null) return;
         float dt = Time.DeltaTime;
         Vector2 pos = Content.AnchoredPosition;

@@ -6,7 +6,8 @@ namespace Linkfall.Engine;
 /// A label in the element's rectangle. Lines break at '\n' and, with <see cref="Wrap"/>, between
 /// words that would pass the right edge. Text is measured with the backend's font when drawn and
 /// laid out again only when the text, size or width changes. Rotation is not applied to the
-/// glyphs; scale is.
+/// glyphs; scale is. Unlike images, text does not take the pointer unless
+/// <see cref="UiGraphic.RaycastTarget"/> is set, so labels never get in a button's way.
 /// </summary>
 public sealed class UiText : UiGraphic
 {

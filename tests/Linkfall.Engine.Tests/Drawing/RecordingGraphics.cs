@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Linkfall.Engine.Tests;
+namespace Linkfall.Engine.Tests.Drawing;
 
 /// <summary>An <see cref="IGraphics"/> that keeps every call; text measures as a monospace font half as wide as it is tall.</summary>
 public sealed class RecordingGraphics : IGraphics

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Linkfall.Engine.Tests;
+namespace Linkfall.Engine.Tests.Drawing;
 
 public class SpriteRendererTests
 {

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Linkfall.Engine.Tests.Drawing;
 
-namespace Linkfall.Engine.Tests;
+namespace Linkfall.Engine.Tests.Ui;
 
 public class UiDrawingTests
 {

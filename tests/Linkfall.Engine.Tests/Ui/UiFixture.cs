@@ -1,6 +1,7 @@
 using System.Numerics;
+using Linkfall.Engine.Tests.Drawing;
 
-namespace Linkfall.Engine.Tests;
+namespace Linkfall.Engine.Tests.Ui;
 
 /// <summary>A world with one canvas and a pointer a test moves by hand; positions are canvas pixels, y up.</summary>
 public sealed class UiFixture : IDisposable, IInputSource
