@@ -33,6 +33,12 @@ public sealed class UiText : UiGraphic
 
     public bool Wrap { get; set; }
 
+    /// <summary>
+    /// Draws the text smaller when its widest line would pass the rectangle's sides, so a number
+    /// that grows (a score) stays inside its box; never larger than <see cref="FontSize"/>.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Distance from one line to the next, in font sizes.</summary>
     public float LineSpacing { get; set; } = 1.15f;
 
@@ -52,9 +58,16 @@ public sealed class UiText : UiGraphic
         Layout(g, max.X - min.X);
 
         float scale = context.Scale;
-        float lineHeight = FontSize * LineSpacing;
+        float size = FontSize, fit = 1f;
+        if (ShrinkToFit)
+        {
+            float widest = 0f, room = max.X - min.X;
+            for (int i = 0; i < lineWidths.Count; i++) widest = MathF.Max(widest, lineWidths[i]);
+            if (widest > room && widest > 0f) { fit = room / widest; size *= fit; }
+        }
+        float lineHeight = size * LineSpacing;
         // the last line needs only the font's height, not a full line step
-        float blockHeight = lines.Count == 0 ? 0f : (lines.Count - 1) * lineHeight + FontSize;
+        float blockHeight = lines.Count == 0 ? 0f : (lines.Count - 1) * lineHeight + size;
         int a = (int)Alignment;
         int vertical = a / 3, horizontal = a % 3;
         float top = vertical switch
@@ -68,7 +81,7 @@ public sealed class UiText : UiGraphic
         shadow.A *= context.Alpha * Color.A * Tint.A;
         for (int i = 0; i < lines.Count; i++)
         {
-            float w = lineWidths[i];
+            float w = lineWidths[i] * fit;
             float x = horizontal switch
             {
                 0 => min.X,
@@ -76,8 +89,8 @@ public sealed class UiText : UiGraphic
                 _ => max.X - w,
             };
             var at = new Vector2(x, top - i * lineHeight);
-            if (shadow.A > 0f) g.Text(lines[i], context.ToGraphics(at + ShadowOffset / MathF.Max(scale, 1e-6f)), FontSize * scale, shadow);
-            g.Text(lines[i], context.ToGraphics(at), FontSize * scale, color);
+            if (shadow.A > 0f) g.Text(lines[i], context.ToGraphics(at + ShadowOffset / MathF.Max(scale, 1e-6f)), size * scale, shadow);
+            g.Text(lines[i], context.ToGraphics(at), size * scale, color);
         }
     }
 

@@ -29,6 +29,7 @@ public static partial class GameScene
         Text(label, "SCORE", 22, LabelBlue);
         var number = Ui(world, "ScoreText", panel, new Vector2(0, -12), new Vector2(208, 56));
         var text = Text(number, "0", 44, Color.White);
+        text.ShrinkToFit = true;   // a score of ten million and more still fits the panel
 
         // the total counts up on the same text the score manager writes: the count-up writes last
         var manager = world.CreateObject("ScoreManager");
@@ -44,6 +45,7 @@ public static partial class GameScene
         icon.Add(new UiImage { Sprite = sa.CoinSmall, RaycastTarget = false });
         var number = Ui(world, "CoinText", panel, new Vector2(16, 0), new Vector2(160, 44));
         var text = Text(number, "0", 30, ComboGold);
+        text.ShrinkToFit = true;
 
         var manager = world.CreateObject("GameCoinManager");
         manager.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = CoinCountUpTime, m_Text = text });
@@ -59,6 +61,7 @@ public static partial class GameScene
         Text(label, "COMBO", 24, Color.White.WithAlpha(0f));
         var points = Ui(world, "ComboScore", root, new Vector2(0, -48), new Vector2(200, 34));
         var pointsText = Text(points, "", 26, ComboGold);
+        pointsText.ShrinkToFit = true;
         points.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = ComboScoreCountUpTime, m_Text = pointsText });
 
         world.CreateObject("ComboManager").Add(new ComboManager { RESET_UP_TO_TIME = RESET_UP_TO_TIME });
@@ -245,6 +248,7 @@ public static partial class GameScene
         Line(world, panel, "ScoreLabel", new Vector2(0, 170), "SCORE", 26, LabelBlue);
         var scoreObj = Ui(world, "Score_Text", panel, new Vector2(0, 118), new Vector2(400, 76));
         var scoreText = Text(scoreObj, "0", 64, Color.White);
+        scoreText.ShrinkToFit = true;
         scoreObj.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = ResultScoreCountUpTime, m_Text = scoreText });
         scoreObj.Add<ShowScore>();
 
@@ -259,6 +263,7 @@ public static partial class GameScene
 
         var bestObj = Ui(world, "HighScoreText", panel, new Vector2(0, 14), new Vector2(400, 56));
         var bestText = Text(bestObj, "0", 44, ComboGold);
+        bestText.ShrinkToFit = true;
         // before any game is stored the line shows a dash rather than the stored marker
         bestObj.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = HighScoreCountUpTime, m_Text = bestText, m_NegativeText = "---" });
         bestObj.Add(new HighScore { m_NewText = record });
@@ -271,7 +276,7 @@ public static partial class GameScene
         var coinIcon = Ui(world, "ResultCoinIcon", coins, new Vector2(-96, 0), new Vector2(44, 44));
         coinIcon.Add(new UiImage { Sprite = sa.Coin, RaycastTarget = false });
         var coinObj = Ui(world, "Coin_Text", coins, new Vector2(18, 0), new Vector2(190, 50));
-        Text(coinObj, "0", 36, ComboGold);
+        Text(coinObj, "0", 36, ComboGold).ShrinkToFit = true;
         coinObj.Add<ShowCoin>();
 
         Button(world, panel, "Retry", new Vector2(-100, -222), sa.RetryButton, "RETRY");

@@ -166,6 +166,22 @@ public class UiDrawingTests
         Assert.Equal(20f, t.Size);
     }
 
+    [Theory]
+    [InlineData("12345678", 20f)]          // 80 wide at 20: fits, drawn as set
+    [InlineData("1234567890123456", 12.5f)] // 160 wide: drawn at 100/160 of the size, centred in the box
+    public void Shrink_to_fit_draws_a_text_too_wide_for_its_box_smaller(string number, float size)
+    {
+        using var ui = new UiFixture();
+        var text = ui.Element("score", Vector2.Zero, new(100, 40)).Add<UiText>();
+        text.Text = number;
+        text.FontSize = 20f;
+        text.ShrinkToFit = true;
+        var t = Assert.Single(ui.Draw().Texts);
+        Assert.Equal(size, t.Size, 3);
+        float width = number.Length * size * 0.5f;
+        Assert.Equal(UiFixture.Center.X - width / 2f, t.Position.X, 3);
+    }
+
     [Fact]
     public void Text_wraps_between_words_breaks_at_newlines_and_scales_with_its_object()
     {
