@@ -463,14 +463,24 @@ public sealed class Mouse : Father
     {
         var childName = FaceChildName(ball.Name);
         var child = childName == null ? null : ball.FindChild(childName);
-        if (child != null) child.LocalScale = new Vector2(1.5f, 1.5f);
+        if (child == null) return;
+        child.LocalScale = new Vector2(1.5f, 1.5f);
+        // a grown ball overlaps its neighbours: draw it above them so the chain reads
+        var face = child.Get<SpriteRenderer>();
+        if (face != null) face.SortingOrder = PickedSortingOrder;
     }
+
+    /// <summary>Above every resting ball's face (0) and dim overlay (1), below the chain line.</summary>
+    public const int PickedSortingOrder = 2;
 
     public void Smaller(SceneObject ball)
     {
         var childName = FaceChildName(ball.Name);
         var child = childName == null ? null : ball.FindChild(childName);
-        if (child != null) child.LocalScale = new Vector2(1f, 1f);
+        if (child == null) return;
+        child.LocalScale = new Vector2(1f, 1f);
+        var face = child.Get<SpriteRenderer>();
+        if (face != null) face.SortingOrder = 0;
     }
 
     public void TagModori(SceneObject ball)

@@ -18,6 +18,8 @@ public class ChainTests
         for (int f = 1; f <= 4; f++) b.Sim.Pointer.MoveTo(Vector2.Lerp(from, to, f / 4f));
     }
 
+    static int FaceOrder(SceneObject ball) => ball.GetChild(0).Get<SpriteRenderer>()!.SortingOrder;
+
     [Fact]
     public void A_chain_of_two_is_given_back_and_the_field_lit_again()
     {
@@ -27,12 +29,14 @@ public class ChainTests
         Assert.Equal(2, b.Mouse.DeleteList.Count);
         Assert.All(row.Take(2), o => Assert.Equal("Untagged", o.Tag));
         Assert.Equal(1.5f, BoardFixture.FaceScale(row[1]));
+        Assert.Equal(Mouse.PickedSortingOrder, FaceOrder(row[1]));
         Assert.True(BoardFixture.FaceRed(row[2]) < 0.5f, "a ball of another element is dimmed while tracing");
 
         b.Sim.Pointer.Release();
         Assert.Empty(b.Mouse.DeleteList);
         Assert.All(row.Take(2), o => Assert.Equal("ListType0", o.Tag));
         Assert.All(row, o => Assert.Equal(1f, BoardFixture.FaceScale(o)));
+        Assert.All(row, o => Assert.Equal(0, FaceOrder(o)));
         Assert.All(row, o => Assert.Equal(1f, BoardFixture.FaceRed(o)));
         Assert.Null(b.Mouse.First_Paturu);
         b.Settle(5);
