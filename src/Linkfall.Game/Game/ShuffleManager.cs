@@ -156,12 +156,11 @@ public sealed class ShuffleManager : Behaviour
     void Turn()
     {
         var phase = TouchManager.GetTouch();
-        // a touch that is gone without an end seen (lifted while paused) ends the hold where it is
-        if (phase is TouchInfo.Ended or TouchInfo.Canceled or TouchInfo.None)
+        // a touch that is gone without an end seen (lifted while paused) ends the hold where it is:
+        // its position is stale, so it adds no last step
+        if (phase is TouchInfo.Canceled or TouchInfo.None)
         {
-            IsFrameHold = false;
-            m_RotateAngle = 0f;
-            m_Mouse!.Drag = true;
+            EndHold();
             return;
         }
         if (phase != TouchInfo.Began) m_CurrentMousePosition = TouchManager.GetTouchWorldPosition();
@@ -172,5 +171,14 @@ public sealed class ShuffleManager : Behaviour
         m_BaseDegForSound += step;
         m_RotateValue += step;
         m_BeforeMousePosition = TouchManager.GetTouchWorldPosition();
+        // the lifting frame still turns by the finger's last movement, then lets the balls fall
+        if (phase == TouchInfo.Ended) EndHold();
+    }
+
+    void EndHold()
+    {
+        IsFrameHold = false;
+        m_RotateAngle = 0f;
+        m_Mouse!.Drag = true;
     }
 }

@@ -120,6 +120,24 @@ public class HoldTests
     }
 
     [Fact]
+    public void The_lifting_frame_still_turns_by_the_fingers_last_movement()
+    {
+        using var s = new ScoreFixture();
+        s.Sim.Step(10);
+        float rotation = ShuffleManager.m_RotateValue;
+        s.Sim.Pointer.PressAt(ScoreFixture.OnFrame(90f));
+        s.Sim.Pointer.MoveTo(ScoreFixture.OnFrame(95f));
+        // moved and lifted within one frame
+        s.Sim.Input.MoveTo(s.Sim.WorldToCanvas(ScoreFixture.OnFrame(100f)));
+        s.Sim.Input.Release();
+        s.Sim.Step();
+        Assert.False(ShuffleManager.IsFrameHold);
+        Assert.Equal(0f, ShuffleManager.m_RotateAngle);
+        Assert.Equal(rotation + 10f, ShuffleManager.m_RotateValue, 0.05f);
+        Assert.Equal(ShuffleManager.m_RotateValue, s.Sim.Find("kabe").LocalRotation, 0.001f);
+    }
+
+    [Fact]
     public void Passing_the_left_of_the_centre_is_a_step_of_nearly_a_whole_turn_that_changes_nothing()
     {
         using var s = new ScoreFixture();
