@@ -96,8 +96,13 @@ public sealed class Mouse : Father
 
     protected override void Update()
     {
-        // a paused game holds the chain and its deletion where they are
-        if (gameManager != null && gameManager.GetIsPause()) return;
+        // a paused game holds the chain and its deletion where they are; but a finger lifted
+        // while paused ends its chain then, or the chain would follow the bare pointer on resume
+        if (gameManager != null && gameManager.GetIsPause())
+        {
+            if (First_Paturu != null && !Input.PointerHeld) OnDragEnd();
+            return;
+        }
 
         if (Drag && drag2)
         {

@@ -43,6 +43,28 @@ public class ChainTests
         Assert.All(row, o => Assert.True(World.Exists(o)));
     }
 
+    [Fact]
+    public void A_chain_let_go_while_paused_ends_then_and_is_deleted_after_the_resume()
+    {
+        using var b = new BoardFixture();
+        var row = b.Row("water", "water", "water", "water");
+        Trace(b, row[0], row[1], row[2]);
+        var pause = b.Sim.Get<PauseControl>("PauseButton");
+        pause.SetPaused(true);
+        b.Sim.Pointer.Release();
+        Assert.Null(b.Mouse.First_Paturu);
+        b.Settle(30);
+        Assert.All(row.Take(3), o => Assert.True(World.Exists(o)));
+
+        pause.SetPaused(false);
+        // the bare pointer passing the fourth ball does not take it into a chain
+        Glide(b, row[3].Position);
+        Assert.DoesNotContain(row[3], b.Mouse.DeleteList);
+        b.RunUntilChainHandedOver(300);
+        Assert.All(row.Take(3), o => Assert.False(World.Exists(o)));
+        Assert.True(World.Exists(row[3]));
+    }
+
     [Theory]
     [InlineData(new[] { "water", "waterRole", "water" }, 3)]
     [InlineData(new[] { "water", "water", "link", "fire", "fire" }, 5)]
