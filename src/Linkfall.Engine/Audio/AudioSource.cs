@@ -68,6 +68,9 @@ public sealed class AudioSource : Component
     /// <summary>One-shots of this source still sounding.</summary>
     public int OneShotCount => HasOwner ? World.Audio.CountOneShots(this) : 0;
 
+    /// <summary>The share of <see cref="Volume"/> the main clip sounds at: 1 unless the last play asked for less.</summary>
+    public float PlayVolumeScale => main.VolumeScale;
+
     /// <summary>
     /// Play position of the main clip in seconds. Setting it seeks while playing, or sets where the
     /// next <see cref="Play"/> starts while stopped. It returns to 0 when the clip stops or ends.
@@ -91,8 +94,15 @@ public sealed class AudioSource : Component
     /// Starts the main clip: from <see cref="Time"/> if it was stopped, from the beginning if it was
     /// already playing or paused. Does nothing on an inactive object; logs once without a clip.
     /// </summary>
-    public void Play()
+    public void Play() => Play(1f);
+
+    /// <summary>
+    /// As <see cref="Play()"/>, this time sounding at <paramref name="volumeScale"/> of the
+    /// source's <see cref="Volume"/>; the volume itself stays as it is for whatever plays next.
+    /// </summary>
+    public void Play(float volumeScale)
     {
+        main.VolumeScale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
         if (!CanSound) return;
         if (clip == null)
         {

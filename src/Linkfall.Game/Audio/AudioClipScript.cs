@@ -40,6 +40,13 @@ public sealed class AudioClipScript : Behaviour
         Pool?.PlayOneShot(m_SourceIndex, _startTime);
     }
 
+    /// <summary>A one-shot at <paramref name="_volumeScale"/> of its source's volume, leaving that volume as it was.</summary>
+    public void PlayOneShotScaled(float _volumeScale)
+    {
+        SetAudioClip(false);
+        Pool?.PlayOneShot(m_SourceIndex, 0f, _volumeScale);
+    }
+
     public void PlayOneShotVolume(float _volume)
     {
         SetAudioClip(false);

@@ -109,12 +109,19 @@ public sealed class AudioManager : Behaviour
 
     public void PlayOneShot(int _sourceIndex) => PlayOneShot(_sourceIndex, 0f);
 
-    public void PlayOneShot(int _sourceIndex, float _startTime)
+    public void PlayOneShot(int _sourceIndex, float _startTime) => PlayOneShot(_sourceIndex, _startTime, 1f);
+
+    /// <summary>
+    /// A one-shot sounding at a share of its source's volume. The source's volume is left alone:
+    /// sources are handed out again with the volume they had, so a quiet pick must not make the
+    /// next clock tick on the same source quiet too.
+    /// </summary>
+    public void PlayOneShot(int _sourceIndex, float _startTime, float _volumeScale)
     {
         if (!Valid(_sourceIndex)) return;
         var source = m_AudioSourceStruct[_sourceIndex].AudioSource;
         if (source == null) { World.Log.Warn(_sourceIndex + NoClipWarning); return; }
-        source.Play();
+        source.Play(_volumeScale);
         if (_startTime > 0f) source.Time = _startTime;
         StartRoutine(Checking(_sourceIndex, source));
     }

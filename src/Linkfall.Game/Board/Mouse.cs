@@ -318,7 +318,7 @@ public sealed class Mouse : Father
             }
             DestoySize--;
             timer = Keeptimer;
-            if (m_AudioClip.Length > 1) m_AudioClip[1].PlayOneShotVolume(DeleteVolume);
+            if (m_AudioClip.Length > 1) m_AudioClip[1].PlayOneShotScaled(DeleteVolume);
         }
         if (DestoySize == 0) FinishDeletion();
     }
@@ -402,7 +402,7 @@ public sealed class Mouse : Father
         lineSize++;
         CLine.CLineRender(ball, linePosCount, lineSize);
         Bigger(ball);
-        if (m_AudioClip.Length > 0) m_AudioClip[0].PlayOneShotVolume(PickVolume);
+        if (m_AudioClip.Length > 0) m_AudioClip[0].PlayOneShotScaled(PickVolume);
     }
 
     bool IsAdjacent(SceneObject hit) => Last_Paturu != null && Vector2.Distance(hit.Position, Last_Paturu.Position) <= distance;

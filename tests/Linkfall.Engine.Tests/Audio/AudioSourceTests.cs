@@ -171,6 +171,22 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void APlayAtAShareOfTheVolumeLeavesTheVolumeForTheNextPlay()
+    {
+        using var rig = new AudioRig();
+        var src = rig.Source(AudioRig.Constant(0.4f, 0.5f));
+        src.Volume = 0.5f;
+        src.Play(0.25f);
+        rig.Run(5);
+        src.Stop();
+        src.Play();
+        rig.Run(5);
+        Assert.Equal(0.5f, src.Volume);
+        Assert.Equal(0.05f, rig.Sink.Left(AudioRig.FirstFrameOf(2)), 5);
+        Assert.Equal(0.2f, rig.Sink.Left(AudioRig.FirstFrameOf(7)), 5);
+    }
+
+    [Fact]
     public void OneShotsBeyondThePoolLimitReplaceTheOldest()
     {
         using var rig = new AudioRig();

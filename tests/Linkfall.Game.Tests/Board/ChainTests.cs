@@ -199,7 +199,8 @@ public class ChainTests
         var row = b.Row("wind", "wind", "wind");
         var pool = b.Sim.Get<AudioManager>("AudioManager");
         var pick = GameAssets.Instance.Pick;
-        int Picks() => pool.m_AudioSourceStruct.Count(e => e.AudioSource!.Clip == pick && Math.Abs(e.AudioSource.Volume - 0.15f) < 1e-4);
+        // at 0.15 of the source's level, which stays full for the next sound handed that source
+        int Picks() => pool.m_AudioSourceStruct.Count(e => e.AudioSource!.Clip == pick && Math.Abs(e.AudioSource.PlayVolumeScale - 0.15f) < 1e-4 && e.AudioSource.Volume == 1f);
 
         b.Sim.Pointer.PressAt(row[0].Position);
         Assert.Equal(0, Picks());
