@@ -150,10 +150,11 @@ public sealed class AudioManager : Behaviour
         {
             yield return Wait.PhysicsStep;
             ref var e = ref m_AudioSourceStruct[index];
-            // a newer borrowing owns the entry now; this watch has nothing left to release
             if (e.AudioSource != source) yield break;
             if (source.Clip == null || !source.IsPlaying)
             {
+                // music has taken the source since this one-shot (its entry is locked): releasing
+                // it here would take the music's clip away when the music stops
                 if (e.Lock) yield break;
                 e.Lock = false;
                 source.Clip = null;
@@ -185,6 +186,7 @@ public sealed class AudioManager : Behaviour
     static void Clear(ref AudioSourceStruct e)
     {
         e.Lock = false;
+        // a ramp cut short must not go on to fade the next clip this source is handed
         e.SoundInfo.Adjustment = false;
         e.Group = null;
         if (e.AudioSource == null) return;
