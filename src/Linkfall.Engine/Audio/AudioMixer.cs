@@ -1,3 +1,4 @@
+using System.Numerics;
 using NAudio.Dsp;
 
 namespace Linkfall.Engine;
@@ -280,20 +281,31 @@ public sealed class AudioMixer : IDisposable
         var m = music.Buffer;
         var fx = effects.Buffer;
         bool resetFilters = false;
-        for (int i = 0, end = frames * 2; i < end; i++)
+        int end = frames * 2, j = 0;
+        // the mix is nearly always well under the knee: whole vectors of it pass as they are
+        var knee = new Vector<float>(ClipKnee);
+        for (int w = Vector<float>.Count; j + w <= end; j += w)
         {
-            float x = m[i] + fx[i];
-            if (!float.IsFinite(x)) { x = 0f; resetFilters = true; }
-            master[i] = SoftClip(x);
+            var x = new Vector<float>(m, j) + new Vector<float>(fx, j);
+            if (Vector.LessThanOrEqualAll(Vector.Abs(x), knee)) { x.CopyTo(master, j); continue; }
+            for (int k = j; k < j + w; k++) resetFilters |= MixOne(m[k] + fx[k], k);
         }
+        for (; j < end; j++) resetFilters |= MixOne(m[j] + fx[j], j);
         if (resetFilters) { lowPassLeft.ResetState(); lowPassRight.ResetState(); }
+    }
+
+    // One master sample: soft-clipped, or silence (and true, so the filters are reset) if it is broken.
+    bool MixOne(float x, int at)
+    {
+        bool broken = !float.IsFinite(x);
+        master[at] = broken ? 0f : SoftClip(x);
+        return broken;
     }
 
     void FinishMusic(int frames)
     {
         var b = music.Buffer;
-        int n = frames * 2;
-        if (music.HasSignal) for (int i = 0; i < n; i++) b[i] = Sane(b[i]);
+        if (music.HasSignal) MakeSane(b, frames * 2);
         // the filter runs even when open or idle, so its history is right the moment it is needed
         var lp = lowPassLeft; var rp = lowPassRight;
         if (LowPassOpen)
@@ -315,8 +327,21 @@ public sealed class AudioMixer : IDisposable
     void FinishEffects(int frames)
     {
         var b = effects.Buffer;
-        if (effects.HasSignal) for (int i = 0, n = frames * 2; i < n; i++) b[i] = Sane(b[i]);
+        if (effects.HasSignal) MakeSane(b, frames * 2);
         effects.ApplyLevel(frames);
+    }
+
+    static void MakeSane(float[] b, int n)
+    {
+        int i = 0;
+        var limit = new Vector<float>(BusLimit);
+        // a vector wholly inside the limit (NaN never is) needs nothing done
+        for (int w = Vector<float>.Count; i + w <= n; i += w)
+        {
+            if (Vector.LessThanOrEqualAll(Vector.Abs(new Vector<float>(b, i)), limit)) continue;
+            for (int k = i; k < i + w; k++) b[k] = Sane(b[k]);
+        }
+        for (; i < n; i++) b[i] = Sane(b[i]);
     }
 
     // NaN becomes silence; anything huge is held to the bus limit.
@@ -367,7 +392,35 @@ public sealed class AudioMixer : IDisposable
         var b = bus.Buffer;
         var s = clip.Data;
         int f = 0;
-        if (clip.Channels == 1)
+        if (rate == 1.0 && pos == Math.Floor(pos))
+        {
+            // the usual case, a clip at the mixer's rate played at its own pitch: sample for
+            // sample, the same figures the interpolating loop below gives at a zero fraction
+            int i = (int)pos;
+            bool mono = clip.Channels == 1;
+            while (f < frames)
+            {
+                if (i >= n) { if (loop) i = 0; else break; }
+                int run = Math.Min(frames - f, n - i);
+                if (mono)
+                    for (int k = 0; k < run; k++)
+                    {
+                        float x = s[i + k] * gain;
+                        b[2 * (f + k)] += x;
+                        b[2 * (f + k) + 1] += x;
+                    }
+                else
+                    for (int k = 0; k < run; k++)
+                    {
+                        b[2 * (f + k)] += s[2 * (i + k)] * gain;
+                        b[2 * (f + k) + 1] += s[2 * (i + k) + 1] * gain;
+                    }
+                f += run;
+                i += run;
+            }
+            pos = i;
+        }
+        else if (clip.Channels == 1)
         {
             for (; f < frames; f++)
             {
