@@ -55,6 +55,9 @@ public sealed class AudioManager : Behaviour
         }
         m_Adjust = false;
         m_AudioCount = 0;
+        // the music starts at the cutoff a hold's end returns to, so the first game sounds like
+        // every later one
+        SetLawPassBGM(LAW_PASS_MAX);
         World.KeepAcrossLoads(Owner);
     }
 

@@ -11,10 +11,17 @@ public sealed class LightFade : Behaviour
     float age;
     SpriteRenderer? sprite;
 
-    protected override void Start() => sprite = Owner.Get<SpriteRenderer>();
+    GameManager? gameManager;
+
+    protected override void Start()
+    {
+        sprite = Owner.Get<SpriteRenderer>();
+        gameManager = Find("GameManager")?.Get<GameManager>();
+    }
 
     protected override void Update()
     {
+        if (gameManager != null && gameManager.GetIsPause()) return;
         age += Time.DeltaTime;
         float t = Math.Clamp(age / Duration, 0f, 1f);
         float s = 0.6f + 0.9f * MathF.Sqrt(t);

@@ -27,13 +27,12 @@ public sealed class ObjectRotator : Behaviour
 
     protected override void Update()
     {
-        float d;
-        if (!USE_IN_THE_GAME) d = Time.DeltaTime * m_RotateMagnification;
-        else
-        {
-            if (m_GameManager != null && m_GameManager.GetIsPause()) return;
-            d = ShuffleManager.m_RotateAngle * m_RotateMagnification;
-        }
+        // a paused game stands every decoration still, the steady ones too (outside a game,
+        // with no game manager, they simply turn)
+        if (m_GameManager != null && m_GameManager.GetIsPause()) return;
+        float d = USE_IN_THE_GAME
+            ? ShuffleManager.m_RotateAngle * m_RotateMagnification
+            : Time.DeltaTime * m_RotateMagnification;
         if (ROTATE_REGULAR_DIRECTION) m_RotateDeg += d;
         else m_RotateDeg -= d;
         // a steady decoration turns for ever: keep the angle in one turn

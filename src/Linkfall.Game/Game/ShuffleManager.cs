@@ -101,8 +101,9 @@ public sealed class ShuffleManager : Behaviour
         }
         if (!m_IsChangeDrag)
         {
-            // a chain still being deleted gets tracing back from the tracer when it is done
-            if (m_Mouse.DestoySize < 1) m_Mouse.Drag = true;
+            // a chain still being deleted gets tracing back from the tracer when it is done, and
+            // a hold that outlasted the pause gives it back when it ends
+            if (m_Mouse.DestoySize < 1 && !IsFrameHold) m_Mouse.Drag = true;
             m_IsChangeDrag = true;
         }
 

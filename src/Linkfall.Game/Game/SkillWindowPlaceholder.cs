@@ -12,6 +12,13 @@ public sealed class SkillWindowPlaceholder : Behaviour
 {
     GameManager gameManager = null!;
 
+    // the scene has no skill manager yet to clear the shared flags a game left behind
+    protected override void Awake()
+    {
+        SkillManager.m_Flags = default;
+        SkillManager.m_IsSkillEnabled = false;
+    }
+
     protected override void Start() => gameManager = Find("GameManager")!.Get<GameManager>()!;
 
     protected override void Update()

@@ -80,6 +80,7 @@ public static partial class GameScene
             UiRect.Of(word).Place(Vector2.Zero, new Vector2(440, 120));
             word.Add(new UiImage { Sprite = sa.Perfect, PreserveAspect = true, RaycastTarget = false });
             root.Add(new Animator(PopController("PerfectPop", 1.7f, 0.3f)));
+            root.Add<PauseWithGame>();
         });
 
         var image = Ui(world, "DeleteCountImage", canvas, RatingAt, new Vector2(400, 110));
@@ -260,6 +261,7 @@ public static partial class GameScene
         var recordWord = Ui(world, "NewRecordWord", record, Vector2.Zero, new Vector2(340, 70));
         recordWord.Add(new UiImage { Sprite = sa.NewRecord, PreserveAspect = true, RaycastTarget = false });
         record.Add(new Animator(PopController("NewRecordPop", 1.8f, 0.35f)));
+        record.Add<PauseWithGame>();
 
         var bestObj = Ui(world, "HighScoreText", panel, new Vector2(0, 14), new Vector2(400, 56));
         var bestText = Text(bestObj, "0", 44, ComboGold);

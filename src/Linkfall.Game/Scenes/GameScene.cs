@@ -446,6 +446,7 @@ public static partial class GameScene
         var controller = new AnimatorController("TimeUp");
         controller.AddState("TimeUp", clip);
         root.Add(new Animator(controller));
+        root.Add<PauseWithGame>();
     }
 
     static void BuildPause(World world, GameAssets a, SceneObject canvas)

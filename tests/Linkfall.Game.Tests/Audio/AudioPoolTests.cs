@@ -111,4 +111,13 @@ public class AudioPoolTests
         Assert.Same(pool, sim.Get<AudioManager>("AudioManager"));
         Assert.Single(sim.World.Objects, o => o.Name == "AudioManager");
     }
+
+    [Fact]
+    public void The_music_starts_at_the_cutoff_a_hold_returns_it_to()
+    {
+        var (sim, _) = Boot();
+        using var _ = sim;
+        Assert.True(sim.World.Audio.GetFloat("LowPass", out float cutoff));
+        Assert.Equal(AudioManager.LAW_PASS_MAX, cutoff);
+    }
 }

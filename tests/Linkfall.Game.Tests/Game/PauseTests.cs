@@ -1,0 +1,60 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Game.Tests;
+
+/// <summary>A paused game stands still in every part that moves with play, and goes on where it was.</summary>
+public class PauseTests
+{
+    [Fact]
+    public void Deletion_flashes_perfect_pops_and_their_rays_stand_still_through_a_pause()
+    {
+        using var s = new ScoreFixture();
+        var pause = s.Sim.Get<PauseControl>("PauseButton");
+        s.ClearField();
+        var row = s.Board.Row("fire", "fire", "fire", "fire", "fire", "fire");
+        s.Sim.Pointer.Drag(row);
+        s.Sim.RunUntil(() => s.Board.CountNamed("Light(Clone)") > 0, 120, "a deletion flash");
+        var flash = s.Board.World.Objects.First(o => o.Name == "Light(Clone)");
+        s.Sim.Get<ShowDeleteCount>("DeleteCountImage").SetDeleteCount(40);
+        s.Sim.Step(3);
+        var perfect = s.Board.World.Objects.First(o => o.Name == "Perfect(Clone)");
+        var pop = perfect.Get<Animator>()!;
+        var rays = perfect.FindChild("PerfectRays")!;
+
+        pause.SetPaused(true);
+        s.Sim.Step();
+        float scale = flash.LocalScale.X, popTime = pop.StateTime, turn = rays.LocalRotation;
+        // longer than a flash lives, shorter than a rating shows (the rating's own time runs on)
+        s.Sim.StepSeconds(0.45f);
+        Assert.True(World.Exists(flash), "a flash outlives a pause longer than its life");
+        Assert.Equal(scale, flash.LocalScale.X);
+        Assert.Equal(popTime, pop.StateTime);
+        Assert.Equal(turn, rays.LocalRotation);
+
+        pause.SetPaused(false);
+        s.Sim.Step(2);
+        Assert.True(pop.StateTime > popTime && rays.LocalRotation != turn);
+        s.Sim.StepSeconds(GameScene.DestroyTime);
+        Assert.False(World.Exists(flash));
+    }
+
+    [Fact]
+    public void A_resume_in_the_middle_of_a_hold_leaves_tracing_off_until_the_hold_ends()
+    {
+        using var s = new ScoreFixture();
+        var pause = s.Sim.Get<PauseControl>("PauseButton");
+        s.Sim.Step(10);
+        var mouse = s.Board.Mouse;
+        s.Sim.Pointer.PressAt(ScoreFixture.OnFrame(90f));
+        s.Sim.Pointer.MoveTo(ScoreFixture.OnFrame(92f));
+        Assert.True(ShuffleManager.IsFrameHold);
+        pause.SetPaused(true);
+        s.Sim.Step(5);
+        pause.SetPaused(false);
+        s.Sim.Pointer.MoveTo(ScoreFixture.OnFrame(94f));
+        Assert.True(ShuffleManager.IsFrameHold);
+        Assert.False(mouse.Drag);
+        s.Sim.Pointer.Release();
+        Assert.True(mouse.Drag);
+    }
+}
