@@ -209,10 +209,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     float Spacing(float size) => ownFont ? 0f : size / 10f;
 
-    public void Text(string text, Vector2 position, float size, Color32 color)
+    public void Text(ReadOnlySpan<char> text, Vector2 position, float size, Color32 color)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0) return;
-        var span = text.AsSpan();
+        if (text.IsEmpty || size <= 0) return;
+        var span = text;
         float y = position.Y;
         while (true)
         {
@@ -230,10 +230,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         }
     }
 
-    public Vector2 MeasureText(string text, float size)
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size)
     {
-        if (string.IsNullOrEmpty(text) || size <= 0) return Vector2.Zero;
-        var span = text.AsSpan();
+        if (text.IsEmpty || size <= 0) return Vector2.Zero;
+        var span = text;
         float width = 0;
         int lines = 0;
         while (true)

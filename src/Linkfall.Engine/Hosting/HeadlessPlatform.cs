@@ -83,9 +83,9 @@ public sealed class NullGraphics : IGraphics
 
     public void Circle(Vector2 center, float radius, Color32 color) => Calls++;
 
-    public void Text(string text, Vector2 position, float size, Color32 color) => Calls++;
+    public void Text(ReadOnlySpan<char> text, Vector2 position, float size, Color32 color) => Calls++;
 
-    public Vector2 MeasureText(string text, float size)
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size)
     {
         int lines = 1, longest = 0, current = 0;
         foreach (char ch in text)

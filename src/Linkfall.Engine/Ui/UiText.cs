@@ -11,10 +11,14 @@ namespace Linkfall.Engine;
 /// </summary>
 public sealed class UiText : UiGraphic
 {
-    string text = "";
-    readonly List<string> lines = new();
+    // the text lives in a buffer of its own, so a text that changes every frame (a count-up) can
+    // be written and drawn without making a string each time
+    char[] chars = new char[16];
+    int length;
+    string? text = "";
+    int version, laidVersion = -1;
+    readonly List<(int Start, int Length)> lines = new();
     readonly List<float> lineWidths = new();
-    string? laidText;
     float laidSize = -1f, laidWidth = -1f;
     bool laidWrap;
 
@@ -22,9 +26,34 @@ public sealed class UiText : UiGraphic
 
     public string Text
     {
-        get => text;
-        set => text = value ?? "";
+        get => text ??= new string(chars, 0, length);
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(value, text)) return;
+            Store(value);
+            text = value;
+        }
     }
+
+    /// <summary>Sets the text from characters, making no string: nothing changes if they are the same.</summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(chars.AsSpan(0, length))) return;
+        Store(value);
+        text = null;
+    }
+
+    void Store(ReadOnlySpan<char> value)
+    {
+        if (value.SequenceEqual(chars.AsSpan(0, length))) return;
+        if (value.Length > chars.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
+        value.CopyTo(chars);
+        length = value.Length;
+        version++;
+    }
+
+    ReadOnlySpan<char> Line(int i) => chars.AsSpan(lines[i].Start, lines[i].Length);
 
     /// <summary>Font size in canvas pixels.</summary>
     public float FontSize { get; set; } = 32f;
@@ -46,12 +75,20 @@ public sealed class UiText : UiGraphic
     public Color ShadowColor { get; set; } = Color.Clear;
     public Vector2 ShadowOffset { get; set; } = new(2f, -2f);
 
-    /// <summary>The lines as last laid out (empty before the first draw).</summary>
-    public IReadOnlyList<string> Lines => lines;
+    /// <summary>The lines as last laid out (empty before the first draw); made afresh on each read.</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            var list = new string[lines.Count];
+            for (int i = 0; i < list.Length; i++) list[i] = Line(i).ToString();
+            return list;
+        }
+    }
 
     protected internal override void Draw(IGraphics g, in UiDrawContext context)
     {
-        if (text.Length == 0) return;
+        if (length == 0) return;
         Color32 color = FinalColor(context);
         if (color.A == 0) return;
         Vector2 min = context.RectMin, max = context.RectMax;
@@ -89,54 +126,53 @@ public sealed class UiText : UiGraphic
                 _ => max.X - w,
             };
             var at = new Vector2(x, top - i * lineHeight);
-            if (shadow.A > 0f) g.Text(lines[i], context.ToGraphics(at + ShadowOffset / MathF.Max(scale, 1e-6f)), size * scale, shadow);
-            g.Text(lines[i], context.ToGraphics(at), size * scale, color);
+            if (shadow.A > 0f) g.Text(Line(i), context.ToGraphics(at + ShadowOffset / MathF.Max(scale, 1e-6f)), size * scale, shadow);
+            g.Text(Line(i), context.ToGraphics(at), size * scale, color);
         }
     }
 
     void Layout(IGraphics g, float width)
     {
-        if (ReferenceEquals(laidText, text) && laidSize == FontSize && laidWrap == Wrap && (!Wrap || laidWidth == width)) return;
-        if (laidText == text && laidSize == FontSize && laidWrap == Wrap && (!Wrap || laidWidth == width)) { laidText = text; return; }
-        laidText = text; laidSize = FontSize; laidWrap = Wrap; laidWidth = width;
+        if (laidVersion == version && laidSize == FontSize && laidWrap == Wrap && (!Wrap || laidWidth == width)) return;
+        laidVersion = version; laidSize = FontSize; laidWrap = Wrap; laidWidth = width;
         lines.Clear();
         lineWidths.Clear();
+        var all = chars.AsSpan(0, length);
         int start = 0;
         while (true)
         {
-            int end = text.IndexOf('\n', start);
-            string paragraph = end < 0 ? (start == 0 ? text : text[start..]) : text[start..end];
-            if (Wrap) WrapParagraph(g, paragraph, width);
-            else AddLine(g, paragraph);
-            if (end < 0) break;
+            int nl = all[start..].IndexOf('\n');
+            int end = nl < 0 ? length : start + nl;
+            if (Wrap) WrapParagraph(g, start, end, width);
+            else AddLine(g, start, end);
+            if (nl < 0) break;
             start = end + 1;
         }
     }
 
-    void AddLine(IGraphics g, string line)
+    void AddLine(IGraphics g, int start, int end)
     {
-        lines.Add(line);
-        lineWidths.Add(line.Length == 0 ? 0f : g.MeasureText(line, FontSize).X);
+        lines.Add((start, end - start));
+        lineWidths.Add(end == start ? 0f : g.MeasureText(chars.AsSpan(start, end - start), FontSize).X);
     }
 
     // Greedy: as many words as fit; a word longer than the width stands on its own line.
-    void WrapParagraph(IGraphics g, string paragraph, float width)
+    void WrapParagraph(IGraphics g, int from, int to, float width)
     {
-        int lineStart = 0, lastFit = -1, i = 0;
-        while (i <= paragraph.Length)
+        int lineStart = from, lastFit = -1, i = from;
+        while (i <= to)
         {
-            bool atBreak = i == paragraph.Length || paragraph[i] == ' ';
+            bool atBreak = i == to || chars[i] == ' ';
             if (atBreak)
             {
-                string candidate = paragraph[lineStart..i];
-                if (g.MeasureText(candidate, FontSize).X <= width || lastFit < 0)
+                if (g.MeasureText(chars.AsSpan(lineStart, i - lineStart), FontSize).X <= width || lastFit < 0)
                 {
                     lastFit = i;
-                    if (i == paragraph.Length) { AddLine(g, candidate); return; }
+                    if (i == to) { AddLine(g, lineStart, i); return; }
                 }
                 else
                 {
-                    AddLine(g, paragraph[lineStart..lastFit]);
+                    AddLine(g, lineStart, lastFit);
                     lineStart = lastFit + 1;
                     lastFit = -1;
                     i = lineStart;

@@ -24,6 +24,17 @@ public sealed class DigitSeparator
 
     public int GetNum() => m_Num;
 
+    /// <summary>
+    /// Writes what <see cref="Get3DigitFormatStr"/> returns into <paramref name="buffer"/> (16
+    /// characters hold any number) and returns the part written, making no string.
+    /// </summary>
+    public ReadOnlySpan<char> Format3Digit(Span<char> buffer)
+    {
+        int n = Math.Min(m_Num, MaxShown);
+        n.TryFormat(buffer, out int written, "#,0", CultureInfo.InvariantCulture);
+        return buffer[..written];
+    }
+
     /// <summary>The number, capped at 999,999,999, in groups of three digits: 1234567 reads "1,234,567", zero "0".</summary>
     public string Get3DigitFormatStr()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Linkfall.Engine;
 
 namespace Linkfall.Game;
@@ -25,8 +26,6 @@ public sealed class DynamicAddition : Behaviour
     public bool m_InGameScene;
     /// <summary>Shown instead of a number below zero (the stored "no score yet" marker); null shows the number.</summary>
     public string? m_NegativeText;
-
-    NumberText plain;
 
     protected override void Awake()
     {
@@ -66,8 +65,15 @@ public sealed class DynamicAddition : Behaviour
         }
 
         int shown = m_DigiSeparator.GetNum();
-        if (shown < 0 && m_NegativeText != null) m_Text.Text = m_NegativeText;
-        else m_Text.Text = m_HasDigitSepatat ? m_DigiSeparator.Get3DigitFormatStr() : plain.Of(shown);
+        if (shown < 0 && m_NegativeText != null) { m_Text.Text = m_NegativeText; return; }
+        // written straight into the text: a count-up changes the number every frame
+        Span<char> buffer = stackalloc char[16];
+        if (m_HasDigitSepatat) m_Text.SetText(m_DigiSeparator.Format3Digit(buffer));
+        else
+        {
+            shown.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
+            m_Text.SetText(buffer[..written]);
+        }
     }
 
     /// <summary>

@@ -223,8 +223,8 @@ public sealed class AdServiceTests
         // stripes run past the clipped banner ends on purpose, so triangles are not bounds-checked
         public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) => Calls++;
         public void Circle(Vector2 center, float radius, Color32 color) { Calls++; Points.Add(center); }
-        public void Text(string text, Vector2 position, float size, Color32 color) { Calls++; Texts.Add(text); Points.Add(position); }
-        public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+        public void Text(ReadOnlySpan<char> text, Vector2 position, float size, Color32 color) { Calls++; Texts.Add(text.ToString()); Points.Add(position); }
+        public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
         public void PushClip(float x, float y, float width, float height) { Calls++; ClipDepth++; }
         public void PopClip() { Calls++; ClipDepth--; }
     }

@@ -13,8 +13,8 @@ sealed class RecordingGraphics : IGraphics
         => Quads.Add((texture, topLeft, bottomRight));
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) => Triangles.Add((a, b, c, color));
     public void Circle(Vector2 center, float radius, Color32 color) => Circles.Add((center, radius, color));
-    public void Text(string text, Vector2 position, float size, Color32 color) { }
-    public Vector2 MeasureText(string text, float size) => Vector2.Zero;
+    public void Text(ReadOnlySpan<char> text, Vector2 position, float size, Color32 color) { }
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => Vector2.Zero;
     public void PushClip(float x, float y, float width, float height) { }
     public void PopClip() { }
 }

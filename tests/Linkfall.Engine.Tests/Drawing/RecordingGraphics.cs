@@ -43,9 +43,9 @@ public sealed class RecordingGraphics : IGraphics
 
     public void Circle(Vector2 center, float radius, Color32 color) => Calls.Add(new CircleCall(center, radius, color));
 
-    public void Text(string text, Vector2 position, float size, Color32 color) => Calls.Add(new TextCall(text, position, size, color));
+    public void Text(ReadOnlySpan<char> text, Vector2 position, float size, Color32 color) => Calls.Add(new TextCall(text.ToString(), position, size, color));
 
-    public Vector2 MeasureText(string text, float size) => new(text.Length * size * 0.5f, size);
+    public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
 
     public void PushClip(float x, float y, float width, float height) => Calls.Add(new PushClipCall(x, y, width, height));
 
