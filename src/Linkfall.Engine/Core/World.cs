@@ -26,7 +26,7 @@ public sealed class World : IDisposable
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(SceneObject Obj, double DueAt)> delayedDestroys = new();
-    readonly List<SceneObject> destroyScratch = new();
+    readonly List<Component> activityScratch = new();
     readonly List<SceneObject> persistent = new();
     bool listsNeedCompaction;
 
@@ -194,18 +194,19 @@ public sealed class World : IDisposable
 
     internal void OnActiveChanged(SceneObject root, bool active)
     {
-        destroyScratch.Clear();
-        destroyScratch.Add(root);
-        root.AddChildrenTo(destroyScratch);
-        var affected = destroyScratch.ToArray();
-        destroyScratch.Clear();
-        foreach (var o in affected)
+        // The calls below may add or destroy components or switch other objects, so the loop walks
+        // a list taken up front. A nested change appends its own part after this one's and removes
+        // it before returning, so one list serves every depth without garbage.
+        int from = activityScratch.Count;
+        CollectAffected(root);
+        int to = activityScratch.Count;
+        try
         {
-            // an object kept inactive by itself or by an ancestor below the root does not change
-            if (!ActiveBelow(o, root)) continue;
-            foreach (var c in o.Components)
+            for (int i = from; i < to; i++)
             {
-                if (c.IsDestroyed) continue;
+                var c = activityScratch[i];
+                // destroyed by an earlier call, or switched back by a nested change that reported it itself
+                if (c.IsDestroyed || c.Owner.ActiveInHierarchy != active) continue;
                 c.OnOwnerActiveChanged(active);
                 // a component still being set up is activated (or not) by its set-up
                 if (c is Behaviour b && !b.AttachPending)
@@ -214,13 +215,18 @@ public sealed class World : IDisposable
                 }
             }
         }
+        finally { activityScratch.RemoveRange(from, activityScratch.Count - from); }
     }
 
-    static bool ActiveBelow(SceneObject o, SceneObject root)
+    // The components of an object and of its descendants, skipping a branch that is inactive by itself:
+    // it does not change. A component added later is set up by Add, on the object as it is by then.
+    void CollectAffected(SceneObject o)
     {
-        for (var x = o; x != null && x != root; x = x.Parent)
-            if (!x.ActiveSelf) return false;
-        return true;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) activityScratch.Add(components[i]);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) CollectAffected(children[i]);
     }
 
     // ---- finding ----

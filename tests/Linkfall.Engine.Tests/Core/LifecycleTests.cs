@@ -135,6 +135,43 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void Activity_calls_that_add_destroy_or_switch_other_objects_leave_each_component_handled_once()
+    {
+        using var w = NewWorld();
+        var other = w.CreateObject("Other");
+        other.SetActive(false);
+        var otherCounter = other.Add<ActivityCounter>();
+        other.AddProbe(log, "o");
+        var box = w.CreateObject("Box");
+        box.SetActive(false);
+        ActivityCounter? added = null;
+        box.AddProbe(log, "a").OnAwakeDo = p =>
+        {
+            p.Owner.AddProbe(log, "extra");
+            added = p.Owner.Add<ActivityCounter>();
+            other.SetActive(true);       // a nested change in the middle of this one
+        };
+        var sibling = box.AddProbe(log, "b");
+        w.CreateObject("Kid", box).AddProbe(log, "k");
+
+        box.SetActive(true);
+        w.Run(1);
+        foreach (var label in new[] { "a", "b", "k", "extra", "o" })
+            foreach (var call in new[] { "Awake", "OnEnable", "Start" })
+                Assert.Single(log, e => e.StartsWith($"{label}.{call}@", StringComparison.Ordinal));
+        Assert.Equal((0, 1), (otherCounter.Off, otherCounter.On));
+        Assert.Equal((0, 0), (added!.Off, added.On));   // it joined an active object: nothing changed for it
+
+        log.Clear();
+        box.Get<Probe>()!.OnDisableDo = p => p.World.DestroyImmediate(sibling);
+        var shelf = w.CreateObject("Shelf");
+        shelf.SetActive(false);
+        box.SetParent(shelf);
+        Assert.Equal(["a.OnDisable@1", "b.OnDisable@1", "b.OnDestroy@1", "extra.OnDisable@1", "k.OnDisable@1"], log);
+        Assert.Equal((1, 0), (added.Off, added.On));
+    }
+
+    [Fact]
     public void Hiding_an_earlier_object_from_a_creation_call_disables_it_properly()
     {
         // a manager that hides a panel of its scene when it wakes, a very common set-up
