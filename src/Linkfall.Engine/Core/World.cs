@@ -390,7 +390,7 @@ public sealed class World : IDisposable
     /// One frame, always in this order:
     /// 1. input is read (device or script), and the pointer is offered to the UI and adverts;
     /// 2. a scene load asked for earlier is carried out; behaviours created since the last frame
-    ///    get their start call;
+    ///    get their start call (execution order, then creation order);
     /// 3. fixed physics steps (an accumulator of <see cref="FrameTime.FixedDeltaTime"/>, at most
     ///    <see cref="MaxPhysicsStepsPerFrame"/>), each: per-step calls, the step, trigger-stay calls,
     ///    routines waiting for a physics step;
@@ -479,8 +479,9 @@ public sealed class World : IDisposable
         // a start call may create objects whose start calls then run in this same frame
         for (int round = 0; round < 8 && startQueue.Count > 0; round++)
         {
+            // queued in the order they were switched on; they start by execution order, then creation order
             startScratch.Clear();
-            startScratch.AddRange(startQueue);
+            for (int i = 0; i < startQueue.Count; i++) InsertOrdered(startScratch, startQueue[i]);
             startQueue.Clear();
             foreach (var b in startScratch)
             {

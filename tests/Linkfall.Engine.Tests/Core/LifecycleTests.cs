@@ -88,6 +88,7 @@ public sealed class LifecycleTests
         w.CreateObject("early").AddProbe(log, "early", order: -5);
         w.CreateObject("mid2").AddProbe(log, "mid2");
         w.Run(1);
+        Assert.Equal(["early.Start@1", "mid.Start@1", "mid2.Start@1", "late.Start@1"], log.Calls("Start"));
         w.CreateObject("early2").AddProbe(log, "early2", order: -5);  // joins later, slots in by its order
         log.Clear();
         w.Run(1);
