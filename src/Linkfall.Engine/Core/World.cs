@@ -452,13 +452,17 @@ public sealed class World : IDisposable
         Scheduler.RunDue();
         if (delayedDestroys.Count > 0)
         {
+            // due entries are queued in the order they were asked for; the rest close up behind them
             double now = Time.Time + 1e-9;
-            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            int keep = 0;
+            for (int i = 0; i < delayedDestroys.Count; i++)
             {
-                var (obj, due) = delayedDestroys[i];
-                if (obj.IsDestroyed) { delayedDestroys.RemoveAt(i); continue; }
-                if (due <= now) { delayedDestroys.RemoveAt(i); Destroy(obj); }
+                var d = delayedDestroys[i];
+                if (d.Obj.IsDestroyed) continue;
+                if (d.DueAt <= now) { Destroy(d.Obj); continue; }
+                delayedDestroys[keep++] = d;
             }
+            delayedDestroys.RemoveRange(keep, delayedDestroys.Count - keep);
         }
 
         // 6
