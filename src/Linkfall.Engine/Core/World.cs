@@ -292,11 +292,14 @@ public sealed class World : IDisposable
         destroyQueue.Add(obj);
     }
 
-    /// <summary>Destroys an object a number of seconds from now; the earliest request wins.</summary>
+    /// <summary>
+    /// Destroys an object a number of seconds from now; the earliest request wins. A delay that is not
+    /// a number counts as none; an infinite one never falls due.
+    /// </summary>
     public void Destroy(SceneObject obj, float delay)
     {
         if (obj.IsDestroyed || obj.IsDestroying) return;
-        if (delay <= 0f) { Destroy(obj); return; }
+        if (delay <= 0f || float.IsNaN(delay)) { Destroy(obj); return; }
         double due = Time.Time + delay;
         for (int i = 0; i < delayedDestroys.Count; i++)
             if (delayedDestroys[i].Obj == obj)
