@@ -105,6 +105,32 @@ public class SimulationTests
     }
 
     [Fact]
+    public void ASuppressedPointerCancelsTheTouchOnceAndOnlyAFreshPressBeginsAnother()
+    {
+        using var sim = BootProbe(out var probe);
+        sim.Input.Press(new Vector2(100, 100));
+        sim.Step(2);
+        sim.World.Input.PointerSuppressed = true;   // an advert takes the pointer mid-hold
+        sim.Step(4);
+        sim.World.Input.PointerSuppressed = false;  // still the same hold
+        sim.Step(2);
+        sim.Input.Release();
+        sim.Step();
+        sim.Input.Press(new Vector2(100, 100));
+        sim.Step();
+
+        var phases = probe.Seen.Select(s => s.Phase).ToArray();
+        Assert.Equal(new TouchPhase?[]
+        {
+            TouchPhase.Began, TouchPhase.Stationary,
+            TouchPhase.Canceled, null, null, null,
+            null, null,
+            null,
+            TouchPhase.Began,
+        }, phases);
+    }
+
+    [Fact]
     public void DragPressesGlidesThroughEveryPointAndReleases()
     {
         using var sim = BootProbe(out var probe);
