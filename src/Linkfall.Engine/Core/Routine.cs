@@ -14,8 +14,11 @@ public readonly struct Wait
     /// <summary>Resume in the next frame.</summary>
     public static Wait Frame => new(Kinds.Frame, 0, null);
 
-    /// <summary>Resume once this many seconds of frame time have passed.</summary>
-    public static Wait Seconds(float seconds) => new(Kinds.Seconds, seconds, null);
+    /// <summary>
+    /// Resume once this many seconds of frame time have passed. Not a number counts as no wait (the
+    /// next check); an infinite wait never ends.
+    /// </summary>
+    public static Wait Seconds(float seconds) => new(Kinds.Seconds, float.IsNaN(seconds) ? 0f : seconds, null);
 
     /// <summary>Resume right after the next physics step.</summary>
     public static Wait PhysicsStep => new(Kinds.PhysicsStep, 0, null);

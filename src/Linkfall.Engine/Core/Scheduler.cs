@@ -21,7 +21,9 @@ public sealed class Scheduler
 
     internal void Invoke(Behaviour owner, Action operation, float delay)
     {
-        delayed.Add(new Delayed { Owner = owner, Operation = operation, DueAt = world.Time.Time + Math.Max(0f, delay), Seq = delayedSeq++ });
+        // a call due at NaN would never run (and Math.Max passes NaN through)
+        if (delay < 0f || float.IsNaN(delay)) delay = 0f;
+        delayed.Add(new Delayed { Owner = owner, Operation = operation, DueAt = world.Time.Time + delay, Seq = delayedSeq++ });
     }
 
     internal void CancelInvokes(Behaviour owner)

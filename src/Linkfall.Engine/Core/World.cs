@@ -26,7 +26,7 @@ public sealed class World : IDisposable
     readonly List<SceneObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     readonly List<(SceneObject Obj, double DueAt)> delayedDestroys = new();
-    readonly List<SceneObject> destroyScratch = new();
+    readonly List<Component> activityScratch = new();
     readonly List<SceneObject> persistent = new();
     bool listsNeedCompaction;
 
@@ -194,18 +194,19 @@ public sealed class World : IDisposable
 
     internal void OnActiveChanged(SceneObject root, bool active)
     {
-        destroyScratch.Clear();
-        destroyScratch.Add(root);
-        root.AddChildrenTo(destroyScratch);
-        var affected = destroyScratch.ToArray();
-        destroyScratch.Clear();
-        foreach (var o in affected)
+        // The calls below may add or destroy components or switch other objects, so the loop walks
+        // a list taken up front. A nested change appends its own part after this one's and removes
+        // it before returning, so one list serves every depth without garbage.
+        int from = activityScratch.Count;
+        CollectAffected(root);
+        int to = activityScratch.Count;
+        try
         {
-            // an object kept inactive by itself or by an ancestor below the root does not change
-            if (!ActiveBelow(o, root)) continue;
-            foreach (var c in o.Components)
+            for (int i = from; i < to; i++)
             {
-                if (c.IsDestroyed) continue;
+                var c = activityScratch[i];
+                // destroyed by an earlier call, or switched back by a nested change that reported it itself
+                if (c.IsDestroyed || c.Owner.ActiveInHierarchy != active) continue;
                 c.OnOwnerActiveChanged(active);
                 // a component still being set up is activated (or not) by its set-up
                 if (c is Behaviour b && !b.AttachPending)
@@ -214,13 +215,18 @@ public sealed class World : IDisposable
                 }
             }
         }
+        finally { activityScratch.RemoveRange(from, activityScratch.Count - from); }
     }
 
-    static bool ActiveBelow(SceneObject o, SceneObject root)
+    // The components of an object and of its descendants, skipping a branch that is inactive by itself:
+    // it does not change. A component added later is set up by Add, on the object as it is by then.
+    void CollectAffected(SceneObject o)
     {
-        for (var x = o; x != null && x != root; x = x.Parent)
-            if (!x.ActiveSelf) return false;
-        return true;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++) activityScratch.Add(components[i]);
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].ActiveSelf) CollectAffected(children[i]);
     }
 
     // ---- finding ----
@@ -286,11 +292,14 @@ public sealed class World : IDisposable
         destroyQueue.Add(obj);
     }
 
-    /// <summary>Destroys an object a number of seconds from now; the earliest request wins.</summary>
+    /// <summary>
+    /// Destroys an object a number of seconds from now; the earliest request wins. A delay that is not
+    /// a number counts as none; an infinite one never falls due.
+    /// </summary>
     public void Destroy(SceneObject obj, float delay)
     {
         if (obj.IsDestroyed || obj.IsDestroying) return;
-        if (delay <= 0f) { Destroy(obj); return; }
+        if (delay <= 0f || float.IsNaN(delay)) { Destroy(obj); return; }
         double due = Time.Time + delay;
         for (int i = 0; i < delayedDestroys.Count; i++)
             if (delayedDestroys[i].Obj == obj)
@@ -384,7 +393,7 @@ public sealed class World : IDisposable
     /// One frame, always in this order:
     /// 1. input is read (device or script), and the pointer is offered to the UI and adverts;
     /// 2. a scene load asked for earlier is carried out; behaviours created since the last frame
-    ///    get their start call;
+    ///    get their start call (execution order, then creation order);
     /// 3. fixed physics steps (an accumulator of <see cref="FrameTime.FixedDeltaTime"/>, at most
     ///    <see cref="MaxPhysicsStepsPerFrame"/>), each: per-step calls, the step, trigger-stay calls,
     ///    routines waiting for a physics step;
@@ -446,13 +455,17 @@ public sealed class World : IDisposable
         Scheduler.RunDue();
         if (delayedDestroys.Count > 0)
         {
+            // due entries are queued in the order they were asked for; the rest close up behind them
             double now = Time.Time + 1e-9;
-            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+            int keep = 0;
+            for (int i = 0; i < delayedDestroys.Count; i++)
             {
-                var (obj, due) = delayedDestroys[i];
-                if (obj.IsDestroyed) { delayedDestroys.RemoveAt(i); continue; }
-                if (due <= now) { delayedDestroys.RemoveAt(i); Destroy(obj); }
+                var d = delayedDestroys[i];
+                if (d.Obj.IsDestroyed) continue;
+                if (d.DueAt <= now) { Destroy(d.Obj); continue; }
+                delayedDestroys[keep++] = d;
             }
+            delayedDestroys.RemoveRange(keep, delayedDestroys.Count - keep);
         }
 
         // 6
@@ -473,8 +486,9 @@ public sealed class World : IDisposable
         // a start call may create objects whose start calls then run in this same frame
         for (int round = 0; round < 8 && startQueue.Count > 0; round++)
         {
+            // queued in the order they were switched on; they start by execution order, then creation order
             startScratch.Clear();
-            startScratch.AddRange(startQueue);
+            for (int i = 0; i < startQueue.Count; i++) InsertOrdered(startScratch, startQueue[i]);
             startQueue.Clear();
             foreach (var b in startScratch)
             {

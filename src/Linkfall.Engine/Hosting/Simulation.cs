@@ -190,30 +190,16 @@ public sealed class Simulation : IDisposable
     // ---- world ↔ canvas, through the main camera ----
 
     /// <summary>Tag that marks the camera the frame is drawn through.</summary>
-    public const string MainCameraTag = "MainCamera";
-
-    readonly List<SceneObject> cameraScratch = new();
+    public const string MainCameraTag = Camera.MainCameraTag;
 
     /// <summary>
-    /// The camera the frame is drawn from: the first active object tagged <see cref="MainCameraTag"/>
-    /// with a camera, else the object named "Main Camera", else the first camera.
+    /// The camera the frame is drawn through (<see cref="Camera.Main"/>): the first enabled camera on an
+    /// active object tagged <see cref="MainCameraTag"/>, or null, when the frame shows a default view.
     /// </summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            World.FindAllByTag(MainCameraTag, cameraScratch);
-            foreach (var o in cameraScratch)
-                if (o.Get<Camera>() is Camera c) return c;
-            return World.Find("Main Camera")?.Get<Camera>() ?? World.FindComponent<Camera>();
-        }
-    }
+    public Camera? MainCamera => Camera.Main(World);
 
-    DrawContext CameraContext()
-    {
-        var cam = MainCamera;
-        return cam == null ? new DrawContext(Vector2.Zero, new Camera().OrthographicSize) : new DrawContext(cam.Owner.Position, cam.OrthographicSize);
-    }
+    // the pointer maps through exactly the view the frame is drawn with, so a script aims at what is shown
+    DrawContext CameraContext() => World.Rendering.WorldContext;
 
     /// <summary>A world point as a pointer position: canvas pixels, origin bottom left, y up.</summary>
     public Vector2 WorldToCanvas(Vector2 world)

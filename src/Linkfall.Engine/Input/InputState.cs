@@ -74,6 +74,7 @@ public interface IInputSource
 /// <summary>
 /// Input as behaviours read it. The pointer (the mouse on the desktop) stands in for the first
 /// touch: pressing begins it, holding moves it, releasing ends it in the frame of the release.
+/// An overlay that takes the pointer cancels it; only a press made after that begins the next.
 /// </summary>
 public sealed class InputState
 {
@@ -133,26 +134,28 @@ public sealed class InputState
     void UpdateTouch()
     {
         bool held = current.PointerHeld && !suppressed;
-        bool wasHeld = previous.PointerHeld && touchActive;
-        if (held && !wasHeld)
-        {
-            touchActive = true;
-            touch = new Touch { FingerId = 0, Phase = TouchPhase.Began, Position = current.PointerPosition };
-        }
-        else if (held)
+        // an ended or cancelled touch is reported for one frame, then it is gone
+        bool wasDown = touchActive && touch.Phase != TouchPhase.Ended && touch.Phase != TouchPhase.Canceled;
+        if (held && wasDown)
         {
             var delta = current.PointerPosition - touch.Position;
             touch.Phase = delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
             touch.DeltaPosition = delta;
             touch.Position = current.PointerPosition;
         }
-        else if (wasHeld)
+        else if (held && !previous.PointerHeld)
+        {
+            touchActive = true;
+            touch = new Touch { FingerId = 0, Phase = TouchPhase.Began, Position = current.PointerPosition };
+        }
+        else if (wasDown)
         {
             touchActive = true;
             touch.Phase = suppressed ? TouchPhase.Canceled : TouchPhase.Ended;
             touch.DeltaPosition = current.PointerPosition - touch.Position;
             touch.Position = current.PointerPosition;
         }
+        // a hold that outlasted a cancel, or that began under an overlay, is not a touch: only a fresh press begins one
         else touchActive = false;
     }
 }

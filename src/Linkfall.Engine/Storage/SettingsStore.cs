@@ -220,11 +220,16 @@ public sealed class SettingsStore
         }
     }
 
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     // Reads the file into the dictionaries; returns what is wrong with it, or null when it is usable.
     string? Parse(byte[] bytes)
     {
+        // a text editor may save the file with a byte order mark, which the JSON reader refuses
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
+        try { doc = JsonDocument.Parse(json); }
         catch (JsonException e) { return "not valid JSON: " + e.Message; }
         using (doc)
         {

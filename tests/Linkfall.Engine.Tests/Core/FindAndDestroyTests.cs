@@ -100,6 +100,21 @@ public sealed class FindAndDestroyTests
     }
 
     [Fact]
+    public void Delayed_destroys_falling_due_in_the_same_frame_run_in_request_order()
+    {
+        using var w = NewWorld();
+        var names = new[] { "a", "b", "c", "d" };
+        var objects = names.Select(n => { var o = w.CreateObject(n); o.AddProbe(log, n); return o; }).ToArray();
+        w.Destroy(objects[0], 0.1f);
+        w.Destroy(objects[1], 0.1f);
+        w.Destroy(objects[2], 1f);
+        w.Destroy(objects[3], 0.1f);
+        w.Destroy(objects[2], 0.1f);     // brought forward, it keeps its place
+        w.Run(4);
+        Assert.Equal(["a.OnDestroy@2", "b.OnDestroy@2", "c.OnDestroy@2", "d.OnDestroy@2"], log.Calls("OnDestroy"));
+    }
+
+    [Fact]
     public void DestroyImmediate_removes_the_object_at_once_with_its_destruction_calls()
     {
         using var w = NewWorld();

@@ -19,6 +19,7 @@ sealed class Probe : Behaviour
     public Action<Probe>? OnStartDo { get; set; }
     public Action<Probe>? OnUpdateDo { get; set; }
     public Action<Probe>? OnLateUpdateDo { get; set; }
+    public Action<Probe>? OnDisableDo { get; set; }
 
     public override int ExecutionOrder => Order;
 
@@ -29,7 +30,7 @@ sealed class Probe : Behaviour
     protected override void Start() { Note("Start"); OnStartDo?.Invoke(this); }
     protected override void Update() { Note("Update"); OnUpdateDo?.Invoke(this); }
     protected override void LateUpdate() { Note("LateUpdate"); OnLateUpdateDo?.Invoke(this); }
-    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDisable() { Note("OnDisable"); OnDisableDo?.Invoke(this); }
     protected override void OnDestroy() => Note("OnDestroy");
 }
 

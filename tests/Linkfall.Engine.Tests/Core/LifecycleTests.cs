@@ -88,6 +88,7 @@ public sealed class LifecycleTests
         w.CreateObject("early").AddProbe(log, "early", order: -5);
         w.CreateObject("mid2").AddProbe(log, "mid2");
         w.Run(1);
+        Assert.Equal(["early.Start@1", "mid.Start@1", "mid2.Start@1", "late.Start@1"], log.Calls("Start"));
         w.CreateObject("early2").AddProbe(log, "early2", order: -5);  // joins later, slots in by its order
         log.Clear();
         w.Run(1);
@@ -132,6 +133,43 @@ public sealed class LifecycleTests
         w.Run(1);
         Assert.Equal(["u.Awake@4", "u.OnEnable@4", "u.Start@5"], log.FindAll(e => e.StartsWith("u.", StringComparison.Ordinal) && !e.Contains("Update")));
         Assert.Equal((0, 1), (counter.Off, counter.On));
+    }
+
+    [Fact]
+    public void Activity_calls_that_add_destroy_or_switch_other_objects_leave_each_component_handled_once()
+    {
+        using var w = NewWorld();
+        var other = w.CreateObject("Other");
+        other.SetActive(false);
+        var otherCounter = other.Add<ActivityCounter>();
+        other.AddProbe(log, "o");
+        var box = w.CreateObject("Box");
+        box.SetActive(false);
+        ActivityCounter? added = null;
+        box.AddProbe(log, "a").OnAwakeDo = p =>
+        {
+            p.Owner.AddProbe(log, "extra");
+            added = p.Owner.Add<ActivityCounter>();
+            other.SetActive(true);       // a nested change in the middle of this one
+        };
+        var sibling = box.AddProbe(log, "b");
+        w.CreateObject("Kid", box).AddProbe(log, "k");
+
+        box.SetActive(true);
+        w.Run(1);
+        foreach (var label in new[] { "a", "b", "k", "extra", "o" })
+            foreach (var call in new[] { "Awake", "OnEnable", "Start" })
+                Assert.Single(log, e => e.StartsWith($"{label}.{call}@", StringComparison.Ordinal));
+        Assert.Equal((0, 1), (otherCounter.Off, otherCounter.On));
+        Assert.Equal((0, 0), (added!.Off, added.On));   // it joined an active object: nothing changed for it
+
+        log.Clear();
+        box.Get<Probe>()!.OnDisableDo = p => p.World.DestroyImmediate(sibling);
+        var shelf = w.CreateObject("Shelf");
+        shelf.SetActive(false);
+        box.SetParent(shelf);
+        Assert.Equal(["a.OnDisable@1", "b.OnDisable@1", "b.OnDestroy@1", "extra.OnDisable@1", "k.OnDisable@1"], log);
+        Assert.Equal((1, 0), (added.Off, added.On));
     }
 
     [Fact]

@@ -27,6 +27,32 @@ public sealed class SchedulerTests
         Assert.False(b.IsInvoking());
     }
 
+    IEnumerator<Wait> Sleep(Behaviour b, float seconds)
+    {
+        yield return Wait.Seconds(seconds);
+        Mark(b, "woke");
+    }
+
+    [Theory]
+    [InlineData(float.NaN, "@1")]                 // no usable delay: as soon as it can
+    [InlineData(float.NegativeInfinity, "@1")]
+    [InlineData(float.PositiveInfinity, null)]    // never falls due
+    public void Delays_that_are_not_finite_fire_at_once_or_never(float delay, string? when)
+    {
+        using var w = NewWorld();
+        var b = w.CreateObject("O").AddProbe(log, "o");
+        var doomed = w.CreateObject("Doomed");
+        doomed.AddProbe(log, "doomed");
+        log.Clear();
+        b.Invoke(() => Mark(b, "invoked"), delay);
+        b.StartRoutine(Sleep(b, delay));
+        w.Destroy(doomed, delay);
+        w.Run(3);
+        var fired = log.FindAll(e => !e.Contains('.') || e.StartsWith("doomed.OnDestroy", StringComparison.Ordinal));
+        if (when == null) Assert.Empty(fired);
+        else Assert.Equal(["invoked" + when, "woke" + when, "doomed.OnDestroy" + when], fired);
+    }
+
     [Fact]
     public void CancelInvoke_drops_every_pending_call_of_that_behaviour_even_one_due_in_the_same_frame()
     {

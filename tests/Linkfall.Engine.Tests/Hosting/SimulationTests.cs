@@ -105,6 +105,62 @@ public class SimulationTests
     }
 
     [Fact]
+    public void ASuppressedPointerCancelsTheTouchOnceAndOnlyAFreshPressBeginsAnother()
+    {
+        using var sim = BootProbe(out var probe);
+        sim.Input.Press(new Vector2(100, 100));
+        sim.Step(2);
+        sim.World.Input.PointerSuppressed = true;   // an advert takes the pointer mid-hold
+        sim.Step(4);
+        sim.World.Input.PointerSuppressed = false;  // still the same hold
+        sim.Step(2);
+        sim.Input.Release();
+        sim.Step();
+        sim.Input.Press(new Vector2(100, 100));
+        sim.Step();
+
+        var phases = probe.Seen.Select(s => s.Phase).ToArray();
+        Assert.Equal(new TouchPhase?[]
+        {
+            TouchPhase.Began, TouchPhase.Stationary,
+            TouchPhase.Canceled, null, null, null,
+            null, null,
+            null,
+            TouchPhase.Began,
+        }, phases);
+    }
+
+    [Fact]
+    public void ThePointerGoesThroughTheCameraTheFrameIsDrawnFrom()
+    {
+        Camera? drawn = null;
+        using var sim = Simulation.Boot("Cameras", 0, w => w.Scenes.Register("Cameras", world =>
+        {
+            // tagged and named like the main camera, but switched off
+            var off = world.CreateObject("Main Camera");
+            off.Tag = Simulation.MainCameraTag;
+            off.Position = new Vector2(10, 0);
+            off.Add<Camera>().Enabled = false;
+            var on = world.CreateObject("Scene Camera");
+            on.Tag = Simulation.MainCameraTag;
+            on.Position = CameraAt;
+            drawn = on.Add(new Camera { OrthographicSize = CameraSize });
+        }));
+        var centre = new Vector2(Canvas.ReferenceWidth / 2f, Canvas.ReferenceHeight / 2f);
+        Assert.Same(Camera.Main(sim.World), sim.MainCamera);
+        Assert.Same(drawn, sim.MainCamera);
+        AssertNear(CameraAt, sim.CanvasToWorld(centre));
+        AssertNear(centre, sim.WorldToCanvas(CameraAt));
+
+        // no camera left to draw through: the pointer maps through the same default view as the frame
+        drawn!.Enabled = false;
+        Assert.Null(sim.MainCamera);
+        var view = sim.World.Rendering.WorldContext;
+        AssertNear(view.CameraPosition, sim.CanvasToWorld(centre));
+        AssertNear(view.CameraPosition + new Vector2(1, 0), sim.CanvasToWorld(centre + new Vector2(view.PixelsPerWorldUnit, 0)));
+    }
+
+    [Fact]
     public void DragPressesGlidesThroughEveryPointAndReleases()
     {
         using var sim = BootProbe(out var probe);

@@ -147,6 +147,19 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_file_saved_with_a_byte_order_mark_is_read()
+    {
+        // what a text editor may write when the file is edited by hand
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"version\":1,\"ints\":{\"HighScore\":42},\"floats\":{\"Volume\":0.5}}"u8]);
+        var s = Reopen();
+        Assert.Equal(42, s.GetInt("HighScore"));
+        Assert.Equal(0.5f, s.GetFloat("Volume"));
+        Assert.Equal(0, Warnings());
+        Assert.Equal([SettingsStore.FileName], Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void Wrong_typed_and_non_finite_entries_are_skipped_and_the_rest_kept()
     {
         Directory.CreateDirectory(dir);
