@@ -6,8 +6,9 @@ namespace Linkfall.Engine.Desktop;
 /// <summary>
 /// Feeds the mixer's output to a raylib audio stream, on the main thread only. The stream plays
 /// two buffers of <see cref="ChunkFrames"/> in turn; mixed sound waits in a small queue here until a
-/// buffer is free. The mixer is asked for just enough to keep one chunk and half a frame queued, so
-/// what is heard trails the game by about 50–80 ms.
+/// buffer is free. The queue is kept at two chunks, so at every frame both buffers can be refilled
+/// if both have played out: the stream never runs dry while frames come at least every 42 ms (24
+/// frames a second), and what is heard trails the game by about 50–70 ms.
 /// </summary>
 public sealed unsafe class RaylibAudioSink : IAudioSink
 {
@@ -36,7 +37,9 @@ public sealed unsafe class RaylibAudioSink : IAudioSink
 
     public int FramesWanted(float frameSeconds)
     {
-        int target = ChunkFrames + (int)(frameSeconds * Rate * 0.5f);
+        // what the device takes is what the buffers free between frames, so the queue only needs
+        // enough to refill both of them at once; a shorter target starves the stream below 45 fps
+        const int target = 2 * ChunkFrames;
         return Math.Clamp(target - count, 0, QueueCapacity - count);
     }
 

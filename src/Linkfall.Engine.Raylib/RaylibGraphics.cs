@@ -27,9 +27,15 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     sealed class Uploaded
     {
-        public Uploaded(RaylibGraphics owner, RlTexture2D gpu) { Owner = owner; Gpu = gpu; }
+        public Uploaded(RaylibGraphics owner, RlTexture2D gpu, int version, TextureFilter filter)
+        {
+            Owner = owner; Gpu = gpu; Version = version; Filter = filter;
+        }
         public readonly RaylibGraphics Owner;
         public readonly RlTexture2D Gpu;
+        /// <summary>The texture's pixels and filter as last sent to the GPU.</summary>
+        public int Version;
+        public TextureFilter Filter;
     }
 
     readonly List<Uploaded> uploads = new();
@@ -104,9 +110,25 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     static RlColor C(Color32 c) => new(c.R, c.G, c.B, c.A);
 
+    static RlTextureFilter Filter(TextureFilter f) => f == TextureFilter.Point ? RlTextureFilter.Point : RlTextureFilter.Bilinear;
+
     RlTexture2D Gpu(Texture texture)
     {
-        if (texture.BackendHandle is Uploaded u && u.Owner == this) return u.Gpu;
+        if (texture.BackendHandle is Uploaded u && u.Owner == this)
+        {
+            // pixels changed after the first upload (MarkChanged) go up again, in place
+            if (u.Version != texture.Version)
+            {
+                fixed (Color32* p = texture.Pixels) Raylib.UpdateTexture(u.Gpu, p);
+                u.Version = texture.Version;
+            }
+            if (u.Filter != texture.Filter)
+            {
+                Raylib.SetTextureFilter(u.Gpu, Filter(texture.Filter));
+                u.Filter = texture.Filter;
+            }
+            return u.Gpu;
+        }
         if (texture.Pixels.Length < texture.Width * texture.Height)
             throw new ArgumentException($"Texture '{texture.Name}' has {texture.Pixels.Length} pixels for {texture.Width}×{texture.Height}.");
         RlTexture2D gpu;
@@ -122,10 +144,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             };
             gpu = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.SetTextureFilter(gpu, RlTextureFilter.Bilinear);
+        Raylib.SetTextureFilter(gpu, Filter(texture.Filter));
         // clamping keeps a sprite's edge from sampling the opposite edge when scaled
         Raylib.SetTextureWrap(gpu, RlTextureWrap.Clamp);
-        var handle = new Uploaded(this, gpu);
+        var handle = new Uploaded(this, gpu, texture.Version, texture.Filter);
         uploads.Add(handle);
         texture.BackendHandle = handle;
         return gpu;

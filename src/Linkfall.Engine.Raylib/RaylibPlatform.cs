@@ -54,6 +54,9 @@ public sealed unsafe class RaylibPlatform : IPlatform
     public static RaylibPlatform Open(RaylibPlatformOptions? options, Log log)
     {
         options ??= new RaylibPlatformOptions();
+        // without a display the window library does not fail cleanly but crashes the process
+        if (DisplayCheck.Missing() is { } why)
+            throw new InvalidOperationException($"Could not open a window: {why}. Use --headless to run without one.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Canvas.ReferenceWidth, Canvas.ReferenceHeight, options.Title);
@@ -83,7 +86,8 @@ public sealed unsafe class RaylibPlatform : IPlatform
         if (fit >= 1f) return;
         int w = (int)(Canvas.ReferenceWidth * fit), h = (int)(Canvas.ReferenceHeight * fit);
         Raylib.SetWindowSize(w, h);
-        Raylib.SetWindowPosition((mw - w) / 2, (mh - h) / 2);
+        var at = Raylib.GetMonitorPosition(m);
+        Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
     }
 
     static RaylibAudioSink? OpenAudio(Log log)
@@ -174,6 +178,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
     {
         if (!hasCanvas) throw new InvalidOperationException("No frame has been drawn yet.");
         string full = Path.GetFullPath(path);
+        Screenshots.CheckPath(full);
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
 
@@ -188,7 +193,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
             byte* data;
             fixed (byte* t = type) data = Raylib.ExportImageToMemory(image, (sbyte*)t, &size);
             if (data == null || size <= 0) throw new IOException("Could not encode the screenshot as PNG.");
-            try { File.WriteAllBytes(full, new ReadOnlySpan<byte>(data, size).ToArray()); }
+            try { Screenshots.WriteWhole(full, new ReadOnlySpan<byte>(data, size)); }
             finally { Raylib.MemFree(data); }
         }
         finally { Raylib.UnloadImage(image); }

@@ -63,9 +63,26 @@ static class Program
         // paint the art and synthesise the sounds while the window and the sound device open
         _ = Task.Run(() => Linkfall.Game.GameAssets.Instance);
         _ = Task.Run(() => Linkfall.Game.ScoreAssets.Instance);
-        IPlatform platform = options.Headless
-            ? new HeadlessPlatform()
-            : RaylibPlatform.Open(new RaylibPlatformOptions(), log);
+        if (options.Screenshot != null)
+        {
+            // a screenshot that cannot be written is known now, not after the whole run
+            try { Screenshots.CheckPath(options.Screenshot); }
+            catch (IOException e)
+            {
+                Console.Error.WriteLine($"linkfall: --screenshot: {e.Message}");
+                return ExitUsage;
+            }
+        }
+        IPlatform platform;
+        try
+        {
+            platform = options.Headless ? new HeadlessPlatform() : RaylibPlatform.Open(new RaylibPlatformOptions(), log);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"linkfall: {e.Message}");
+            return ExitFailure;
+        }
         try
         {
             using var world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions);
@@ -95,7 +112,14 @@ static class Program
             }
 
             if (options.Screenshot != null && platform is RaylibPlatform window)
-                window.SaveScreenshot(options.Screenshot);
+            {
+                try { window.SaveScreenshot(options.Screenshot); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Console.Error.WriteLine($"linkfall: cannot write the screenshot to {options.Screenshot}: {e.Message}");
+                    return ExitFailure;
+                }
+            }
         }
         finally
         {
