@@ -102,6 +102,10 @@ public static class Lettering
         Def('X', 4, L(0, 0, 4, 6), L(4, 0, 0, 6));
         Def('Y', 4, L(0, 0, 2, 3, 4, 0), L(2, 3, 2, 6));
         Def('!', 0.8f, L(0.4f, 0, 0.4f, 3.9f), L(0.4f, 5.85f));
+        // the count-in's digits
+        Def('1', 3f, L(0.4f, 1.3f, 1.9f, 0, 1.9f, 6), L(0.5f, 6, 3.2f, 6));
+        Def('2', 4f, Join(Arc(2, 1.9f, 1.9f, 1.9f, 200, 400), L(0.1f, 6, 4, 6)));
+        Def('3', 4f, Join(Arc(2, 1.5f, 1.8f, 1.5f, 210, 450), Arc(2, 4.5f, 1.95f, 1.5f, 270, 520)));
         Def(' ', 2.2f);
         return g;
     }

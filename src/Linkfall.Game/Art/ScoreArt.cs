@@ -74,6 +74,23 @@ public static class ScoreArt
         return Lettering.Word("FEVER!", 11f, s, "fevercaption");
     }
 
+    /// <summary>The count-in's marks, "3", "2", "1" and "GO!", each in its own colour.</summary>
+    public static Sprite CountIn(string mark, uint top, uint bottom, uint outline, uint glow)
+    {
+        var s = Style(top, bottom, outline, glow, 1.1f);
+        s.Slant = 0.12f;
+        s.Spacing = 1.1f;
+        return Lettering.Word(mark, mark.Length > 1 ? 17f : 22f, s, "countin" + mark);
+    }
+
+    public static Sprite TimeUp()
+    {
+        var s = Style(0xFFF6B0, 0xFF9A2E, 0x5A2200, 0xFFD36A, 1.2f);
+        s.Slant = 0.18f;
+        s.Spacing = 1.1f;
+        return Lettering.Word("TIME UP!", 12f, s, "timeup");
+    }
+
     public static Sprite NewRecord()
     {
         var s = Style(0xFFFFFF, 0xFFC233, 0x7A3A00, 0xFFE27A, 1.0f);

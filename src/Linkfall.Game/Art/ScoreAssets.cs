@@ -15,6 +15,9 @@ public sealed class ScoreAssets
     public readonly Sprite Coin, CoinSmall, CoinPanel, ResultCoinPanel;
     public readonly Sprite ScorePanel, ResultCard, ResultTitle, NewRecord, RecordRays;
     public readonly Sprite RetryButton, MenuButton;
+    /// <summary>The count-in's "3", "2", "1" and "GO!", in that order, and the finish caption.</summary>
+    public readonly Sprite[] CountIn = new Sprite[4];
+    public readonly Sprite TimeUp;
     public readonly AudioClip ResultMusic, ScoreDone, Fanfare, Sparkle;
 
     ScoreAssets()
@@ -22,7 +25,8 @@ public sealed class ScoreAssets
         Sprite? good = null, great = null, excellent = null, perfect = null, perfectRays = null;
         Sprite? fever = null, feverGlow = null, feverRays = null, feverHalo = null, title = null, record = null, recordRays = null;
         Sprite? gaugeTrack = null, gaugeFill = null, coin = null, coinSmall = null, coinPanel = null, resultCoinPanel = null;
-        Sprite? scorePanel = null, resultCard = null, retry = null, menu = null;
+        Sprite? scorePanel = null, resultCard = null, retry = null, menu = null, timeUp = null;
+        var countIn = CountIn;
         float[]? music = null, done = null, fanfare = null, sparkle = null;
         // every picture and sound at once: start-up waits only for the slowest
         Parallel.Invoke(
@@ -46,6 +50,11 @@ public sealed class ScoreAssets
             () => scorePanel = ScoreArt.Card(216, 104, 20, Paint.Hex(0x232C5E, 0.85f), Paint.Hex(0x141A3A, 0.85f), Paint.Hex(0x8FA8FF), 3f, "scorepanel"),
             () => resultCard = ScoreArt.Card(440, 600, 40, Paint.Hex(0x27306A), Paint.Hex(0x151B40), Paint.Hex(0xE8C56A), 5f, "resultcard"),
             () => { retry = ScoreArt.Button(176, 74, Paint.Hex(0x2FBF72), "retrybutton"); menu = ScoreArt.Button(176, 74, Paint.Hex(0x4A7BFF), "menubutton"); },
+            () => countIn[0] = ScoreArt.CountIn("3", 0xE6F6FF, 0x3A9CFF, 0x0B2A66, 0x8FD3FF),
+            () => countIn[1] = ScoreArt.CountIn("2", 0xE8FFE0, 0x2DBF5E, 0x0E4A2A, 0x9CF0A8),
+            () => countIn[2] = ScoreArt.CountIn("1", 0xFFF0E0, 0xFF6A3A, 0x5A1A0B, 0xFFB08A),
+            () => countIn[3] = ScoreArt.CountIn("GO!", 0xFFFFFF, 0xFFC233, 0x7A3A00, 0xFFE27A),
+            () => timeUp = ScoreArt.TimeUp(),
             () => { music = ScoreSounds.ResultMusic(); },
             () => { done = ScoreSounds.ScoreDone(); fanfare = ScoreSounds.Fanfare(); sparkle = ScoreSounds.Sparkle(); });
         Good = good!; Great = great!; Excellent = excellent!; Perfect = perfect!; PerfectRays = perfectRays!;
@@ -54,7 +63,7 @@ public sealed class ScoreAssets
         GaugeTrack = gaugeTrack!; GaugeFill = gaugeFill!;
         Coin = coin!; CoinSmall = coinSmall!; CoinPanel = coinPanel!; ResultCoinPanel = resultCoinPanel!;
         ScorePanel = scorePanel!; ResultCard = resultCard!;
-        RetryButton = retry!; MenuButton = menu!;
+        RetryButton = retry!; MenuButton = menu!; TimeUp = timeUp!;
         ResultMusic = AudioClip.Create("result", music!);
         ScoreDone = AudioClip.Create("scoredone", done!);
         Fanfare = AudioClip.Create("fanfare", fanfare!);

@@ -14,7 +14,7 @@ public static partial class GameScene
 
     static readonly Vector2 ScorePanelAt = new(-150, 404), ScorePanelSize = new(216, 104);
     static readonly Vector2 CoinPanelAt = new(-150, 322), CoinPanelSize = new(216, 50);
-    static readonly Vector2 ComboAt = new(150, 332);
+    static readonly Vector2 ComboAt = new(150, 346);
     static readonly Vector2 GaugeAt = new(0, -392), GaugeSize = new(440, 34);
     static readonly Vector2 ResultCardSize = new(440, 600);
 
@@ -146,7 +146,8 @@ public static partial class GameScene
         bg.Add(new Animator(bgController));
 
         // the caption over the field: drops in big, then throbs and rocks
-        var caption = Ui(world, "FeverText", canvas, new Vector2(0, 236), new Vector2(340, 120));
+        // low enough to leave the combo's points line above it clear
+        var caption = Ui(world, "FeverText", canvas, new Vector2(0, 222), new Vector2(340, 120));
         var glow = Ui(world, "FeverTextGlow", caption, Vector2.Zero, new Vector2(380, 200));
         glow.Add(new UiImage { Sprite = sa.FeverCaptionGlow, RaycastTarget = false });
         var word = Ui(world, "FeverTextWord", caption, Vector2.Zero, new Vector2(330, 110));
@@ -255,7 +256,8 @@ public static partial class GameScene
 
         Line(world, panel, "HighScoreLabel", new Vector2(0, 56), "BEST", 24, LabelBlue);
         var record = Ui(world, "NewRecord", panel, new Vector2(0, -52), new Vector2(360, 90));
-        var recordRays = Ui(world, "NewRecordRays", record, Vector2.Zero, new Vector2(220, 220));
+        // small enough that the best score above stays on the dark card, not on the rays
+        var recordRays = Ui(world, "NewRecordRays", record, Vector2.Zero, new Vector2(150, 150));
         recordRays.Add(new UiImage { Sprite = sa.RecordRays, RaycastTarget = false });
         recordRays.Add(new ObjectRotator { ROTATE_REGULAR_DIRECTION = false, m_RotateMagnification = 40f });
         var recordWord = Ui(world, "NewRecordWord", record, Vector2.Zero, new Vector2(340, 70));

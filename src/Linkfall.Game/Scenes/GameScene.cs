@@ -391,19 +391,19 @@ public static partial class GameScene
     {
         var root = Ui(world, "Start_Animation", canvas, new Vector2(0, 60), new Vector2(400, 240));
         string[] names = { "Count3", "Count2", "Count1", "Go" };
-        string[] labels = { "3", "2", "1", "GO!" };
-        Color[] colours = { Paint.Hex(0x8FD3FF), Paint.Hex(0x9CF0A8), Paint.Hex(0xFFB08A), Paint.Hex(0xFFE27A) };
-        foreach (var (n, i) in names.Select((n, i) => (n, i)))
+        var markArt = ScoreAssets.Instance.CountIn;
+        for (int i = 0; i < names.Length; i++)
         {
-            var c = Ui(world, n, root, Vector2.Zero, new Vector2(400, 240));
-            Text(c, labels[i], i == 3 ? 120 : 150, colours[i]);
+            var c = Ui(world, names[i], root, Vector2.Zero, new Vector2(400, 240));
+            // painted, outlined marks: they stand over a field of moving balls
+            c.Add(new UiImage { Sprite = markArt[i], PreserveAspect = true, RaycastTarget = false });
         }
 
         // beats at 0, 0.25, 0.48 and 0.73 of the clip: each caption shows from its beat to the next
         float L = COUNT_IN_LENGTH;
         float[] marks = { 0f, 0.25f, 0.48f, 0.73f, 1.0f };
         var clip = new AnimationClip("CountIn", L);
-        var alpha = PropertyBinding.Bind<UiText>("TextAlpha", static t => t.Color.A, static (t, v) => t.Color = t.Color.WithAlpha(v));
+        var alpha = PropertyBinding.Bind<UiImage>("ImageAlpha", static t => t.Color.A, static (t, v) => t.Color = t.Color.WithAlpha(v));
         for (int i = 0; i < 4; i++)
         {
             float t0 = marks[i] * L, t1 = marks[i + 1] * L;
@@ -433,7 +433,7 @@ public static partial class GameScene
     {
         var root = Ui(world, "Finish_Animation", canvas, new Vector2(0, 60), new Vector2(480, 200));
         var caption = Ui(world, "TimeUpText", root, Vector2.Zero, new Vector2(480, 200));
-        Text(caption, "TIME UP!", 96, Paint.Hex(0xFFD36A));
+        caption.Add(new UiImage { Sprite = ScoreAssets.Instance.TimeUp, PreserveAspect = true, RaycastTarget = false });
         var clip = new AnimationClip("TimeUp", 1.4f);
         var s = clip.AddTrack("", PropertyBinding.LocalScale);
         s.Key(0f, 0.2f, Interpolation.EaseInOut);
