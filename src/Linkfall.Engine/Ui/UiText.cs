@@ -39,18 +39,18 @@ public sealed class UiText : UiGraphic
     /// <summary>Sets the text from characters, making no string: nothing changes if they are the same.</summary>
     public void SetText(ReadOnlySpan<char> value)
     {
-        if (value.SequenceEqual(chars.AsSpan(0, length))) return;
-        Store(value);
-        text = null;
+        if (Store(value)) text = null;
     }
 
-    void Store(ReadOnlySpan<char> value)
+    // false when the characters are the ones already held
+    bool Store(ReadOnlySpan<char> value)
     {
-        if (value.SequenceEqual(chars.AsSpan(0, length))) return;
+        if (value.SequenceEqual(chars.AsSpan(0, length))) return false;
         if (value.Length > chars.Length) chars = new char[Math.Max(value.Length, chars.Length * 2)];
         value.CopyTo(chars);
         length = value.Length;
         version++;
+        return true;
     }
 
     ReadOnlySpan<char> Line(int i) => chars.AsSpan(lines[i].Start, lines[i].Length);
