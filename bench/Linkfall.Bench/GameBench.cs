@@ -27,8 +27,9 @@ static class GameBench
         using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, DrawFrames = true });
         var gm = sim.Get<GameManager>("GameManager");
         sim.RunUntil(() => gm.m_CreatedPuzzle, 600);
-        // every ball asleep: a pile takes some 15 seconds to go wholly still
-        sim.RunUntil(() => !sim.World.Objects.Any(o => o.Get<Body2D>() is { IsAwake: true }), 3000);
+        // every ball still to the eye (slower than the board's own 0.05 motion test); a packed pile
+        // may keep a trace of jitter far below that without ever going to sleep
+        sim.RunUntil(() => !sim.World.Objects.Any(o => o.Get<Body2D>() is { IsAwake: true } b && b.Velocity.Length() >= 0.05f), 3000);
         const int frames = 600;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         sim.Step(frames);

@@ -70,6 +70,14 @@ public sealed class PhysicsWorld
     /// <summary>Whether queries report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>
+    /// Whether a dynamic body is kept from passing through static and moving frame colliders by
+    /// continuous (time-of-impact) collision, on by default. Bodies that never move more than their
+    /// own radius in a step do not need it, and a world of them steps faster without it and makes
+    /// no garbage in the physics library's time-of-impact code.
+    /// </summary>
+    public bool ContinuousCollision { get; set; } = true;
+
     // ---- queries ----
 
     /// <summary>
@@ -159,6 +167,8 @@ public sealed class PhysicsWorld
         Flush();
         PrepareSweeps(dt);
         for (int i = 0; i < bodies.Count; i++) bodies[i].BeforeStep(dt, gravity);
+        // the library keeps this switch for the whole process: each world sets its own before stepping
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = ContinuousCollision;
         native.Step(dt, ref iterations);
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
         EndSweeps();

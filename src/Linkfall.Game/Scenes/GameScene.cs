@@ -95,6 +95,10 @@ public static partial class GameScene
         world.Physics.Gravity = new Vector2(0f, -9.81f);
         // the pointer must find the ball under it, not the field area around it
         world.Physics.QueriesHitTriggers = false;
+        // balls never move their own radius in a step (the fastest, falling from the spawn rows to
+        // the floor, about 0.3 of 0.4), so the frame holds them without time-of-impact collision,
+        // which in the physics library costs a fifth of the step and some 4.5 KB of garbage a frame
+        world.Physics.ContinuousCollision = false;
         world.PhysicsPaused = false;
 
         // the pool outlives the scene; a reloaded scene reuses it
