@@ -73,8 +73,10 @@ public sealed class PhysicsWorld
     /// <summary>
     /// Whether a dynamic body is kept from passing through static and moving frame colliders by
     /// continuous (time-of-impact) collision, on by default. Bodies that never move more than their
-    /// own radius in a step do not need it, and a world of them steps faster without it and makes
-    /// no garbage in the physics library's time-of-impact code.
+    /// own radius in a step, and are never swept into by a frame moving against them, do not need
+    /// it; a world of them steps faster without it and makes no garbage in the physics library's
+    /// time-of-impact code. The library holds the switch for the whole process, so worlds that
+    /// differ in it must not step at the same time on different threads.
     /// </summary>
     public bool ContinuousCollision { get; set; } = true;
 

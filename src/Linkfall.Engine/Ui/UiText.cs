@@ -50,6 +50,9 @@ public sealed class UiText : UiGraphic
         value.CopyTo(chars);
         length = value.Length;
         version++;
+        // the old lines point into characters that are gone; the next draw lays the text out again
+        lines.Clear();
+        lineWidths.Clear();
         return true;
     }
 

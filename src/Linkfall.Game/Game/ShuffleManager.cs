@@ -157,9 +157,11 @@ public sealed class ShuffleManager : Behaviour
     void Turn()
     {
         var phase = TouchManager.GetTouch();
-        // a touch that is gone without an end seen (lifted while paused) ends the hold where it is:
-        // its position is stale, so it adds no last step
-        if (phase is TouchInfo.Canceled or TouchInfo.None)
+        // The lifting frame ends the hold where the last held frame left it. A last step here
+        // would turn the frame while the balls, which see the hold over in this same frame, stay
+        // put: the two would part, and a flick could leave balls outside the frame. A touch gone
+        // without an end seen (lifted while paused) ends it the same way.
+        if (phase is TouchInfo.Ended or TouchInfo.Canceled or TouchInfo.None)
         {
             EndHold();
             return;
@@ -172,8 +174,6 @@ public sealed class ShuffleManager : Behaviour
         m_BaseDegForSound += step;
         m_RotateValue += step;
         m_BeforeMousePosition = TouchManager.GetTouchWorldPosition();
-        // the lifting frame still turns by the finger's last movement, then lets the balls fall
-        if (phase == TouchInfo.Ended) EndHold();
     }
 
     void EndHold()

@@ -194,6 +194,11 @@ public class UiDrawingTests
         text.Text = "one two three fourteen characters\nend";
         Assert.Equal(new[] { "one two", "three", "fourteen", "characters", "end" }, ui.Draw().Texts.Select(t => t.Text));
         Assert.Equal(new[] { "one two", "three", "fourteen", "characters", "end" }, text.Lines);
+        // a new text has no lines until it is laid out, never pieces of the old ones
+        text.SetText("x");
+        Assert.Empty(text.Lines);
+        text.Text = "one two three fourteen characters\nend";
+        ui.Draw();
 
         text.Wrap = false;
         Assert.Equal(new[] { "one two three fourteen characters", "end" }, ui.Draw().Texts.Select(t => t.Text));

@@ -57,4 +57,25 @@ public class PauseTests
         s.Sim.Pointer.Release();
         Assert.True(mouse.Drag);
     }
+
+    [Fact]
+    public void A_hold_let_go_while_paused_does_not_jump_when_the_resume_button_is_clicked()
+    {
+        using var s = new ScoreFixture();
+        s.Sim.Step(10);
+        s.Sim.Pointer.PressAt(ScoreFixture.OnFrame(90f));
+        s.Sim.Pointer.MoveTo(ScoreFixture.OnFrame(92f));
+        float turned = ShuffleManager.m_RotateValue;
+        s.Sim.Get<PauseControl>("PauseButton").SetPaused(true);
+        s.Sim.Pointer.Release();
+        // the on-screen button, top right of the canvas (pixels from the bottom left)
+        var button = new System.Numerics.Vector2(Canvas.ReferenceWidth / 2f + 218f, Canvas.ReferenceHeight / 2f + 420f);
+        s.Sim.Input.Press(button);
+        s.Sim.Step();
+        s.Sim.Input.Release();
+        s.Sim.Step();
+        Assert.False(s.Board.Gm.GetIsPause());
+        Assert.False(ShuffleManager.IsFrameHold);
+        Assert.Equal(turned, ShuffleManager.m_RotateValue);
+    }
 }

@@ -120,21 +120,25 @@ public class HoldTests
     }
 
     [Fact]
-    public void The_lifting_frame_still_turns_by_the_fingers_last_movement()
+    public void Lifting_the_finger_ends_the_hold_where_frame_and_balls_were_turned_together()
     {
         using var s = new ScoreFixture();
-        s.Sim.Step(10);
+        var ball = s.Board.Place("fire", 1.2f, BoardFixture.FloorY);
+        s.Board.Settle(60);
+        Vector2 start = ball.Position;
         float rotation = ShuffleManager.m_RotateValue;
         s.Sim.Pointer.PressAt(ScoreFixture.OnFrame(90f));
         s.Sim.Pointer.MoveTo(ScoreFixture.OnFrame(95f));
-        // moved and lifted within one frame
-        s.Sim.Input.MoveTo(s.Sim.WorldToCanvas(ScoreFixture.OnFrame(100f)));
+        // a flick: moved 30 degrees and lifted within one frame
+        s.Sim.Input.MoveTo(s.Sim.WorldToCanvas(ScoreFixture.OnFrame(125f)));
         s.Sim.Input.Release();
         s.Sim.Step();
         Assert.False(ShuffleManager.IsFrameHold);
-        Assert.Equal(0f, ShuffleManager.m_RotateAngle);
-        Assert.Equal(rotation + 10f, ShuffleManager.m_RotateValue, 0.05f);
+        Assert.Equal(rotation + 5f, ShuffleManager.m_RotateValue, 0.05f);
         Assert.Equal(ShuffleManager.m_RotateValue, s.Sim.Find("kabe").LocalRotation, 0.001f);
+        var turned = Rotate(start, 5f);
+        Assert.Equal(turned.X, ball.Position.X, 0.02f);
+        Assert.Equal(turned.Y, ball.Position.Y, 0.02f);
     }
 
     [Fact]
