@@ -464,28 +464,22 @@ public sealed class Mouse : Father
         _ => null,
     };
 
-    public void Bigger(SceneObject ball)
-    {
-        var childName = FaceChildName(ball.Name);
-        var child = childName == null ? null : ball.FindChild(childName);
-        if (child == null) return;
-        child.LocalScale = new Vector2(1.5f, 1.5f);
-        // a grown ball overlaps its neighbours: draw it above them so the chain reads
-        var face = child.Get<SpriteRenderer>();
-        if (face != null) face.SortingOrder = PickedSortingOrder;
-    }
+    public void Bigger(SceneObject ball) => SetFace(ball, 1.5f, PickedSortingOrder);
+
+    public void Smaller(SceneObject ball) => SetFace(ball, 1f, 0);
 
     /// <summary>Above every resting ball's face (0) and dim overlay (1), below the chain line.</summary>
     public const int PickedSortingOrder = 2;
 
-    public void Smaller(SceneObject ball)
+    // a grown ball overlaps its neighbours: it is drawn above them while picked, so the chain reads
+    static void SetFace(SceneObject ball, float scale, int sortingOrder)
     {
         var childName = FaceChildName(ball.Name);
         var child = childName == null ? null : ball.FindChild(childName);
         if (child == null) return;
-        child.LocalScale = new Vector2(1f, 1f);
+        child.LocalScale = new Vector2(scale, scale);
         var face = child.Get<SpriteRenderer>();
-        if (face != null) face.SortingOrder = 0;
+        if (face != null) face.SortingOrder = sortingOrder;
     }
 
     public void TagModori(SceneObject ball)

@@ -163,7 +163,9 @@ public sealed class ShuffleManager : Behaviour
         // without an end seen (lifted while paused) ends it the same way.
         if (phase is TouchInfo.Ended or TouchInfo.Canceled or TouchInfo.None)
         {
-            EndHold();
+            IsFrameHold = false;
+            m_RotateAngle = 0f;
+            m_Mouse!.Drag = true;
             return;
         }
         if (phase != TouchInfo.Began) m_CurrentMousePosition = TouchManager.GetTouchWorldPosition();
@@ -174,12 +176,5 @@ public sealed class ShuffleManager : Behaviour
         m_BaseDegForSound += step;
         m_RotateValue += step;
         m_BeforeMousePosition = TouchManager.GetTouchWorldPosition();
-    }
-
-    void EndHold()
-    {
-        IsFrameHold = false;
-        m_RotateAngle = 0f;
-        m_Mouse!.Drag = true;
     }
 }

@@ -68,9 +68,8 @@ public class PauseTests
         float turned = ShuffleManager.m_RotateValue;
         s.Sim.Get<PauseControl>("PauseButton").SetPaused(true);
         s.Sim.Pointer.Release();
-        // the on-screen button, top right of the canvas (pixels from the bottom left)
-        var button = new System.Numerics.Vector2(Canvas.ReferenceWidth / 2f + 218f, Canvas.ReferenceHeight / 2f + 420f);
-        s.Sim.Input.Press(button);
+        // the on-screen button, where the layout put it
+        s.Sim.Input.Press(s.Sim.Find("PauseButton").Get<UiRect>()!.CanvasPosition);
         s.Sim.Step();
         s.Sim.Input.Release();
         s.Sim.Step();
