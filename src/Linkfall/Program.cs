@@ -26,6 +26,13 @@ static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Team != null && Linkfall.Game.LinkfallGame.CheckTeam(options.Team) is string teamError)
+        {
+            Console.Error.WriteLine($"linkfall: --team: {teamError}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
         if (options.VerifyPng != null)
         {
             bool ok = PngCheck.Verify(options.VerifyPng, out string report);
@@ -41,7 +48,10 @@ static class Program
         }
     }
 
-    static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame();
+    static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame
+    {
+        Team = options.Team?.Select(n => n - 1).ToArray(),
+    };
 
     static int Run(LaunchOptions options, Stopwatch sinceLaunch)
     {
