@@ -51,6 +51,7 @@ static class Program
     static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame
     {
         Team = options.Team?.Select(n => n - 1).ToArray(),
+        DevelopmentKeys = options.DevelopmentKeys,
     };
 
     static int Run(LaunchOptions options, Stopwatch sinceLaunch)

@@ -23,11 +23,11 @@ public static class CharacterRoster
     // ---- wind skill tuning ----
 
     /// <summary>Character 1 doubles chain scores for eight seconds: about four chains at a person's pace.</summary>
-    const float ScoreBoost = 2f, ScoreBoostTime = 8f;
+    public const float ScoreBoost = 2f, ScoreBoostTime = 8f;
     /// <summary>Character 4 doubles coins for ten seconds: costlier to earn (20 balls) than the score boost.</summary>
-    const float CoinBoost = 2f, CoinBoostTime = 10f;
+    public const float CoinBoost = 2f, CoinBoostTime = 10f;
     /// <summary>Character 12 doubles the fever gain for ten seconds: usually enough to bring on one fever.</summary>
-    const float FeverBoost = 2f, FeverBoostTime = 10f;
+    public const float FeverBoost = 2f, FeverBoostTime = 10f;
     /// <summary>Character 9 triples the next chain's score: cheap to earn (5 balls), so worth one chain only.</summary>
     const float NextChainBoost = 3f;
     /// <summary>The rising arrows show for two seconds, a step every four sixtieths, spread over 0.6 units.</summary>

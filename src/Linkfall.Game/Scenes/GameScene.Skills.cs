@@ -223,9 +223,6 @@ public static partial class GameScene
     /// <summary>The wind boosts' effects, made once per run (characters keep them across scenes).</summary>
     public static WindEffects WindEffectTemplates => windEffects.Value;
 
-    /// <summary>The aura's life, as long as the longest timed boost, so it plays its clip out through the whole boost.</summary>
-    const float AuraLife = 10f;
-
     static WindEffects BuildWindEffects()
     {
         // arrows rise on the right of each panel; auras pulse over it
@@ -236,9 +233,10 @@ public static partial class GameScene
             ScoreArrows = Arrows(0, score + new Vector2((ScorePanelSize.X / 2f - 16f) * unit, -0.3f)),
             CoinArrows = Arrows(1, coin + new Vector2((CoinPanelSize.X / 2f - 16f) * unit, -0.3f)),
             FeverArrows = Arrows(2, fever + new Vector2((GaugeSize.X / 2f - 16f) * unit, -0.3f)),
-            ScoreAura = Aura(0, score, ScorePanelSize * unit),
-            CoinAura = Aura(1, coin, CoinPanelSize * unit),
-            FeverAura = Aura(2, fever, GaugeSize * unit),
+            // each aura lives as long as the boost it marks
+            ScoreAura = Aura(0, score, ScorePanelSize * unit, CharacterRoster.ScoreBoostTime),
+            CoinAura = Aura(1, coin, CoinPanelSize * unit, CharacterRoster.CoinBoostTime),
+            FeverAura = Aura(2, fever, GaugeSize * unit, CharacterRoster.FeverBoostTime),
         };
     }
 
@@ -246,7 +244,7 @@ public static partial class GameScene
         root.Add(new SpriteRenderer { Sprite = CharacterArt.BoostArrow(kind), Layer = DrawLayer.Effects, SortingOrder = 20 }))
     { Position = at };
 
-    static Template Aura(int kind, Vector2 at, Vector2 size)
+    static Template Aura(int kind, Vector2 at, Vector2 size, float life)
     {
         // a gentle swell and glow over five seconds; its second half loops on while the boost runs
         var clip = new AnimationClip("WindAura", 5f);
@@ -265,7 +263,7 @@ public static partial class GameScene
             root.LocalScale = new Vector2(size.X * 1.15f / sprite.WorldSize.X, size.Y * 1.6f / sprite.WorldSize.Y);
             root.Add(new SpriteRenderer { Sprite = sprite, Layer = DrawLayer.Effects, SortingOrder = 15, Color = Color.White.WithAlpha(0f) });
             var animator = root.Add(new Animator(controller) { Speed = 0f });
-            root.Add(new WindSkillEffectAnimationControl { m_Life = AuraLife, m_AnimationState = "WindAura" });
+            root.Add(new WindSkillEffectAnimationControl { m_Life = life, m_AnimationState = "WindAura" });
             _ = animator;
         }) { Position = at };
     }
