@@ -330,3 +330,31 @@ public class SkillTests
         Assert.Equal(10f, half.Position.X, 0.01f);
     }
 }
+
+public class SkillSoakTests
+{
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, 3)]
+    [InlineData(new[] { 3, 5, 4 }, 4)]
+    [InlineData(new[] { 8, 6, 7 }, 5)]
+    [InlineData(new[] { 11, 9, 10 }, 6)]
+    public void An_autoplayed_game_with_any_team_fires_skills_and_reaches_its_result(int[] team, int seed)
+    {
+        using var sim = Simulation.Boot(new LinkfallGame { Team = team }, seed, "Game");
+        sim.World.InputSource = new AutoPlayer(sim.World);
+        var gm = sim.Get<GameManager>("GameManager");
+        var cutIn = sim.Get<CutInManager>("SkillManager");
+        int cutIns = 0;
+        bool was = false;
+        for (int f = 0; f < 60 * 240 && !(gm.m_ResultManager?.ActiveInHierarchy ?? false); f++)
+        {
+            sim.Step();
+            if (cutIn.m_CutinStart && !was) cutIns++;
+            was = cutIn.m_CutinStart;
+        }
+        var clock = sim.Get<TimeManager>("TimeManager");
+        Assert.True(gm.m_ResultManager!.ActiveInHierarchy, $"the result screen is up: clock {clock.m_CurrentTime}, finish {gm.GetIsFinish()}, window {SkillManager.m_IsSkillEnabled}, flags {SkillManager.m_Flags.FireCharacterDeleted}{SkillManager.m_Flags.WindCharacterDeleted}{SkillManager.m_Flags.WaterCharacterDeleted}, cut-ins {cutIns}, hold {ShuffleManager.IsFrameHold}");
+        Assert.True(cutIns >= 2, $"only {cutIns} skills fired");
+        Console.WriteLine($"team {string.Join(",", team)}: {cutIns} skills, {sim.World.Time.FrameCount} frames, clock {clock.m_CurrentTime}");
+    }
+}
