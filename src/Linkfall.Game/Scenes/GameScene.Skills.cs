@@ -33,6 +33,8 @@ public static partial class GameScene
 
     static void BuildSkills(World world, IReadOnlyList<int>? team)
     {
+        // a cut-in must not wait for its pictures to be painted: have them all before play
+        CharacterAssets.WarmUp();
         BuildTeam(world, team ?? DefaultTeam);
         BuildGauges(world);
         BuildSkillManager(world);
@@ -138,6 +140,9 @@ public static partial class GameScene
     /// <summary>The band's height above the view's centre: over the middle of the field, clear of the HUD's panels.</summary>
     const float CutInBandY = 0.4f;
 
+    /// <summary>The box, world units, the skill's name is fitted into: the band's right-hand part.</summary>
+    static readonly Vector2 SkillNameBox = new(3.0f, 0.9f);
+
     /// <summary>The cut-in's recipes and clips, made once per run.</summary>
     static class CutInTemplates
     {
@@ -158,9 +163,15 @@ public static partial class GameScene
                     root.Add(new FigureRenderer(CharacterArt.Figure(index)) { Layer = CutInManager.Layer });
                     root.Add<FigureAnimation>();
                 }) { Position = bandCentre + new Vector2(-1.2f, -1.5f) };
+                // the name is fitted into its box on a child, so the animation can scale the root freely
                 SkillNames[i] = new Template("CutInSkillName" + (i + 1), root =>
-                    root.Add(new SpriteRenderer { Sprite = CharacterArt.SkillName(index), Layer = CutInManager.Layer }))
-                { Position = bandCentre + new Vector2(0.9f, 0.1f) };
+                {
+                    var sprite = CharacterArt.SkillName(index);
+                    var word = root.World.CreateObject("Word", root);
+                    float fit = MathF.Min(SkillNameBox.X / sprite.WorldSize.X, SkillNameBox.Y / sprite.WorldSize.Y);
+                    word.LocalScale = new Vector2(fit, fit);
+                    word.Add(new SpriteRenderer { Sprite = sprite, Layer = CutInManager.Layer });
+                }) { Position = bandCentre + new Vector2(0.9f, 0.1f) };
             }
             foreach (var e in new[] { Characters.CharacterElement.Fire, Characters.CharacterElement.Water, Characters.CharacterElement.Wind })
                 Bursts[(int)e] = BurstTemplate(e, bandCentre);
