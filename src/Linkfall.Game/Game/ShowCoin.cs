@@ -10,10 +10,15 @@ public sealed class ShowCoin : Behaviour
 
     UiText? text;
     NumberText shown;
+    bool taken;
 
+    // the result screen's blinking can switch this object off and on again: the game's coins are
+    // taken the first time only, so a reward already added to them stays
     protected override void OnEnable()
     {
         text = Owner.Get<UiText>();
+        if (taken) return;
+        taken = true;
         m_AddCoin = GetGameCoin();
     }
 

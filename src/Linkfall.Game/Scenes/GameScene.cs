@@ -151,6 +151,7 @@ public static partial class GameScene
         // the result screen lies under the pause overlay: a paused result stays covered
         gm.Get<GameManager>()!.m_ResultManager = BuildResult(world, sa, canvas);
         BuildPause(world, a, canvas);
+        BuildExtras(world);
     }
 
     // ---- field ----

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>
+/// Pictures of the settings panel, the dialogs, the tap effects, the details and unlock panels and
+/// the video button, painted once at first use.
+/// </summary>
+public static class ExtrasArt
+{
+    static readonly Dictionary<string, Sprite> cache = new();
+
+    static Sprite Cached(string key, Func<Sprite> make)
+    {
+        lock (cache)
+        {
+            if (!cache.TryGetValue(key, out var s)) cache[key] = s = make();
+            return s;
+        }
+    }
+
+    public static readonly Color Card = Paint.Hex(0x1B2350);
+    public static readonly Color CardRim = Paint.Hex(0x7E92FF);
+    public static readonly Color Gold = Paint.Hex(0xFFE07A);
+
+    /// <summary>The dialogs' card: deep blue with a light rim.</summary>
+    public static Sprite DialogCard => Cached("card", () => UiArt.Panel(240, 240, 28, Card, CardRim, 4f));
+
+    /// <summary>A plain rounded button face.</summary>
+    public static Sprite ButtonFace => Cached("face", () => UiArt.Panel(120, 60, 22, Paint.Hex(0x3C4C9C), Paint.Hex(0xB8C6FF), 3f));
+
+    /// <summary>A white rounded glow used for hover highlights.</summary>
+    public static Sprite Highlight => Cached("glow", () => UiArt.Panel(120, 60, 22, Paint.Hex(0xFFFFFF, 0.22f), Paint.Hex(0xFFFFFF, 0.9f), 3f));
+
+    /// <summary>The gear of the settings button.</summary>
+    public static Sprite Gear => Cached("gear", () =>
+    {
+        const int s = 96;
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f);
+        p.Fill(q => Paint.Circle(q, c, s / 2f - 1), Paint.Hex(0x000000, 0.45f));
+        p.Fill(q =>
+        {
+            Vector2 d = q - c;
+            float a = MathF.Atan2(d.Y, d.X);
+            // eight teeth: the outline swells where the cosine peaks
+            float r = 26f + 6f * MathF.Max(0f, MathF.Cos(a * 8f)) * 1.4f;
+            return MathF.Max(d.Length() - MathF.Min(r, 33f), 11f - d.Length());
+        }, Paint.Hex(0xE6ECFF));
+        return new Sprite(p.ToTexture("gear"), 1f, "gear");
+    });
+
+    /// <summary>The round "i" of the about button.</summary>
+    public static Sprite InfoIcon => Cached("info", () =>
+    {
+        const int s = 96;
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f);
+        p.Fill(q => Paint.Circle(q, c, s / 2f - 1), Paint.Hex(0x000000, 0.45f));
+        p.Fill(q => Paint.Ring(q, c, s / 2f - 5, 2.5f), Paint.Hex(0xE6ECFF));
+        p.Fill(q => Paint.Circle(q, c + new Vector2(0, -20), 6f), Paint.Hex(0xE6ECFF));
+        p.Fill(q => Paint.Box(q, c + new Vector2(0, 10), new Vector2(5f, 18f), 3f), Paint.Hex(0xE6ECFF));
+        return new Sprite(p.ToTexture("info"), 1f, "info");
+    });
+
+    public static Sprite SliderTrack => Cached("track", () => UiArt.Panel(200, 20, 10, Paint.Hex(0x0B1030), Paint.Hex(0x56648C), 2f));
+    public static Sprite SliderFill => Cached("fill", () => UiArt.Panel(200, 20, 10, Paint.Hex(0x6FB7FF), Paint.Hex(0xB8DCFF), 2f));
+    public static Sprite SliderHandle => Cached("handle", () =>
+    {
+        const int s = 48;
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f);
+        p.Fill(q => Paint.Circle(q, c, s / 2f - 1), Paint.Hex(0x2A3670));
+        p.Fill(q => Paint.Circle(q, c, s / 2f - 5), Paint.Hex(0xFFFFFF));
+        return new Sprite(p.ToTexture("handle"), 1f, "handle");
+    });
+
+    /// <summary>The video button: an orange face with a play mark.</summary>
+    public static Sprite VideoButton => Cached("video", () =>
+    {
+        const int w = 96, h = 64;
+        var p = new Paint(w, h);
+        var c = new Vector2(w / 2f, h / 2f);
+        p.Fill(q => Paint.Box(q, c, new Vector2(w / 2f - 1, h / 2f - 1), 18), Paint.Hex(0xFFF1B0));
+        p.Fill(q => Paint.Box(q, c, new Vector2(w / 2f - 4, h / 2f - 4), 15), Paint.Hex(0xF28C28));
+        var tri = new[] { new Vector2(20, 18), new Vector2(40, 32), new Vector2(20, 46) };
+        p.Fill(q => Paint.Polygon(q, tri), Color.White);
+        return new Sprite(p.ToTexture("video"), 1f, "video");
+    });
+
+    /// <summary>World units across a tap ring at scale 1.</summary>
+    public const float RingWorldSize = 1f;
+
+    /// <summary>The outer tap ring: a soft white circle line, one world unit across.</summary>
+    public static Sprite OuterRing => Cached("outerRing", () =>
+    {
+        const int s = 128;
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f);
+        p.Fill(q => Paint.Ring(q, c, s / 2f - 6, 3.5f), Paint.Hex(0xFFFFFF, 0.95f));
+        p.Fill(q => Paint.Ring(q, c, s / 2f - 6, 7f), Paint.Hex(0xA9D8FF, 0.35f));
+        return new Sprite(p.ToTexture("outerRing"), s / RingWorldSize, "outerRing");
+    });
+
+    /// <summary>The inner tap ring: broken into arcs, so its turning shows.</summary>
+    public static Sprite InnerRing => Cached("innerRing", () =>
+    {
+        const int s = 128;
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f);
+        for (int k = 0; k < 3; k++)
+        {
+            float a0 = k * MathF.Tau / 3f, a1 = a0 + MathF.Tau / 3f * 0.62f;
+            p.Fill(q => Paint.Arc(q, c, s / 2f - 10, a0, a1, 4f), Paint.Hex(0xFFE7A0));
+        }
+        return new Sprite(p.ToTexture("innerRing"), s / RingWorldSize, "innerRing");
+    });
+
+    /// <summary>A tiny four-point spark for the tap's particles.</summary>
+    public static Sprite Spark => Cached("spark", () =>
+    {
+        const int s = 32;
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f);
+        p.Fill(q => Paint.Circle(q, c, 6f), Color.White);
+        p.Fill(q => MathF.Min(Paint.Box(q, c, new Vector2(14f, 2f), 2f), Paint.Box(q, c, new Vector2(2f, 14f), 2f)), Paint.Hex(0xFFFFFF, 0.8f));
+        return new Sprite(p.ToTexture("spark"), s, "spark");
+    });
+}

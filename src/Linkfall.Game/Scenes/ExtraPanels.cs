@@ -1,0 +1,326 @@
+using System.Numerics;
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>
+/// Builders for the panels any scene can add: the sound settings, the about dialog, the tips
+/// pages and the tap effects. Each holds its own tuning values with their reasons.
+/// </summary>
+public static class ExtraPanels
+{
+    // ---- tuning ----
+
+    /// <summary>Tap rings live half a second: a touch reads at once and is gone before the next.</summary>
+    public const float TapRingTime = 0.5f;
+    /// <summary>At most five sets at once: a held finger leaves a set every 0.1 s, a steady trail.</summary>
+    public const int TapMaxSets = 5;
+    /// <summary>The outer ring ends 1.2 world units across (a fingertip and a half), the inner 0.8.</summary>
+    public const float OuterRingScale = 1.2f, InnerRingScale = 0.8f;
+    /// <summary>The inner ring turns once over its life.</summary>
+    public const float InnerRingTurns = 1f;
+    /// <summary>Ten sparks a tap, thrown 1.5–3.5 units a second for 0.25–0.45 s: a small pop, not a firework.</summary>
+    public const int TapSparks = 10;
+
+    const float W = Canvas.ReferenceWidth, H = Canvas.ReferenceHeight;
+
+    // ---- small helpers ----
+
+    public static SceneObject DialogCanvas(World world, string name, int order = 10)
+    {
+        var canvas = world.CreateObject(name);
+        canvas.Add(new Canvas { Layer = DrawLayer.Dialog, SortingOrder = order });
+        UiRect.Of(canvas).Stretch();
+        return canvas;
+    }
+
+    static SceneObject Ui(World world, string name, SceneObject parent, Vector2 at, Vector2 size)
+    {
+        var o = world.CreateObject(name, parent);
+        UiRect.Of(o).Place(at, size);
+        return o;
+    }
+
+    static UiImage Image(SceneObject o, Sprite? sprite, bool raycast = false, Color? color = null)
+        => o.Add(new UiImage { Sprite = sprite, RaycastTarget = raycast, Color = color ?? Color.White });
+
+    static UiText Text(SceneObject o, string text, float size, Color color, UiTextAlignment alignment = UiTextAlignment.MiddleCenter)
+        => o.Add(new UiText { Text = text, FontSize = size, Color = color, Alignment = alignment, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(2, -3) });
+
+    static UiButton Button(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite face, string label, float labelSize = 28f)
+    {
+        var o = Ui(world, name, parent, at, size);
+        var image = Image(o, face, raycast: true);
+        var button = o.Add(new UiButton { TargetGraphic = image });
+        if (label.Length > 0) Text(Ui(world, name + "Label", o, new Vector2(0, 2), size), label, labelSize, Color.White);
+        return button;
+    }
+
+    /// <summary>A full-screen dimming image that takes every press around a dialog.</summary>
+    static SceneObject Mask(World world, string name, SceneObject parent, float alpha)
+    {
+        var mask = Ui(world, name, parent, Vector2.Zero, new Vector2(W, H));
+        Image(mask, GameAssets.Instance.White, raycast: true, color: new Color(0.02f, 0.03f, 0.1f, alpha));
+        return mask;
+    }
+
+    /// <summary>A round icon button (settings, about, tips).</summary>
+    public static UiButton IconButton(World world, string name, SceneObject canvas, Vector2 at, Sprite icon, Action onClick)
+    {
+        var o = Ui(world, name, canvas, at, new Vector2(64, 64));
+        var button = o.Add(new UiButton { TargetGraphic = Image(o, icon, raycast: true) });
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    // ---- sound settings ----
+
+    /// <summary>
+    /// The sound panel on <paramref name="dialogs"/>: music and effects sliders from −80 dB
+    /// (silent) to 0 dB (full), joined to the mixer and the saved levels by a
+    /// <see cref="SetAudioMixerVolume"/> put on <paramref name="mixerOwner"/> (the title's
+    /// "Main Camera"). Its close flushes the saved levels. Returns the panel, hidden; open it with
+    /// <c>SetActive(true)</c>.
+    /// </summary>
+    public static SceneObject SoundSettings(World world, SceneObject dialogs, SceneObject mixerOwner)
+    {
+        var panel = Mask(world, "SoundSettings", dialogs, 0.6f);
+        var card = Ui(world, "SoundCard", panel, new Vector2(0, 40), new Vector2(460, 420));
+        var cardImage = Image(card, ExtrasArt.DialogCard, raycast: true);
+        cardImage.Sliced = true;
+        Text(Ui(world, "SoundTitle", card, new Vector2(0, 160), new Vector2(420, 50)), "SOUND", 38, ExtrasArt.Gold);
+
+        var music = VolumeSlider(world, card, "BGMSlider", "MUSIC", new Vector2(0, 70));
+        var effects = VolumeSlider(world, card, "SESlider", "EFFECTS", new Vector2(0, -40));
+
+        var mixer = mixerOwner.Add(new SetAudioMixerVolume { m_BGMSlider = music, m_SESlider = effects });
+        var close = Button(world, "SoundClose", card, new Vector2(0, -150), new Vector2(200, 68), ExtrasArt.ButtonFace, "CLOSE");
+        close.OnClick.AddListener(() =>
+        {
+            mixer.SaveVolume();
+            panel.SetActive(false);
+        });
+        panel.SetActive(false);
+        return panel;
+    }
+
+    static UiSlider VolumeSlider(World world, SceneObject card, string name, string label, Vector2 at)
+    {
+        Text(Ui(world, name + "Label", card, at + new Vector2(-120, 30), new Vector2(180, 34)), label, 24, Paint.Hex(0xA9BCFF), UiTextAlignment.MiddleLeft);
+        var valueText = Text(Ui(world, name + "Value", card, at + new Vector2(140, 30), new Vector2(120, 34)), "", 24, Color.White, UiTextAlignment.MiddleRight);
+
+        var o = Ui(world, name, card, at + new Vector2(0, -14), new Vector2(380, 44));
+        // the whole strip takes the pointer, so a press beside the thin track still moves it
+        Image(o, GameAssets.Instance.White, raycast: true, color: Color.Clear);
+        var track = Ui(world, name + "Track", o, Vector2.Zero, new Vector2(340, 16));
+        Image(track, ExtrasArt.SliderTrack).Sliced = true;
+        var fill = Ui(world, name + "Fill", track, Vector2.Zero, new Vector2(0, 16));
+        Image(fill, ExtrasArt.SliderFill).Sliced = true;
+        var area = Ui(world, name + "HandleArea", o, Vector2.Zero, new Vector2(340, 44));
+        var handle = Ui(world, name + "Handle", area, Vector2.Zero, new Vector2(40, 40));
+        Image(handle, ExtrasArt.SliderHandle);
+        var slider = o.Add(new UiSlider { MinValue = SetAudioMixerVolume.MinVolume, MaxValue = SetAudioMixerVolume.MaxVolume });
+        UiRect.Of(fill).SizeDelta = Vector2.Zero;
+        slider.FillRect = UiRect.Of(fill);
+        // the handle stands across the value: 40 wide, the area's height less a little
+        slider.HandleRect = UiRect.Of(handle);
+        UiRect.Of(handle).SizeDelta = new Vector2(40, -4);
+        slider.WholeNumbers = true;
+        var label2 = new NumberLabel(valueText);
+        slider.OnValueChanged.AddListener(label2.Show);
+        label2.Show(slider.Value);
+        return slider;
+    }
+
+    /// <summary>Shows a level as "−20 dB", one string per whole level, made once.</summary>
+    sealed class NumberLabel(UiText text)
+    {
+        static readonly string[] texts = new string[81];
+
+        public void Show(float db)
+        {
+            int i = Math.Clamp((int)MathF.Round(-db), 0, 80);
+            text.Text = texts[i] ??= i == 80 ? "OFF" : (i == 0 ? "0 dB" : "-" + i + " dB");
+        }
+    }
+
+    // ---- about dialog ----
+
+    const string AboutText =
+        "Linkfall is a link puzzle for one player.\n\n" +
+        "Trace chains of touching balls of one\nelement; link balls join any chain.\n" +
+        "Turn the frame to shuffle the field.\n\n" +
+        "Coins from long chains unlock more\ncharacters in the menu. After a game,\n" +
+        "a video can triple that game's coins.\n" +
+        "The adverts here are a stand-in that\nruns offline: nothing is sent anywhere.\n\n" +
+        "Your progress and sound levels are kept\non this computer only.\n\n" +
+        "Made with a small engine of our own.\nThanks for playing!";
+    const float AboutFontSize = 21f;
+
+    /// <summary>
+    /// The about dialog, driven by a <see cref="KoButton"/> on its root: the text must be scrolled
+    /// to its end before "GOT IT" and "BACK" appear (both close it); opened again after that, it
+    /// shows a plain close button instead. The outside buttons (up to two) are switched off while
+    /// it is open. Returns the controller; <see cref="KoButton.open"/> opens it.
+    /// </summary>
+    public static KoButton AboutDialog(World world, SceneObject dialogs, UiButton? outside1, UiButton? outside2)
+    {
+        var root = Ui(world, "AboutDialog", dialogs, Vector2.Zero, new Vector2(W, H));
+        root.Add(new CanvasGroup());
+        var body = Mask(world, "AboutBody", root, 0.6f);
+        var card = Ui(world, "AboutCard", body, new Vector2(0, 40), new Vector2(470, 640));
+        Image(card, ExtrasArt.DialogCard, raycast: true).Sliced = true;
+        Text(Ui(world, "AboutTitle", card, new Vector2(0, 280), new Vector2(420, 50)), "ABOUT", 36, ExtrasArt.Gold);
+
+        var viewport = Ui(world, "AboutView", card, new Vector2(-10, 20), new Vector2(400, 440));
+        Image(viewport, GameAssets.Instance.White, raycast: true, color: new Color(0f, 0f, 0f, 0.25f));
+        int lines = AboutText.Split('\n').Length;
+        var content = world.CreateObject("AboutContent", viewport);
+        var rect = UiRect.Of(content);
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(-16f, lines * AboutFontSize * 1.15f + 24f);
+        rect.AnchoredPosition = new Vector2(0, -8);
+        content.Add(new UiText { Text = AboutText, FontSize = AboutFontSize, Color = Paint.Hex(0xE6ECFF), Alignment = UiTextAlignment.UpperLeft });
+        var view = viewport.Add(new UiScrollView { Content = rect, Viewport = UiRect.Of(viewport), Vertical = true, Horizontal = false });
+
+        var bar = Ui(world, "AboutScrollbar", card, new Vector2(208, 20), new Vector2(14, 440));
+        Image(bar, ExtrasArt.SliderTrack, raycast: true, color: Color.White.WithAlpha(0f));
+        var handle = Ui(world, "AboutScrollHandle", bar, Vector2.Zero, new Vector2(14, 60));
+        Image(handle, ExtrasArt.SliderFill, raycast: true);
+        var scrollbar = bar.Add(new UiScrollbar { HandleRect = UiRect.Of(handle), Direction = UiDirection.BottomToTop });
+        UiRect.Of(handle).SizeDelta = Vector2.Zero;
+        view.VerticalScrollbar = scrollbar;
+        var hint = Ui(world, "AboutScrollHint", card, new Vector2(0, -222), new Vector2(380, 30));
+        Image(hint, GameAssets.Instance.White, color: Color.White.WithAlpha(0f));
+        Text(Ui(world, "AboutScrollHintText", hint, Vector2.Zero, new Vector2(380, 30)), "scroll to the end to close", 18, Paint.Hex(0xA9BCFF));
+
+        var dialog = root.Add(new KoButton());
+        SceneObject Choice(string name, Vector2 at, string label, Action enter)
+        {
+            var o = Ui(world, name, card, at, new Vector2(180, 66));
+            // the face and label are children; the object's own image is the hover light
+            Image(Ui(world, name + "Face", o, Vector2.Zero, new Vector2(180, 66)), ExtrasArt.ButtonFace, raycast: true).Sliced = true;
+            Text(Ui(world, name + "Label", o, new Vector2(0, 2), new Vector2(180, 60)), label, 28, Color.White);
+            Image(o, ExtrasArt.Highlight, raycast: true, color: Color.White.WithAlpha(0f)).Sliced = true;
+            var button = o.Add(new UiButton { NormalColor = Color.White, HighlightedColor = Color.White });
+            button.OnClick.AddListener(() => { dialog.Closed(); dialog.Closed2(); });
+            o.Add(new UiEventTrigger { PointerEnter = enter, PointerExit = dialog.PointerExit });
+            return o;
+        }
+        var agree = Choice("AboutAgree", new Vector2(-100, -280), "GOT IT", dialog.PointerEnterAgree);
+        var disagree = Choice("AboutBack", new Vector2(100, -280), "BACK", dialog.PointerEnterUnAgree);
+        var close = Button(world, "AboutClose", card, new Vector2(0, -280), new Vector2(180, 66), ExtrasArt.ButtonFace, "CLOSE");
+        close.Owner.Get<UiImage>()!.Sliced = true;
+        close.OnClick.AddListener(dialog.Closed2);
+        dialog.Menu2 = [root, agree, bar, disagree, hint, body, close.Owner, outside1?.Owner, outside2?.Owner];
+        return dialog;
+    }
+
+    /// <summary>Opens the about dialog: the first time with its choices, later with a plain close button.</summary>
+    public static void OpenAbout(KoButton dialog, ref bool readOnce)
+    {
+        if (readOnce) dialog.ClosedButtonControl();
+        readOnce = true;
+        dialog.open();
+    }
+
+    // ---- tips pages ----
+
+    static readonly string[] TipTitles = { "CHAINS", "FEVER", "SKILLS", "COINS" };
+    static readonly string[] TipLines =
+    {
+        "Longer chains score far more:\nfive balls or more also\nleave a link ball behind.",
+        "Every chain fills the fever\ngauge. A fever triples the\nscore and adds five seconds.",
+        "Clearing an element fills its\ncharacter's gauge; clear the\ncharacter's ball to fire it.",
+        "Chains of five or more earn\ncoins. Spend them in the menu\nto unlock more characters.",
+    };
+    /// <summary>The pages' own units: the arrows and the parking place are set in them; drawn 2.2 times larger.</summary>
+    const float TipsScale = 2.2f;
+
+    /// <summary>
+    /// The tips: four pages driven by a <see cref="PlayerSTM"/>, stepped with next and back arrows,
+    /// closed with a slow fade. <see cref="PlayerSTM.Button0"/> opens it.
+    /// </summary>
+    public static PlayerSTM TipsPages(World world, SceneObject dialogs)
+    {
+        var root = Ui(world, "TipsPanel", dialogs, Vector2.Zero, new Vector2(W, H));
+        root.Add(new CanvasGroup());
+        var stm = root.Add(new PlayerSTM());
+        var left = Ui(world, "TipsLeftLight", root, new Vector2(-W / 2 + 30, 0), new Vector2(60, H));
+        Image(left, GameAssets.Instance.White, color: Color.White.WithAlpha(0f));
+        var right = Ui(world, "TipsRightLight", root, new Vector2(W / 2 - 30, 0), new Vector2(60, H));
+        Image(right, GameAssets.Instance.White, color: Color.White.WithAlpha(0f));
+
+        // a clipped window in the pages' own units: whatever is parked lies outside it
+        var window = Ui(world, "TipsWindow", root, new Vector2(0, 20), new Vector2(200, 220));
+        UiRect.Of(window).ClipChildren = true;
+        window.LocalScale = new Vector2(TipsScale, TipsScale);
+        var menu = new SceneObject?[7];
+        for (int i = 0; i < 4; i++)
+        {
+            var page = Ui(world, "TipsPage" + (i + 1), window, PlayerSTM.Parked, new Vector2(190, 210));
+            Image(page, ExtrasArt.DialogCard, raycast: true).Sliced = true;
+            Text(Ui(world, "TipsTitle" + (i + 1), page, new Vector2(0, 78), new Vector2(170, 24)), TipTitles[i], 17, ExtrasArt.Gold);
+            Text(Ui(world, "TipsText" + (i + 1), page, new Vector2(0, 14), new Vector2(180, 90)), TipLines[i], 10, Paint.Hex(0xE6ECFF));
+            Text(Ui(world, "TipsPageNumber" + (i + 1), page, new Vector2(0, -48), new Vector2(100, 16)), (i + 1) + " / 4", 9, Paint.Hex(0xA9BCFF));
+            menu[i] = page;
+        }
+        var next = Button(world, "TipsNext", window, PlayerSTM.Parked, new Vector2(40, 30), ExtrasArt.ButtonFace, ">", 16f);
+        next.OnClick.AddListener(stm.Button1);
+        var back = Button(world, "TipsBack", window, PlayerSTM.Parked, new Vector2(40, 30), ExtrasArt.ButtonFace, "<", 16f);
+        back.OnClick.AddListener(stm.Button2);
+        var close = Button(world, "TipsClose", window, PlayerSTM.Parked, new Vector2(40, 30), ExtrasArt.ButtonFace, "X", 14f);
+        close.OnClick.AddListener(stm.Closed);
+        menu[4] = next.Owner;
+        menu[5] = back.Owner;
+        menu[6] = close.Owner;
+        root.Add(new UiEventTrigger { PointerEnter = stm.PointerEnter, PointerExit = stm.PointerExit });
+        stm.Menu = menu;
+        stm.Menu2 = [root, left, null, right];
+        return stm;
+    }
+
+    // ---- tap effects ----
+
+    /// <summary>The tap effects of a scene: "TapEffectManager" with its three templates, drawn on the tap-effects layer.</summary>
+    public static TapEffectManager TapEffects(World world)
+    {
+        var outer = new Template("OuterTapEffect", o =>
+        {
+            o.Add(new SpriteRenderer { Sprite = ExtrasArt.OuterRing, Layer = DrawLayer.TapEffects, SortingOrder = 1 });
+            o.Add(new OuterTapEffect { m_MaxScale = OuterRingScale });
+        });
+        var inner = new Template("InnerTapEffect", o =>
+        {
+            o.Add(new SpriteRenderer { Sprite = ExtrasArt.InnerRing, Layer = DrawLayer.TapEffects, SortingOrder = 2 });
+            o.Add(new InnerTapEffect { m_MaxScale = InnerRingScale, m_RotationCount = InnerRingTurns });
+        });
+        var sparks = new Template("TapEffectParticle", o =>
+        {
+            o.Add(new ParticleBurst(16)
+            {
+                Sprite = ExtrasArt.Spark,
+                Layer = DrawLayer.TapEffects,
+                SortingOrder = 3,
+                SpeedMin = 1.5f, SpeedMax = 3.5f,
+                LifetimeMin = 0.25f, LifetimeMax = 0.45f,
+                Drag = 3f,
+                StartSize = 0.16f, EndSize = 0.02f,
+                StartColor = Paint.Hex(0xFFF3C4),
+                EndColor = Paint.Hex(0x8FD0FF, 0f),
+            });
+            o.Add(new TapEffectParticle { BurstCount = TapSparks });
+        });
+        var manager = world.CreateObject(TapEffectManager.ObjectName);
+        return manager.Add(new TapEffectManager
+        {
+            m_OuterTapEffectImage = outer,
+            m_InnerTapEffectImage = inner,
+            m_TapEffectParticle = sparks,
+            m_ChangeTime = TapRingTime,
+            m_MaxTapEffectCount = TapMaxSets,
+        });
+    }
+}
