@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
 using Linkfall.Engine;
 using Linkfall.Engine.Desktop;
 
@@ -43,19 +45,59 @@ static class Program
 
     static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame();
 
+    static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "unknown";
+
     static int Run(LaunchOptions options, Stopwatch sinceLaunch)
     {
         var log = new Log();
-        int seed = options.Seed ?? Random.Shared.Next();
+        InputRecording? replay = null;
+        if (options.Replay != null)
+        {
+            try { replay = InputRecording.Read(options.Replay); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} cannot be replayed: {e.Message}");
+                return ExitUsage;
+            }
+        }
+        int seed;
+        if (replay != null)
+        {
+            if (!int.TryParse(replay.Get("seed"), out seed))
+            {
+                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} names no seed");
+                return ExitUsage;
+            }
+        }
+        else seed = options.Seed ?? Random.Shared.Next();
         log.Info($"seed: {seed}");
 
         string dataDir = options.DataDirectory ?? SettingsStore.DefaultDirectory();
+        // one running game per data folder: a second would overwrite the first one's saves
+        using var folderLock = DataFolderLock.TryAcquire(dataDir, out bool inUse, out string lockError);
+        if (inUse)
+        {
+            Console.Error.WriteLine($"linkfall: {lockError}; close it first, or use another --data-dir.");
+            return ExitFailure;
+        }
+        if (folderLock == null) log.Warn($"settings: {lockError}.");
+
+        SettingsStore settings;
+        if (replay != null) settings = SettingsStore.FromJson(replay.Settings, log);   // a replay starts from the recorded saves and writes none
+        else
+        {
+            settings = SettingsStore.Open(dataDir, log);
+            if (folderLock != null) settings.RemoveStaleTemporaryFiles();
+        }
+        bool ads = replay != null ? replay.Get("ads") == "on" : options.Ads ?? AdOptions.Default.Enabled;
         var worldOptions = new WorldOptions
         {
             Seed = seed,
             Log = log,
-            Settings = SettingsStore.Open(dataDir, log),
-            Ads = new AdService(new AdOptions { Enabled = options.Ads ?? AdOptions.Default.Enabled }),
+            Settings = settings,
+            Ads = new AdService(new AdOptions { Enabled = ads }),
             // a soak run should stop at the first fault; a player's game logs it and goes on
             RethrowBehaviourExceptions = options.Headless,
         };
@@ -73,6 +115,29 @@ static class Program
                 return ExitUsage;
             }
         }
+        InputRecording.Writer? recording = null;
+        if (options.Record != null)
+        {
+            // everything that shapes the game besides the input: what a replay must set up the same way
+            var setUp = new List<KeyValuePair<string, string>>
+            {
+                new("seed", seed.ToString(CultureInfo.InvariantCulture)),
+                new("ads", ads ? "on" : "off"),
+                new("version", Version),
+            };
+            try
+            {
+                var file = new FileStream(options.Record, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+                recording = new InputRecording.Writer(file, setUp, settings.ToJson());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"linkfall: --record: cannot write {options.Record}: {e.Message}");
+                return ExitUsage;
+            }
+        }
+        string? recordingPath = options.Record != null ? Path.GetFullPath(options.Record) : null;
+
         IPlatform platform;
         try
         {
@@ -80,18 +145,37 @@ static class Program
         }
         catch (InvalidOperationException e)
         {
+            recording?.Dispose();
             Console.Error.WriteLine($"linkfall: {e.Message}");
             return ExitFailure;
         }
+        World? world = null;
+        bool crashed = false;
         try
         {
-            using var world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions);
+            world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions);
             // the autoplayer drives the pointer; the window still delivers keys and focus
             if (options.Autoplay) world.InputSource = new Linkfall.Game.AutoPlayer(world, world.InputSource);
             var host = new GameHost(world, platform);
             host.FirstFrameDrawn += _ => log.Info($"startup: {sinceLaunch.ElapsedMilliseconds} ms");
+            InputReplayer? replayer = null;
+            if (replay != null)
+            {
+                replayer = new InputReplayer(replay);
+                world.InputSource = replayer;
+                host.Clock = replayer;
+            }
+            else if (recording != null)
+            {
+                var recorder = new InputRecorder(recording, world.InputSource);
+                world.InputSource = recorder;
+                host.Clock = recorder;
+            }
+            var tally = new Linkfall.Game.GameTally();
+            host.FrameDone += h => tally.Observe(h.World);
 
             long limit = options.Frames ?? 0;
+            if (replay != null) limit = limit > 0 ? Math.Min(limit, replay.Frames.Count) : replay.Frames.Count;
             var loop = Stopwatch.StartNew();
             long frames, allocated = -1;
             if (options.Headless && limit > 2 * WarmUpFrames)
@@ -102,13 +186,20 @@ static class Program
                 frames += host.Run(limit - WarmUpFrames);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            else frames = host.Run(limit);
+            else frames = limit == 0 && replay != null ? 0 : host.Run(limit);
             loop.Stop();
             if (options.Headless)
             {
                 double ms = loop.Elapsed.TotalMilliseconds;
                 string garbage = allocated < 0 ? "" : $", {allocated / (double)(frames - WarmUpFrames):0} bytes allocated per frame after the first {WarmUpFrames}";
                 log.Info($"headless: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s){garbage}");
+            }
+            if (options.Autoplay)
+                log.Info($"autoplay: {tally.GamesPlayed} {(tally.GamesPlayed == 1 ? "game" : "games")} played, best score {(tally.BestScore < 0 ? "none yet" : tally.BestScore.ToString("#,0", CultureInfo.InvariantCulture))}");
+            if (recording != null)
+            {
+                recording.End(tally.Checkpoints(world));
+                log.Info($"record: {recording.FramesWritten} frames written to {recordingPath}");
             }
 
             if (options.Screenshot != null && platform is RaylibPlatform window)
@@ -120,10 +211,32 @@ static class Program
                     return ExitFailure;
                 }
             }
+            if (replay != null) return ReplayVerdict.Report(replay, tally.Checkpoints(world), replayer!.FramesPlayed, log) ? ExitOk : ExitFailure;
+        }
+        catch (Exception e)
+        {
+            crashed = true;
+            // what was saved stays as it was: nothing half-done is written on the way out
+            if (world != null) world.SaveOnDispose = false;
+            var when = DateTime.UtcNow;
+            string text = CrashReport.Compose(e, seed, Version, recordingPath, log.Recent(), when);
+            string? report = CrashReport.Write(Path.GetFullPath(dataDir), text, when);
+            Console.Error.WriteLine($"linkfall: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine(report != null
+                ? $"linkfall: the game stopped on an error; a crash report is in {report}"
+                : $"linkfall: the game stopped on an error and no crash report could be written:{Environment.NewLine}{text}");
+            return ExitFailure;
         }
         finally
         {
-            platform.Dispose();
+            // dispose the world before the recording, so a crash in the last frame is still written out
+            try { world?.Dispose(); }
+            finally
+            {
+                recording?.Dispose();
+                platform.Dispose();
+                if (crashed && recordingPath != null) Console.Error.WriteLine($"linkfall: replay the crash with: linkfall --replay \"{recordingPath}\"");
+            }
         }
         return ExitOk;
     }

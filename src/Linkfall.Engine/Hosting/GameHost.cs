@@ -22,6 +22,12 @@ public sealed class GameHost
     /// <summary>Raised once, after the first frame has been presented.</summary>
     public event Action<GameHost>? FirstFrameDrawn;
 
+    /// <summary>Raised after every frame has been presented (soak tallies, recordings).</summary>
+    public event Action<GameHost>? FrameDone;
+
+    /// <summary>When set, decides each frame's length from what the platform measured (a recording notes it, a replay restores it).</summary>
+    public IFrameClock? Clock { get; set; }
+
     /// <summary>
     /// Creates a world wired to a platform's input and audio, registers the game's scenes and loads
     /// <paramref name="scene"/> (the game's entry scene when null).
@@ -60,12 +66,14 @@ public sealed class GameHost
     {
         if (Platform.ShouldClose) return false;
         float dt = Platform.BeginFrame();
+        if (Clock != null) dt = Clock.FrameSeconds(dt);
         World.Frame(dt);
         var g = Platform.BeginDraw(World.Rendering.ClearColor);
         World.Rendering.Draw(g);
         Platform.EndDraw();
         FramesRun++;
         if (FramesRun == 1) FirstFrameDrawn?.Invoke(this);
+        FrameDone?.Invoke(this);
         return true;
     }
 
