@@ -177,11 +177,12 @@ static class Program
             long limit = options.Frames ?? 0;
             if (replay != null) limit = limit > 0 ? Math.Min(limit, replay.Frames.Count) : replay.Frames.Count;
             var loop = Stopwatch.StartNew();
-            long frames, allocated = -1;
+            long frames, allocated = -1, residentAtStart = 0;
             if (options.Headless && limit > 2 * WarmUpFrames)
             {
                 // after warm-up a frame should allocate next to nothing; report it so soak runs show leaks
                 frames = host.Run(WarmUpFrames);
+                residentAtStart = Environment.WorkingSet;
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 frames += host.Run(limit - WarmUpFrames);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -193,6 +194,8 @@ static class Program
                 double ms = loop.Elapsed.TotalMilliseconds;
                 string garbage = allocated < 0 ? "" : $", {allocated / (double)(frames - WarmUpFrames):0} bytes allocated per frame after the first {WarmUpFrames}";
                 log.Info($"headless: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s){garbage}");
+                if (residentAtStart > 0)
+                    log.Info($"memory: {residentAtStart / 1048576.0:0.0} MB resident after the first {WarmUpFrames} frames, {Environment.WorkingSet / 1048576.0:0.0} MB at the end");
             }
             if (options.Autoplay)
                 log.Info($"autoplay: {tally.GamesPlayed} {(tally.GamesPlayed == 1 ? "game" : "games")} played, best score {(tally.BestScore < 0 ? "none yet" : tally.BestScore.ToString("#,0", CultureInfo.InvariantCulture))}");
