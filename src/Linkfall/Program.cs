@@ -49,6 +49,12 @@ static class Program
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
         ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "unknown";
 
+    /// <summary>Names a frame at which the run throws, so the crash report can be tried on a real process.</summary>
+    const string PlantedFaultVariable = "LINKFALL_FAULT_AT_FRAME";
+
+    static long? PlantedFaultFrame()
+        => long.TryParse(Environment.GetEnvironmentVariable(PlantedFaultVariable), NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0 ? n : null;
+
     static int Run(LaunchOptions options, Stopwatch sinceLaunch)
     {
         var log = new Log();
@@ -173,16 +179,19 @@ static class Program
             }
             var tally = new Linkfall.Game.GameTally();
             host.FrameDone += h => tally.Observe(h.World);
+            if (PlantedFaultFrame() is long faultAt)
+                host.FrameDone += h => { if (h.FramesRun == faultAt) throw new InvalidOperationException($"a fault planted by {PlantedFaultVariable} at frame {faultAt}"); };
 
             long limit = options.Frames ?? 0;
             if (replay != null) limit = limit > 0 ? Math.Min(limit, replay.Frames.Count) : replay.Frames.Count;
             var loop = Stopwatch.StartNew();
-            long frames, allocated = -1, residentAtStart = 0;
+            long frames, allocated = -1, residentAtStart = 0, heapAtStart = 0;
             if (options.Headless && limit > 2 * WarmUpFrames)
             {
                 // after warm-up a frame should allocate next to nothing; report it so soak runs show leaks
                 frames = host.Run(WarmUpFrames);
                 residentAtStart = Environment.WorkingSet;
+                heapAtStart = GC.GetTotalMemory(forceFullCollection: true);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 frames += host.Run(limit - WarmUpFrames);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -195,7 +204,8 @@ static class Program
                 string garbage = allocated < 0 ? "" : $", {allocated / (double)(frames - WarmUpFrames):0} bytes allocated per frame after the first {WarmUpFrames}";
                 log.Info($"headless: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s){garbage}");
                 if (residentAtStart > 0)
-                    log.Info($"memory: {residentAtStart / 1048576.0:0.0} MB resident after the first {WarmUpFrames} frames, {Environment.WorkingSet / 1048576.0:0.0} MB at the end");
+                    log.Info($"memory: {residentAtStart / 1048576.0:0.0} MB resident after the first {WarmUpFrames} frames, {Environment.WorkingSet / 1048576.0:0.0} MB at the end; "
+                        + $"live managed objects {heapAtStart / 1048576.0:0.0} MB then, {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0} MB now");
             }
             if (options.Autoplay)
                 log.Info($"autoplay: {tally.GamesPlayed} {(tally.GamesPlayed == 1 ? "game" : "games")} played, best score {(tally.BestScore < 0 ? "none yet" : tally.BestScore.ToString("#,0", CultureInfo.InvariantCulture))}");
