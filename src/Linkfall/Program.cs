@@ -81,14 +81,17 @@ static class Program
         log.Info($"seed: {seed}");
 
         string dataDir = options.DataDirectory ?? SettingsStore.DefaultDirectory();
-        // one running game per data folder: a second would overwrite the first one's saves
-        using var folderLock = DataFolderLock.TryAcquire(dataDir, out bool inUse, out string lockError);
+        // one running game per data folder: a second would overwrite the first one's saves.
+        // A replay saves nothing, so it may run beside the game
+        bool inUse = false;
+        string lockError = "";
+        using var folderLock = replay != null ? null : DataFolderLock.TryAcquire(dataDir, out inUse, out lockError);
         if (inUse)
         {
             Console.Error.WriteLine($"linkfall: {lockError}; close it first, or use another --data-dir.");
             return ExitFailure;
         }
-        if (folderLock == null) log.Warn($"settings: {lockError}.");
+        if (folderLock == null && replay == null) log.Warn($"settings: {lockError}.");
 
         SettingsStore settings;
         if (replay != null) settings = SettingsStore.FromJson(replay.Settings, log);   // a replay starts from the recorded saves and writes none
@@ -104,8 +107,9 @@ static class Program
             Log = log,
             Settings = settings,
             Ads = new AdService(new AdOptions { Enabled = ads }),
-            // a soak run should stop at the first fault; a player's game logs it and goes on
-            RethrowBehaviourExceptions = options.Headless,
+            // a soak run should stop at the first fault; a player's game logs it and goes on.
+            // A replay does as the recorded run did, so it goes the same way
+            RethrowBehaviourExceptions = replay != null ? replay.Get("faults") == "stop" : options.Headless,
         };
 
         // paint the art and synthesise the sounds while the window and the sound device open
@@ -129,6 +133,7 @@ static class Program
             {
                 new("seed", seed.ToString(CultureInfo.InvariantCulture)),
                 new("ads", ads ? "on" : "off"),
+                new("faults", worldOptions.RethrowBehaviourExceptions ? "stop" : "go on"),
                 new("version", Version),
             };
             try

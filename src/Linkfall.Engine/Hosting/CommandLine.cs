@@ -114,16 +114,10 @@ public static class CommandLine
                     o = o with { Screenshot = v };
                     break;
                 }
-                case "--record":
+                case "--record" or "--replay":
                 {
                     if (!TakePath(args, ref i, name, inline, out var v, out var err)) return Fail(err);
-                    o = o with { Record = v };
-                    break;
-                }
-                case "--replay":
-                {
-                    if (!TakePath(args, ref i, name, inline, out var v, out var err)) return Fail(err);
-                    o = o with { Replay = v };
+                    o = name == "--record" ? o with { Record = v } : o with { Replay = v };
                     break;
                 }
                 case "--verify-png":

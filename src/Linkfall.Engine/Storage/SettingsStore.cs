@@ -369,25 +369,12 @@ public sealed class SettingsStore
     }
 
     // Renames the bad file to the first free "settings.json.corrupt-N"; null if that fails.
-    static string? MoveAside(string path)
-    {
-        for (int n = 1; n < 1000; n++)
-        {
-            string target = $"{path}.corrupt-{n}";
-            if (File.Exists(target)) continue;
-            try
-            {
-                File.Move(path, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (File.Exists(target)) { }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        }
-        return null;
-    }
+    static string? MoveAside(string path) => KeepAside(path, copy: false);
 
     // Copies the file to the first free "settings.json.corrupt-N"; null if that fails.
-    static string? CopyAside(string path)
+    static string? CopyAside(string path) => KeepAside(path, copy: true);
+
+    static string? KeepAside(string path, bool copy)
     {
         for (int n = 1; n < 1000; n++)
         {
@@ -395,7 +382,8 @@ public sealed class SettingsStore
             if (File.Exists(target)) continue;
             try
             {
-                File.Copy(path, target, overwrite: false);
+                if (copy) File.Copy(path, target, overwrite: false);
+                else File.Move(path, target, overwrite: false);
                 return target;
             }
             catch (IOException) when (File.Exists(target)) { }
