@@ -28,6 +28,13 @@ static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Team != null && Linkfall.Game.LinkfallGame.CheckTeam(options.Team) is string teamError)
+        {
+            Console.Error.WriteLine($"linkfall: --team: {teamError}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
         if (options.VerifyPng != null)
         {
             bool ok = PngCheck.Verify(options.VerifyPng, out string report);
@@ -43,7 +50,11 @@ static class Program
         }
     }
 
-    static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame();
+    static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame
+    {
+        Team = options.Team?.Select(n => n - 1).ToArray(),
+        DevelopmentKeys = options.DevelopmentKeys,
+    };
 
     static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
@@ -78,6 +89,18 @@ static class Program
             }
         }
         else seed = options.Seed ?? Random.Shared.Next();
+        if (replay != null)
+        {
+            // the team and the developers' keys shape the game too: take them from the recording
+            string team = replay.Get("team") ?? "";
+            var parsed = CommandLine.Parse(team.Length == 0 ? [] : ["--team", team]);
+            if (!parsed.Ok || (parsed.Options!.Team is { } t && Linkfall.Game.LinkfallGame.CheckTeam(t) != null))
+            {
+                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} names a team this build cannot play ('{team}')");
+                return ExitUsage;
+            }
+            options = options with { Team = parsed.Options!.Team, DevelopmentKeys = replay.Get("dev-keys") == "on" };
+        }
         log.Info($"seed: {seed}");
 
         string dataDir = options.DataDirectory ?? SettingsStore.DefaultDirectory();
@@ -115,6 +138,7 @@ static class Program
         // paint the art and synthesise the sounds while the window and the sound device open
         _ = Task.Run(() => Linkfall.Game.GameAssets.Instance);
         _ = Task.Run(() => Linkfall.Game.ScoreAssets.Instance);
+        _ = Task.Run(Linkfall.Game.CharacterAssets.WarmUp);
         if (options.Screenshot != null)
         {
             // a screenshot that cannot be written is known now, not after the whole run
@@ -134,6 +158,8 @@ static class Program
                 new("seed", seed.ToString(CultureInfo.InvariantCulture)),
                 new("ads", ads ? "on" : "off"),
                 new("faults", worldOptions.RethrowBehaviourExceptions ? "stop" : "go on"),
+                new("team", options.Team == null ? "" : string.Join(",", options.Team)),
+                new("dev-keys", options.DevelopmentKeys ? "on" : "off"),
                 new("version", Version),
             };
             try

@@ -47,6 +47,9 @@ public sealed class FigureRenderer : Component, IDrawable, IAnimatedComponent
 
     public int SortingOrder { get; set; }
 
+    /// <summary>The drawing layer; world effects that must cover the HUD use <see cref="DrawLayer.Effects"/>.</summary>
+    public DrawLayer Layer { get; set; } = DrawLayer.World;
+
     /// <summary>A disabled renderer neither animates nor draws.</summary>
     public bool Enabled { get; set; } = true;
 

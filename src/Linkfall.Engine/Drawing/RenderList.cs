@@ -4,17 +4,17 @@ namespace Linkfall.Engine;
 /// What is drawn each frame, and in which order. The world hands it every component that is
 /// attached or destroyed; it keeps the drawables (anything implementing <see cref="IDrawable"/>,
 /// sprite and line renderers among them), the cameras and the canvases.
-/// <see cref="Draw"/> renders, in order:
-/// 1. world drawables by sorting order, then creation order, through the main camera;
-/// 2. each canvas by its sorting order, its UI in hierarchy order (a parent before its children);
-/// 3. the <see cref="Overlay"/> the host sets (the advert layer).
+/// <see cref="Draw"/> renders layer by layer (<see cref="DrawLayer"/>, bottom to top), each:
+/// 1. the layer's world drawables by sorting order, then creation order, through the main camera;
+/// 2. the layer's canvases by sorting order, each's UI in hierarchy order (a parent before its children);
+/// and last the <see cref="Overlay"/> the host sets (the advert layer).
 /// Inactive objects and disabled renderers are skipped.
 /// </summary>
 public sealed class RenderList
 {
     readonly World world;
-    readonly SortedByOrder<IDrawable> drawables = new(static d => d.SortingOrder);
-    readonly SortedByOrder<Canvas> canvases = new(static c => c.SortingOrder);
+    readonly SortedByOrder<IDrawable> drawables = new(static d => DrawLayerOrder.Key(d.Layer, d.SortingOrder));
+    readonly SortedByOrder<Canvas> canvases = new(static c => DrawLayerOrder.Key(c.Layer, c.SortingOrder));
     readonly List<Camera> cameras = new();
 
     internal RenderList(World world) => this.world = world;
@@ -66,29 +66,37 @@ public sealed class RenderList
     /// <summary>How the world maps to the canvas this frame; without a main camera, a default view of the origin.</summary>
     public DrawContext WorldContext => MainCamera?.Context ?? new DrawContext(default, 5f);
 
-    /// <summary>Draws the frame: world drawables by sorting order under the main camera, then UI canvases, then overlays.</summary>
+    /// <summary>Draws the frame: per layer, its world drawables under the main camera, then its canvases; then overlays.</summary>
     public void Draw(IGraphics g)
     {
         var context = WorldContext;
         drawables.Refresh();
-        for (int i = 0; i < drawables.Count; i++)
+        var sorted = SortedCanvases();
+        int d = 0, c = 0;
+        while (d < drawables.Count || c < sorted.Count)
         {
-            var d = drawables[i];
-            if (d is Component c && (c.IsDestroyed || !c.Owner.ActiveInHierarchy)) continue;
-            if (d is Behaviour b && !b.Enabled) continue;
-            try
-            {
-                if (d.Visible) d.Draw(g, context);
-            }
-            catch (Exception e) when (!world.RethrowBehaviourExceptions)
-            {
-                world.Log.Once(LogLevel.Error, $"{d}: drawing failed: {e}");
-            }
+            // the lower of the next drawable's and the next canvas's layer goes first; world before canvas within one
+            var layer = d < drawables.Count ? drawables.KeyAt(d) : int.MaxValue;
+            var canvasLayer = c < sorted.Count ? sorted.KeyAt(c) : int.MaxValue;
+            var current = DrawLayerOrder.LayerOf(Math.Min(layer, canvasLayer));
+            for (; d < drawables.Count && DrawLayerOrder.LayerOf(drawables.KeyAt(d)) == current; d++) DrawOne(g, drawables[d], context);
+            for (; c < sorted.Count && DrawLayerOrder.LayerOf(sorted.KeyAt(c)) == current; c++) world.Ui.DrawCanvas(g, sorted[c]);
         }
 
-        var sorted = SortedCanvases();
-        for (int i = 0; i < sorted.Count; i++) world.Ui.DrawCanvas(g, sorted[i]);
-
         Overlay?.Invoke(g);
+    }
+
+    void DrawOne(IGraphics g, IDrawable d, in DrawContext context)
+    {
+        if (d is Component comp && (comp.IsDestroyed || !comp.Owner.ActiveInHierarchy)) return;
+        if (d is Behaviour b && !b.Enabled) return;
+        try
+        {
+            if (d.Visible) d.Draw(g, context);
+        }
+        catch (Exception e) when (!world.RethrowBehaviourExceptions)
+        {
+            world.Log.Once(LogLevel.Error, $"{d}: drawing failed: {e}");
+        }
     }
 }

@@ -26,6 +26,12 @@ public sealed record LaunchOptions
     /// <summary>Let the game play itself.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The three characters to play, by number (1..12), in the order given; checked by the game.</summary>
+    public IReadOnlyList<int>? Team { get; init; }
+
+    /// <summary>The developers' keyboard shortcuts are on.</summary>
+    public bool DevelopmentKeys { get; init; }
+
     /// <summary>Write the seed and every frame's input to this file, so the run can be replayed.</summary>
     public string? Record { get; init; }
 
@@ -58,6 +64,8 @@ public static class CommandLine
           --headless        no window and no sound; fixed 1/60 s frames as fast as possible
           --ads on|off      show or hide adverts
           --autoplay        let the game play itself, one game after another
+          --team N,N,N      the three characters to play (1-12), one of each element
+          --dev-keys        developers' shortcuts: K fires the water character's skill
           --record FILE     write the seed and every input of the run to FILE
           --replay FILE     play back a recording made with --record and say whether it matched
           --help            show this help and exit
@@ -86,6 +94,7 @@ public static class CommandLine
             {
                 case "--headless": if (inline != null) return NoValue(name); o = o with { Headless = true }; break;
                 case "--autoplay": if (inline != null) return NoValue(name); o = o with { Autoplay = true }; break;
+                case "--dev-keys": if (inline != null) return NoValue(name); o = o with { DevelopmentKeys = true }; break;
                 case "--seed":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
@@ -134,6 +143,18 @@ public static class CommandLine
                     o = o with { Ads = ads };
                     break;
                 }
+                case "--team":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    var parts = v.Split(',');
+                    var team = new int[parts.Length];
+                    for (int k = 0; k < parts.Length; k++)
+                        if (!int.TryParse(parts[k].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out team[k]) || team[k] < 1 || team[k] > 12)
+                            return Fail($"--team needs three character numbers from 1 to 12 separated by commas, not '{Shown(v)}'");
+                    if (team.Length != 3) return Fail($"--team needs exactly three character numbers, not '{Shown(v)}'");
+                    o = o with { Team = team };
+                    break;
+                }
                 default:
                     return Fail($"unknown option '{Shown(name)}'");
             }
@@ -144,7 +165,7 @@ public static class CommandLine
         if (o.Replay != null)
         {
             // a replay takes its seed, its settings and its input from the recording
-            foreach (var (given, option) in new[] { (o.Record != null, "--record"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != null, "--ads") })
+            foreach (var (given, option) in new[] { (o.Record != null, "--record"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != null, "--ads"), (o.Team != null, "--team"), (o.DevelopmentKeys, "--dev-keys") })
                 if (given) return Fail($"--replay takes its input and set-up from the recording; it cannot be combined with {option}");
         }
         return new(o, null);

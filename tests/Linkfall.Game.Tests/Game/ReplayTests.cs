@@ -4,11 +4,20 @@ namespace Linkfall.Game.Tests;
 
 public class ReplayTests
 {
-    static string PlayAndRecord(int seed, int frames)
+    static string PlayAndRecord(int seed, int frames, int[]? team = null) => PlayAndRecord(seed, frames, team, out _);
+
+    static string PlayAndRecord(int seed, int frames, int[]? team, out int cutIns)
     {
-        using var sim = Simulation.Boot("Game", seed);
+        using var sim = Simulation.Boot(new LinkfallGame { Team = team }, seed, "Game");
         sim.World.InputSource = new AutoPlayer(sim.World);
-        sim.Step(frames);
+        var cutIn = sim.Get<CutInManager>("SkillManager");
+        cutIns = 0;
+        for (int f = 0; f < frames; f++)
+        {
+            bool was = cutIn.m_CutinStart;
+            sim.Step();
+            if (cutIn.m_CutinStart && !was) cutIns++;
+        }
         // every ball's kind, place and turn, in creation order
         return string.Join(";", sim.World.Objects
             .Where(o => o.Get<Type0>() != null)
@@ -23,6 +32,16 @@ public class ReplayTests
         Assert.Equal(a, b);
         Assert.NotEqual(a, PlayAndRecord(seed: 22, frames: 60 * 15));
     }
+
+    [Fact]
+    public void A_seeded_game_with_skills_firing_replays_exactly()
+    {
+        // Tobria's gauge is the shortest: her boosts fire every few chains
+        int[] team = { 8, 6, 7 };
+        string a = PlayAndRecord(seed: 5, frames: 60 * 40, team, out int cutIns);
+        Assert.True(cutIns >= 3, $"{cutIns} skills fired");
+        Assert.Equal(a, PlayAndRecord(seed: 5, frames: 60 * 40, team));
+    }
 }
 
 public class RecordingTests
@@ -35,8 +54,6 @@ public class RecordingTests
     }
 
     const int Seed = 8;
-    // past the end of the first game and its result screen, into the second game
-    const int Frames = 8200;
 
     [Fact]
     public void A_recorded_game_replays_to_the_same_score_at_the_same_frames()
@@ -44,6 +61,7 @@ public class RecordingTests
         var file = new MemoryStream();
         List<RecordedResult> recorded;
         string board;
+        int frames;
         using (var sim = Simulation.Boot("Game", Seed))
         {
             sim.Settings.SetInt("HighScore", 1234);
@@ -53,7 +71,10 @@ public class RecordingTests
             sim.Host.Clock = new UnevenClock(recorder);
             var tally = new GameTally();
             sim.Host.FrameDone += h => tally.Observe(h.World);
-            sim.Step(Frames);
+            // to the end of the first game, then past its result screen into the second
+            frames = sim.RunUntil(() => tally.GamesPlayed == 1, 20000);
+            sim.Step(1000);
+            frames += 1000;
             // the autoplayer pressed on from the result screen into a second game
             Assert.Equal(1, tally.GamesPlayed);
             Assert.True(sim.Get<GameManager>("GameManager").GetIsStart());
@@ -69,7 +90,7 @@ public class RecordingTests
         file.Position = 0;
         var recording = InputRecording.Read(file);
         Assert.True(recording.Complete);
-        Assert.Equal(Frames, recording.Frames.Count);
+        Assert.Equal(frames, recording.Frames.Count);
         Assert.Equal(recorded, recording.Results);
         Assert.Equal(Seed.ToString(), recording.Get("seed"));
 
