@@ -173,7 +173,11 @@ static class Program
                 return ExitUsage;
             }
         }
-        string? recordingPath = options.Record != null ? Path.GetFullPath(options.Record) : null;
+        // a crash while replaying is reproduced by the same replay
+        string? recordingFile = options.Record ?? options.Replay;
+        string? recordingPath = recordingFile != null ? Path.GetFullPath(recordingFile) : null;
+        if (replay?.Get("version") is { } recordedBy && recordedBy != Version)
+            log.Warn($"replay: the recording was made by build {recordedBy} and this is {Version}; a change in the game may make it go another way");
 
         IPlatform platform;
         try
