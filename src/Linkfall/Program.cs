@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Linkfall.Engine;
 using Linkfall.Engine.Desktop;
 
@@ -212,6 +213,17 @@ static class Program
                 world.InputSource = recorder;
                 host.Clock = recorder;
             }
+            // Ctrl+C or a polite kill ends the run as closing the window does: saved, recording closed.
+            // A second one, if the first is not heard, ends the process at once
+            int stops = 0;
+            void Stop(PosixSignalContext context)
+            {
+                if (Interlocked.Increment(ref stops) > 1) return;
+                context.Cancel = true;
+                host.StopRequested = true;
+            }
+            using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
             var tally = new Linkfall.Game.GameTally();
             host.FrameDone += h => tally.Observe(h.World);
             if (PlantedFaultFrame() is long faultAt)

@@ -61,10 +61,19 @@ public sealed class GameHost
         world.Scenes.LoadNow(scene);
     }
 
-    /// <summary>Runs one frame; false, without running it, once the platform wants to close.</summary>
+    /// <summary>Set from any thread (a signal handler) to end the run after the frame in progress, as closing the window would.</summary>
+    public bool StopRequested
+    {
+        get => Volatile.Read(ref stopRequested);
+        set => Volatile.Write(ref stopRequested, value);
+    }
+
+    bool stopRequested;
+
+    /// <summary>Runs one frame; false, without running it, once the platform wants to close or a stop was asked for.</summary>
     public bool RunFrame()
     {
-        if (Platform.ShouldClose) return false;
+        if (StopRequested || Platform.ShouldClose) return false;
         float dt = Platform.BeginFrame();
         if (Clock != null) dt = Clock.FrameSeconds(dt);
         World.Frame(dt);
