@@ -273,6 +273,21 @@ public class SkillTests
         Assert.Equal(1, s.Board.World.Objects.Count(o => o.Name == "SelectedCharacters"));
     }
 
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void The_developers_K_key_discards_counts_only_when_switched_on(bool devKeys, int left)
+    {
+        using var sim = Simulation.Boot(new LinkfallGame { DevelopmentKeys = devKeys }, 1, "Game");
+        var counter = sim.Get<ScoreCount>("Main Camera");
+        sim.Step(2);
+        counter.PaturuMathCount("water(Clone)");
+        sim.Input.Key(Key.K, true);
+        sim.Step();
+        sim.Input.Key(Key.K, false);
+        Assert.Equal(left, counter.GetPaturuCount().normalPaturu);
+    }
+
     // ---- the cut-in on its own ----
 
     [Theory]
