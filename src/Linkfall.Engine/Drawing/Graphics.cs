@@ -44,13 +44,32 @@ public interface IDrawable
     void Draw(IGraphics g, in DrawContext context);
 }
 
-/// <summary>Where the frame is being drawn from: the main camera's mapping of world to canvas.</summary>
+/// <summary>
+/// Where the frame is being drawn from: the main camera's mapping of world to canvas, or, for
+/// drawables inside a UI panel (<see cref="UiWorldPanel"/>), the panel's mapping of its local
+/// space to the canvas, which may turn and scale.
+/// </summary>
 public readonly struct DrawContext
 {
+    readonly Matrix3x2 toCanvas, toWorld;
+    readonly bool mapped;
+
     public DrawContext(Vector2 cameraPosition, float orthographicSize)
     {
         CameraPosition = cameraPosition;
         PixelsPerWorldUnit = Canvas.ReferenceHeight / (2f * orthographicSize);
+        toCanvas = toWorld = default;
+        mapped = false;
+    }
+
+    /// <summary>A mapping from world points to canvas points (origin top left, y down); it must be invertible.</summary>
+    internal DrawContext(Matrix3x2 worldToCanvas)
+    {
+        toCanvas = worldToCanvas;
+        Matrix3x2.Invert(worldToCanvas, out toWorld);
+        mapped = true;
+        PixelsPerWorldUnit = MathF.Sqrt(MathF.Abs(worldToCanvas.GetDeterminant()));
+        CameraPosition = Vector2.Transform(new Vector2(Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f), toWorld);
     }
 
     public Vector2 CameraPosition { get; }
@@ -58,6 +77,7 @@ public readonly struct DrawContext
 
     public Vector2 WorldToCanvas(Vector2 world)
     {
+        if (mapped) return Vector2.Transform(world, toCanvas);
         Vector2 d = (world - CameraPosition) * PixelsPerWorldUnit;
         return new Vector2(Canvas.ReferenceWidth * 0.5f + d.X, Canvas.ReferenceHeight * 0.5f - d.Y);
     }
@@ -65,6 +85,7 @@ public readonly struct DrawContext
     /// <summary>The world point under a canvas point (origin top left, y down).</summary>
     public Vector2 CanvasToWorld(Vector2 canvas)
     {
+        if (mapped) return Vector2.Transform(canvas, toWorld);
         var d = new Vector2(canvas.X - Canvas.ReferenceWidth * 0.5f, Canvas.ReferenceHeight * 0.5f - canvas.Y);
         return CameraPosition + d / PixelsPerWorldUnit;
     }

@@ -181,8 +181,10 @@ public sealed class UiSystem
         if (node.Alpha <= 0f) return;
 
         var comps = o.Components;
+        UiWorldPanel? panel = null;
         for (int i = 0; i < comps.Count; i++)
         {
+            if (comps[i] is UiWorldPanel p && !p.IsDestroyed) panel = p;
             if (comps[i] is not UiGraphic graphic || !graphic.Enabled || graphic.IsDestroyed) continue;
             // long scroll lists: skip what lies wholly outside the viewport
             if (node.HasClip && !node.Clip.Overlaps(node.Bounds)) continue;
@@ -197,13 +199,17 @@ public sealed class UiSystem
         }
 
         var children = o.Children;
-        if (children.Count == 0) return;
-        RectF r = default;
-        bool clip = node.ClipsChildren && node.ChildClip(out r);
-        if (clip) g.PushClip(r.X, Canvas.ReferenceHeight - r.YMax, r.Width, r.Height);
-        for (int i = 0; i < children.Count; i++)
-            if (children[i].ActiveSelf) DrawObject(g, children[i], node, false);
-        if (clip) g.PopClip();
+        if (children.Count > 0)
+        {
+            RectF r = default;
+            bool clip = node.ClipsChildren && node.ChildClip(out r);
+            if (clip) g.PushClip(r.X, Canvas.ReferenceHeight - r.YMax, r.Width, r.Height);
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].ActiveSelf) DrawObject(g, children[i], node, false);
+            if (clip) g.PopClip();
+        }
+        // the world drawables below a panel come over its UI, in their own sorting orders
+        panel?.DrawContents(g, node, world);
     }
 
     // ---- sending ----
