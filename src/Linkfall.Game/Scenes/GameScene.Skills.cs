@@ -33,6 +33,8 @@ public static partial class GameScene
 
     static void BuildSkills(World world, IReadOnlyList<int>? team)
     {
+        SkillCostManager.World = world;
+        BindWaterTemplates(world);
         BuildTeam(world, team ?? DefaultTeam);
         BuildGauges(world);
         BuildSkillManager(world);

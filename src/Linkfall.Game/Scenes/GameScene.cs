@@ -295,8 +295,9 @@ public static partial class GameScene
         {
             BallFallSpeed = BallFallSpeed,
             CharactersTexture = a.Characters,
-            Paturu_type0 = t.Water,
-            Paturu_type1 = t.Wind,
+            // the spawner draws among the three alike; water skill seven makes its water balls from type 1
+            Paturu_type0 = t.Wind,
+            Paturu_type1 = t.Water,
             Paturu_type2 = t.Fire,
             rinku_0bj = t.Link,
             Role_type0 = t.WaterRole,

@@ -36,8 +36,8 @@ sealed class BoardFixture : IDisposable
 
     public Template TemplateOf(string kind) => kind switch
     {
-        "water" => Mian.Paturu_type0,
-        "wind" => Mian.Paturu_type1,
+        "water" => Mian.Paturu_type1,
+        "wind" => Mian.Paturu_type0,
         "fire" => Mian.Paturu_type2,
         "link" => Mian.rinku_0bj,
         "waterRole" => Mian.Role_type0,
