@@ -61,6 +61,14 @@ sealed class SkillFixture : IDisposable
     /// <summary>Runs until the skill manager has closed its window (every raised flag served).</summary>
     public void RunUntilServed(int maxFrames = 600) => Sim.RunUntil(() => !SkillManager.m_IsSkillEnabled, maxFrames, "the skill window closed");
 
+    /// <summary>Removes every ball, refills of earlier chains included, so a new row lies alone.</summary>
+    public void ClearField()
+    {
+        foreach (var o in World.Objects.ToList())
+            if (o.Get<Type0>() != null && !o.IsDestroying) World.Destroy(o);
+        Sim.Step();
+    }
+
     public bool Gone(SceneObject b) => !World.Exists(b) || b.IsDestroying;
 
     public int Named(string name) => Board.CountNamed(name);
