@@ -20,6 +20,66 @@ static class GameBench
         Play(seed, maxFrames: 600, print: false);
         Play(seed, maxFrames: 60 * 75, print: true);
         AtRest(seed);
+        Skills(seeds: 6);
+    }
+
+    /// <summary>Teams by character number: every fire and water skill is in one of them.</summary>
+    static readonly int[][] SkillTeams = { new[] { 1, 2, 3 }, new[] { 4, 6, 5 }, new[] { 9, 7, 8 }, new[] { 12, 10, 11 } };
+
+    /// <summary>
+    /// Autoplayed games with every skill team over several seeds, each to its result screen: the
+    /// skills fired per character, and the cost of the frames in which a skill was being served
+    /// (cut-in to completion), with the busiest of them.
+    /// </summary>
+    public static void Skills(int seeds)
+    {
+        var fired = new int[12];
+        var skillMs = new List<double>();
+        double busiest = 0;
+        string busiestWhere = "";
+        int games = 0, results = 0;
+        // one skill game first, uncounted, so no frame is charged for compiling the skills' code
+        foreach (var team in SkillTeams) PlaySkillGame(team, 99, new int[12], (_, _) => { });
+        foreach (var team in SkillTeams)
+            for (int seed = 1; seed <= seeds; seed++)
+            {
+                games++;
+                if (PlaySkillGame(team, seed, fired, (frame, ms) =>
+                {
+                    skillMs.Add(ms);
+                    if (ms > busiest) { busiest = ms; busiestWhere = $"team {string.Join(",", team)} seed {seed} frame {frame}"; }
+                })) results++;
+            }
+        Console.WriteLine($"skills: {games} autoplayed games (teams 1,2,3 4,6,5 9,7,8 12,10,11; seeds 1..{seeds}), {results} reached the result screen");
+        Console.WriteLine($"  skills fired per character 1..12  {string.Join(" ", fired)}");
+        Console.WriteLine($"  frames serving a skill            {skillMs.Count}, median {Median(skillMs):F3} ms   p99 {P99(skillMs):F3} ms   busiest {busiest:F3} ms ({busiestWhere})");
+    }
+
+    /// <summary>One game to its result screen; each frame in which a skill was served is reported with its cost.</summary>
+    static bool PlaySkillGame(int[] team, int seed, int[] fired, Action<int, double> skillFrame)
+    {
+        using var sim = new Simulation(new SimulationOptions
+        {
+            Game = new LinkfallGame { Team = team.Select(n => n - 1).ToArray() },
+            Seed = seed,
+            DrawFrames = true,
+        });
+        sim.World.InputSource = new AutoPlayer(sim.World);
+        var cutIn = sim.Get<CutInManager>("SkillManager");
+        double tickMs = 1000.0 / Stopwatch.Frequency;
+        bool was = false;
+        for (int f = 0; f < 60 * 300; f++)
+        {
+            bool serving = SkillManager.m_IsSkillEnabled;
+            long t0 = Stopwatch.GetTimestamp();
+            sim.Step();
+            double ms = (Stopwatch.GetTimestamp() - t0) * tickMs;
+            if (serving || SkillManager.m_IsSkillEnabled) skillFrame(f, ms);
+            if (cutIn.m_CutinStart && !was) fired[(int)cutIn.m_Index]++;
+            was = cutIn.m_CutinStart;
+            if (sim.TryFind("ResultScreen") != null) return true;
+        }
+        return false;
     }
 
     static void AtRest(int seed)

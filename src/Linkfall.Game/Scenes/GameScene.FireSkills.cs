@@ -66,18 +66,20 @@ public static partial class GameScene
         var streakController = new AnimatorController("Streak");
         streakController.AddState("Streak", streak);
 
+        // painted now, with the templates, so the first burn of a game does not stop to paint
+        Sprite flameSprite = SkillArt.Flame, streakSprite = SkillArt.Streak;
         return new FireEffects
         {
             Flame = new Template("FireFlame", root =>
             {
-                root.Add(new SpriteRenderer { Sprite = SkillArt.Flame, SortingOrder = 11 });
+                root.Add(new SpriteRenderer { Sprite = flameSprite, SortingOrder = 11 });
                 root.Add(new Animator(flameController));
                 root.Add<PauseWithGame>();
             }),
             // centred on the field; the element sweep turns it across the board
             Streak = new Template("FireStreak", root =>
             {
-                root.Add(new SpriteRenderer { Sprite = SkillArt.Streak, SortingOrder = 11 });
+                root.Add(new SpriteRenderer { Sprite = streakSprite, SortingOrder = 11 });
                 root.Add(new Animator(streakController));
                 root.Add<PauseWithGame>();
             }) { Position = Vector2.Zero },

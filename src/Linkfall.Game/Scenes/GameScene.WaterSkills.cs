@@ -80,17 +80,23 @@ public static partial class GameScene
             root.Add(player);
         }) { Position = Vector2.Zero };
 
+        // painted and synthesised now, with the templates, so no skill stops a frame to make them
+        Sprite waterWide = SkillArt.WaterWide, waterSix = SkillArt.WaterSix, splash = SkillArt.Splash, linkSplash = SkillArt.LinkSplash;
+        Sprite[] numbers = SkillArt.SixNumbers;
+        AudioClip wideSound = SkillSounds.WaterWide;
+        _ = SkillSounds.WaterSplash;
+        var a = GameAssets.Instance;
         var effects = new WaterEffects
         {
-            Skill2Background = Background("WaterBackground2", SkillArt.WaterWide, repeats: false, WaterSkill2BackgroundLife),
-            Skill6Background = Background("WaterBackground6", SkillArt.WaterSix, repeats: true, WaterSkill6BackgroundLife),
+            Skill2Background = Background("WaterBackground2", waterWide, repeats: false, WaterSkill2BackgroundLife),
+            Skill6Background = Background("WaterBackground6", waterSix, repeats: true, WaterSkill6BackgroundLife),
             Skill2Control = new Template("WaterSkill2Control", root =>
             {
                 root.Add(new WaterSkillContyol { CountDonwn = WaterSkill2Time });
-                root.Add(new AudioClipScript { m_AudioClip = SkillSounds.WaterWide });
+                root.Add(new AudioClipScript { m_AudioClip = wideSound });
             }),
-            Skill7Animation = WaterAnimation("WaterSkill7Animation", SkillArt.Splash, "WaterSkill_7_Anim_timer"),
-            Skill10Animation = WaterAnimation("WaterSkill10Animation", SkillArt.LinkSplash, "WaterSkill_10_Anim_timer"),
+            Skill7Animation = WaterAnimation("WaterSkill7Animation", splash, "WaterSkill_7_Anim_timer"),
+            Skill10Animation = WaterAnimation("WaterSkill10Animation", linkSplash, "WaterSkill_10_Anim_timer"),
         };
         effects.Skill6Control = new Template("WaterSkill6Control", root =>
         {
@@ -102,8 +108,7 @@ public static partial class GameScene
             var number = root.World.CreateObject("SixNumber", body);
             UiRect.Of(number).Place(SixNumberAt, SixNumberSize);
             number.Add(new UiImage { PreserveAspect = true, RaycastTarget = false });
-            var a = GameAssets.Instance;
-            body.Add(new WaterSkill6 { number_spr = SkillArt.SixNumbers, m_WaterFace = a.Water, m_WaterOverlay = a.WaterOverlay });
+            body.Add(new WaterSkill6 { number_spr = numbers, m_WaterFace = a.Water, m_WaterOverlay = a.WaterOverlay });
         });
         return effects;
     }
@@ -131,13 +136,14 @@ public static partial class GameScene
         clip.AddEvent(L, replacementEvent);
         var controller = new AnimatorController(name);
         controller.AddState(name, clip);
+        var sound = SkillSounds.WaterSplash;
         return new Template(name, root =>
         {
             var splash = root.World.CreateObject("Splash", root);
             splash.Add(new SpriteRenderer { Sprite = sprite, SortingOrder = 10, Color = Color.White.WithAlpha(0f) });
             root.Add(new Key_Frame_Manager());
             root.Add(new WaterAnimationControl());
-            root.Add(new AudioClipScript { m_AudioClip = SkillSounds.WaterSplash });
+            root.Add(new AudioClipScript { m_AudioClip = sound });
             root.Add(new Animator(controller));
             root.Add<PauseWithGame>();
         });
