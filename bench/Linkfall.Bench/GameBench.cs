@@ -7,18 +7,19 @@ namespace Linkfall.Bench;
 /// <summary>
 /// A whole game played by the autoplayer, headless: frame cost (median and p99), the share of it
 /// spent in the bare physics step on the same frames, and bytes allocated per frame, split by what
-/// the board was doing (idle, tracing, deleting, the frame held); then the bytes per frame of a
+/// the board was doing (idle, tracing, deleting, the frame held, a skill's cut-in or work holding
+/// play); the team is characters 1, 2 and 3, so skills fire through the game; then the bytes per frame of a
 /// game left alone once its field has come to rest, where nothing of ours may allocate.
 /// </summary>
 static class GameBench
 {
-    enum Phase { Idle, Tracing, Deleting, Holding }
+    enum Phase { Idle, Tracing, Deleting, Holding, Skill }
 
     public static void Run(int seed)
     {
         // one short game first, so the measured one is not charged for compilation
         Play(seed, maxFrames: 600, print: false);
-        Play(seed, maxFrames: 60 * 75, print: true);
+        Play(seed, maxFrames: 60 * 240, print: true);
         AtRest(seed);
         Skills(seeds: 6);
     }
@@ -27,36 +28,30 @@ static class GameBench
     static readonly int[][] SkillTeams = { new[] { 1, 2, 3 }, new[] { 4, 6, 5 }, new[] { 9, 7, 8 }, new[] { 12, 10, 11 } };
 
     /// <summary>
-    /// Autoplayed games with every skill team over several seeds, each to its result screen: the
-    /// skills fired per character, and the cost of the frames in which a skill was being served
-    /// (cut-in to completion), with the busiest of them.
+    /// The frames in which a skill is being served (cut-in to completion), over autoplayed games
+    /// with every skill team, each to its result screen: their median and p99 cost and the
+    /// busiest of them. The skill soak counts what fired.
     /// </summary>
     public static void Skills(int seeds)
     {
-        var fired = new int[12];
         var skillMs = new List<double>();
         double busiest = 0;
         string busiestWhere = "";
-        int games = 0, results = 0;
-        // one skill game first, uncounted, so no frame is charged for compiling the skills' code
-        foreach (var team in SkillTeams) PlaySkillGame(team, 99, new int[12], (_, _) => { });
+        // a game of each team first, uncounted, so no frame is charged for compiling the skills' code
+        foreach (var team in SkillTeams) PlaySkillGame(team, 99, (_, _) => { });
         foreach (var team in SkillTeams)
             for (int seed = 1; seed <= seeds; seed++)
-            {
-                games++;
-                if (PlaySkillGame(team, seed, fired, (frame, ms) =>
+                PlaySkillGame(team, seed, (frame, ms) =>
                 {
                     skillMs.Add(ms);
                     if (ms > busiest) { busiest = ms; busiestWhere = $"team {string.Join(",", team)} seed {seed} frame {frame}"; }
-                })) results++;
-            }
-        Console.WriteLine($"skills: {games} autoplayed games (teams 1,2,3 4,6,5 9,7,8 12,10,11; seeds 1..{seeds}), {results} reached the result screen");
-        Console.WriteLine($"  skills fired per character 1..12  {string.Join(" ", fired)}");
-        Console.WriteLine($"  frames serving a skill            {skillMs.Count}, median {Median(skillMs):F3} ms   p99 {P99(skillMs):F3} ms   busiest {busiest:F3} ms ({busiestWhere})");
+                });
+        Console.WriteLine($"skills: {SkillTeams.Length * seeds} autoplayed games (teams 1,2,3 4,6,5 9,7,8 12,10,11; seeds 1..{seeds})");
+        Console.WriteLine($"  frames serving a skill          {skillMs.Count}, median {Median(skillMs):F3} ms   p99 {P99(skillMs):F3} ms   busiest {busiest:F3} ms ({busiestWhere})");
     }
 
     /// <summary>One game to its result screen; each frame in which a skill was served is reported with its cost.</summary>
-    static bool PlaySkillGame(int[] team, int seed, int[] fired, Action<int, double> skillFrame)
+    static void PlaySkillGame(int[] team, int seed, Action<int, double> skillFrame)
     {
         using var sim = new Simulation(new SimulationOptions
         {
@@ -65,21 +60,15 @@ static class GameBench
             DrawFrames = true,
         });
         sim.World.InputSource = new AutoPlayer(sim.World);
-        var cutIn = sim.Get<CutInManager>("SkillManager");
         double tickMs = 1000.0 / Stopwatch.Frequency;
-        bool was = false;
-        for (int f = 0; f < 60 * 300; f++)
+        for (int f = 0; f < 60 * 300 && sim.TryFind("ResultScreen") == null; f++)
         {
             bool serving = SkillManager.m_IsSkillEnabled;
             long t0 = Stopwatch.GetTimestamp();
             sim.Step();
             double ms = (Stopwatch.GetTimestamp() - t0) * tickMs;
             if (serving || SkillManager.m_IsSkillEnabled) skillFrame(f, ms);
-            if (cutIn.m_CutinStart && !was) fired[(int)cutIn.m_Index]++;
-            was = cutIn.m_CutinStart;
-            if (sim.TryFind("ResultScreen") != null) return true;
         }
-        return false;
     }
 
     static void AtRest(int seed)
@@ -111,11 +100,13 @@ static class GameBench
         var physMs = new List<double>();
         var bytes = new Dictionary<Phase, (long Bytes, long Physics, int Frames)>();
         double tickMs = 1000.0 / Stopwatch.Frequency;
-        int chains = 0;
-        bool wasDeleting = false;
+        int chains = 0, skills = 0;
+        bool wasDeleting = false, wasCutIn = false;
+        var cutIn = sim.Get<CutInManager>("SkillManager");
         for (int f = 0; f < maxFrames && !gm.GetIsFinish(); f++)
         {
-            var phase = ShuffleManager.IsFrameHold ? Phase.Holding
+            var phase = SkillManager.m_IsSkillEnabled ? Phase.Skill
+                : ShuffleManager.IsFrameHold ? Phase.Holding
                 : mouse.DestoySize >= 1 ? Phase.Deleting
                 : mouse.First_Paturu != null ? Phase.Tracing : Phase.Idle;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -129,11 +120,13 @@ static class GameBench
             bytes[phase] = (b.Bytes + (a1 - a0), b.Physics + world.PhysicsBytesThisFrame, b.Frames + 1);
             bool deleting = mouse.DestoySize >= 0;
             if (wasDeleting && !deleting) chains++;
+            if (cutIn.m_CutinStart && !wasCutIn) skills++;
+            wasCutIn = cutIn.m_CutinStart;
             wasDeleting = deleting;
         }
         if (!print) return;
 
-        Console.WriteLine($"game: one autoplayed game (seed {seed}), {frameMs.Count} frames, {chains} chains deleted");
+        Console.WriteLine($"game: one autoplayed game (seed {seed}), {frameMs.Count} frames, {chains} chains deleted, {skills} skills fired");
         Console.WriteLine($"  frame (simulate + draw list)  median {Median(frameMs):F3} ms   p99 {P99(frameMs):F3} ms");
         Console.WriteLine($"  physics step on those frames  median {Median(physMs):F3} ms   p99 {P99(physMs):F3} ms");
         Console.WriteLine($"  frame / physics (medians)     {Median(frameMs) / Median(physMs):F2}");

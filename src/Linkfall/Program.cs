@@ -51,6 +51,7 @@ static class Program
     static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame
     {
         Team = options.Team?.Select(n => n - 1).ToArray(),
+        DevelopmentKeys = options.DevelopmentKeys,
     };
 
     static int Run(LaunchOptions options, Stopwatch sinceLaunch)
@@ -73,6 +74,7 @@ static class Program
         // paint the art and synthesise the sounds while the window and the sound device open
         _ = Task.Run(() => Linkfall.Game.GameAssets.Instance);
         _ = Task.Run(() => Linkfall.Game.ScoreAssets.Instance);
+        _ = Task.Run(Linkfall.Game.CharacterAssets.WarmUp);
         if (options.Screenshot != null)
         {
             // a screenshot that cannot be written is known now, not after the whole run

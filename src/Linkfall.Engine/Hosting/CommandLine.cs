@@ -29,6 +29,9 @@ public sealed record LaunchOptions
     /// <summary>The three characters to play, by number (1..12), in the order given; checked by the game.</summary>
     public IReadOnlyList<int>? Team { get; init; }
 
+    /// <summary>The developers' keyboard shortcuts are on.</summary>
+    public bool DevelopmentKeys { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Check that a PNG file exists and is not blank, then exit (used by CI's window test).</summary>
@@ -56,6 +59,7 @@ public static class CommandLine
           --ads on|off      show or hide adverts
           --autoplay        let the game play itself
           --team N,N,N      the three characters to play (1-12), one of each element
+          --dev-keys        developers' shortcuts: K fires the water character's skill
           --help            show this help and exit
         """;
 
@@ -82,6 +86,7 @@ public static class CommandLine
             {
                 case "--headless": if (inline != null) return NoValue(name); o = o with { Headless = true }; break;
                 case "--autoplay": if (inline != null) return NoValue(name); o = o with { Autoplay = true }; break;
+                case "--dev-keys": if (inline != null) return NoValue(name); o = o with { DevelopmentKeys = true }; break;
                 case "--seed":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);

@@ -4,13 +4,13 @@ namespace Linkfall.Game;
 
 /// <summary>
 /// A water character: its skill only starts something and hands play straight back. The
-/// development key K fires it in a game without cost, cut-in or activation window.
+/// developers' key K, when switched on, fires it in a game without cost, cut-in or activation window.
 /// </summary>
 public abstract class WaterCharacter : Characters
 {
     protected override void Update()
     {
         // outside a game there is no board for a water skill to work on
-        if (InGameScene && Input.GetKeyDown(Key.K)) SkillActive();
+        if (DevelopmentKeys.Enabled && InGameScene && Input.GetKeyDown(Key.K)) SkillActive();
     }
 }

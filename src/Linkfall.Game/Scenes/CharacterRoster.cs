@@ -11,11 +11,12 @@ namespace Linkfall.Game;
 public static class CharacterRoster
 {
     /// <summary>
-    /// Unlock prices by character index. Characters 1–3 are unlocked from the start. A game played
-    /// at a person's pace earns about 30–60 coins (see the note on issue 7); the cheapest locked
-    /// character takes two to four games, all of them a few dozen.
+    /// Unlock prices by character index; characters 1–3 are unlocked from the start. Autoplayed
+    /// games at a person's pace (a ball every 8–10 frames, a second or more between chains, chains
+    /// of 6–8) earn a median of 43–82 coins, so the cheapest locked character (150) takes two to
+    /// four games, and all nine (2,330 in all) about 30–50 games. Stronger skills cost more.
     /// </summary>
-    public static readonly int[] Prices = { 0, 0, 0, 120, 150, 300, 180, 220, 100, 260, 240, 320 };
+    public static readonly int[] Prices = { 0, 0, 0, 200, 300, 350, 220, 250, 150, 260, 280, 320 };
 
     /// <summary>How large each figure stands on the details screen: the slight and the broad ones are evened out.</summary>
     public static readonly float[] AnimationScales = { 1f, 1f, 1f, 0.92f, 1f, 0.9f, 1.05f, 1f, 1.08f, 1f, 0.95f, 1f };
@@ -23,11 +24,11 @@ public static class CharacterRoster
     // ---- wind skill tuning ----
 
     /// <summary>Character 1 doubles chain scores for eight seconds: about four chains at a person's pace.</summary>
-    const float ScoreBoost = 2f, ScoreBoostTime = 8f;
+    public const float ScoreBoost = 2f, ScoreBoostTime = 8f;
     /// <summary>Character 4 doubles coins for ten seconds: costlier to earn (20 balls) than the score boost.</summary>
-    const float CoinBoost = 2f, CoinBoostTime = 10f;
+    public const float CoinBoost = 2f, CoinBoostTime = 10f;
     /// <summary>Character 12 doubles the fever gain for ten seconds: usually enough to bring on one fever.</summary>
-    const float FeverBoost = 2f, FeverBoostTime = 10f;
+    public const float FeverBoost = 2f, FeverBoostTime = 10f;
     /// <summary>Character 9 triples the next chain's score: cheap to earn (5 balls), so worth one chain only.</summary>
     const float NextChainBoost = 3f;
     /// <summary>The rising arrows show for two seconds, a step every four sixtieths, spread over 0.6 units.</summary>

@@ -33,6 +33,8 @@ public static partial class GameScene
 
     static void BuildSkills(World world, IReadOnlyList<int>? team)
     {
+        // a cut-in must not wait for its pictures to be painted: have them all before play
+        CharacterAssets.WarmUp();
         SkillCostManager.World = world;
         BindWaterTemplates(world);
         BuildTeam(world, team ?? DefaultTeam);
@@ -140,6 +142,9 @@ public static partial class GameScene
     /// <summary>The band's height above the view's centre: over the middle of the field, clear of the HUD's panels.</summary>
     const float CutInBandY = 0.4f;
 
+    /// <summary>The box, world units, the skill's name is fitted into: the band's right-hand part.</summary>
+    static readonly Vector2 SkillNameBox = new(3.0f, 0.9f);
+
     /// <summary>The cut-in's recipes and clips, made once per run.</summary>
     static class CutInTemplates
     {
@@ -160,9 +165,15 @@ public static partial class GameScene
                     root.Add(new FigureRenderer(CharacterArt.Figure(index)) { Layer = CutInManager.Layer });
                     root.Add<FigureAnimation>();
                 }) { Position = bandCentre + new Vector2(-1.2f, -1.5f) };
+                // the name is fitted into its box on a child, so the animation can scale the root freely
                 SkillNames[i] = new Template("CutInSkillName" + (i + 1), root =>
-                    root.Add(new SpriteRenderer { Sprite = CharacterArt.SkillName(index), Layer = CutInManager.Layer }))
-                { Position = bandCentre + new Vector2(0.9f, 0.1f) };
+                {
+                    var sprite = CharacterArt.SkillName(index);
+                    var word = root.World.CreateObject("Word", root);
+                    float fit = MathF.Min(SkillNameBox.X / sprite.WorldSize.X, SkillNameBox.Y / sprite.WorldSize.Y);
+                    word.LocalScale = new Vector2(fit, fit);
+                    word.Add(new SpriteRenderer { Sprite = sprite, Layer = CutInManager.Layer });
+                }) { Position = bandCentre + new Vector2(0.9f, 0.1f) };
             }
             foreach (var e in new[] { Characters.CharacterElement.Fire, Characters.CharacterElement.Water, Characters.CharacterElement.Wind })
                 Bursts[(int)e] = BurstTemplate(e, bandCentre);
@@ -225,9 +236,6 @@ public static partial class GameScene
     /// <summary>The wind boosts' effects, made once per run (characters keep them across scenes).</summary>
     public static WindEffects WindEffectTemplates => windEffects.Value;
 
-    /// <summary>The aura's life, as long as the longest timed boost, so it plays its clip out through the whole boost.</summary>
-    const float AuraLife = 10f;
-
     static WindEffects BuildWindEffects()
     {
         // arrows rise on the right of each panel; auras pulse over it
@@ -238,9 +246,10 @@ public static partial class GameScene
             ScoreArrows = Arrows(0, score + new Vector2((ScorePanelSize.X / 2f - 16f) * unit, -0.3f)),
             CoinArrows = Arrows(1, coin + new Vector2((CoinPanelSize.X / 2f - 16f) * unit, -0.3f)),
             FeverArrows = Arrows(2, fever + new Vector2((GaugeSize.X / 2f - 16f) * unit, -0.3f)),
-            ScoreAura = Aura(0, score, ScorePanelSize * unit),
-            CoinAura = Aura(1, coin, CoinPanelSize * unit),
-            FeverAura = Aura(2, fever, GaugeSize * unit),
+            // each aura lives as long as the boost it marks
+            ScoreAura = Aura(0, score, ScorePanelSize * unit, CharacterRoster.ScoreBoostTime),
+            CoinAura = Aura(1, coin, CoinPanelSize * unit, CharacterRoster.CoinBoostTime),
+            FeverAura = Aura(2, fever, GaugeSize * unit, CharacterRoster.FeverBoostTime),
         };
     }
 
@@ -248,7 +257,7 @@ public static partial class GameScene
         root.Add(new SpriteRenderer { Sprite = CharacterArt.BoostArrow(kind), Layer = DrawLayer.Effects, SortingOrder = 20 }))
     { Position = at };
 
-    static Template Aura(int kind, Vector2 at, Vector2 size)
+    static Template Aura(int kind, Vector2 at, Vector2 size, float life)
     {
         // a gentle swell and glow over five seconds; its second half loops on while the boost runs
         var clip = new AnimationClip("WindAura", 5f);
@@ -267,7 +276,7 @@ public static partial class GameScene
             root.LocalScale = new Vector2(size.X * 1.15f / sprite.WorldSize.X, size.Y * 1.6f / sprite.WorldSize.Y);
             root.Add(new SpriteRenderer { Sprite = sprite, Layer = DrawLayer.Effects, SortingOrder = 15, Color = Color.White.WithAlpha(0f) });
             var animator = root.Add(new Animator(controller) { Speed = 0f });
-            root.Add(new WindSkillEffectAnimationControl { m_Life = AuraLife, m_AnimationState = "WindAura" });
+            root.Add(new WindSkillEffectAnimationControl { m_Life = life, m_AnimationState = "WindAura" });
             _ = animator;
         }) { Position = at };
     }

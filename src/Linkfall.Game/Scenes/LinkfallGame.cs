@@ -10,6 +10,9 @@ public sealed class LinkfallGame : IGameDefinition
     /// <summary>The team (character indices, one per element) a game plays when no team was handed over; the default team when null.</summary>
     public IReadOnlyList<int>? Team { get; init; }
 
+    /// <summary>The developers' keyboard shortcuts work (see <see cref="DevelopmentKeys"/>).</summary>
+    public bool DevelopmentKeys { get; init; }
+
     /// <summary>Why a team of character numbers (1..12) cannot play, or null when it can: it needs one character of each element.</summary>
     public static string? CheckTeam(IReadOnlyList<int> numbers)
     {
@@ -27,6 +30,7 @@ public sealed class LinkfallGame : IGameDefinition
     public void Register(World world)
     {
         _ = GameAssets.Instance;
+        Game.DevelopmentKeys.Enabled = DevelopmentKeys;
         var team = Team;
         world.Scenes.Register("Game", w => GameScene.Build(w, team));
     }

@@ -23,7 +23,7 @@ sealed class BoardFixture : IDisposable
     /// <param name="team">Character indices to play, one per element; the game's default team when null.</param>
     public BoardFixture(int seed = 1, bool fill = false, int[]? team = null)
     {
-        Sim = team == null ? Simulation.Boot("Game", seed) : Simulation.Boot(new LinkfallGame { Team = team }, seed);
+        Sim = team == null ? Simulation.Boot("Game", seed) : Simulation.Boot(new LinkfallGame { Team = team }, seed, "Game");
         Mian = Sim.Get<Mian>("Main Camera");
         Mouse = Sim.Get<Mouse>("Main Camera");
         Count = Sim.Get<ScoreCount>("Main Camera");
