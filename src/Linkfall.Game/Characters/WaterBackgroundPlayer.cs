@@ -15,6 +15,16 @@ public abstract class WaterBackgroundPlayer : Behaviour
     public GameManager? m_GameManager;
     public float m_CurrentTime;
 
+    /// <summary>
+    /// Plays the state at the point of a ten-second schedule: the clip's whole length over the first
+    /// five seconds, then its second half over each following two and a half; from ten on, nothing.
+    /// </summary>
+    public static void Drive(Animator? animator, string state, float t)
+    {
+        float? at = t < 5f ? t * 0.2f : t < 7.5f ? (t - 2.5f) * 0.2f : t < 10f ? (t - 5f) * 0.2f : null;
+        if (at is float n && animator?.Controller?.HasState(state) == true) animator.Play(state, n);
+    }
+
     /// <summary>Whether the player goes back to 4 s after 10 s, so the tail repeats for as long as it lives.</summary>
     protected abstract bool RepeatsTail { get; }
 
@@ -46,8 +56,7 @@ public abstract class WaterBackgroundPlayer : Behaviour
             Destroy(Owner);
             return;
         }
-        float? at = t < 5f ? t * 0.2f : t < 7.5f ? (t - 2.5f) * 0.2f : t < 10f ? (t - 5f) * 0.2f : null;
-        if (at is float n && m_Animator?.Controller?.HasState(m_AnimationState) == true) m_Animator.Play(m_AnimationState, n);
+        Drive(m_Animator, m_AnimationState, t);
         if (RepeatsTail && t > 10f) m_CurrentTime = 4f;
         m_CurrentTime += RisingImages.Advance(m_Life, Time.DeltaTime);
     }

@@ -61,6 +61,20 @@ sealed class BoardFixture : IDisposable
 
     public void Settle(int frames = 45) => Sim.Step(frames);
 
+    /// <summary>Presses on the first ball and glides over the others, leaving the finger down.</summary>
+    public void Trace(params SceneObject[] balls)
+    {
+        Sim.Pointer.PressAt(balls[0].Position);
+        foreach (var ball in balls.Skip(1)) Glide(ball.Position);
+    }
+
+    /// <summary>Moves the finger to a point in four even steps, a frame each.</summary>
+    public void Glide(Vector2 to)
+    {
+        var from = Sim.Pointer.Position;
+        for (int f = 1; f <= 4; f++) Sim.Pointer.MoveTo(Vector2.Lerp(from, to, f / 4f));
+    }
+
     /// <summary>
     /// Runs until a deleted chain has been refilled and handed to the combo counter. The tracer's
     /// flag is raised and taken in the same frame, so the combo count is what shows it.

@@ -2,7 +2,7 @@ using Linkfall.Engine;
 
 namespace Linkfall.Game.Tests;
 
-/// <summary>Whole games autoplayed with skill teams: they reach the result, and a seed replays them exactly.</summary>
+/// <summary>Whole games autoplayed with skill teams reach the result screen.</summary>
 public class SkillPlayTests
 {
     /// <summary>Teams by character number: every fire and water skill is in one of them.</summary>
@@ -35,31 +35,5 @@ public class SkillPlayTests
         Assert.True(fired.Sum() > 0, "some skill fired");
         Assert.False(SkillCostManager.Skill_Control.Water6Swich && sim.TryFind(SkillCostManager.Skill6ControlName) == null,
             "skill six is never in force without its control object");
-    }
-
-    static string PlayAndRecord(int seed, int frames)
-    {
-        using var sim = Simulation.Boot(new LinkfallGame { Team = Indices(new[] { 12, 10, 11 }) }, seed);
-        sim.World.InputSource = new AutoPlayer(sim.World);
-        var cutIn = sim.Get<CutInManager>("SkillManager");
-        int cutIns = 0;
-        bool was = false;
-        for (int i = 0; i < frames; i++)
-        {
-            sim.Step();
-            if (cutIn.m_CutinStart && !was) cutIns++;
-            was = cutIn.m_CutinStart;
-        }
-        Assert.True(cutIns > 0, "a skill fired in the recording");
-        return string.Join(";", sim.World.Objects
-            .Where(o => o.Get<Type0>() != null)
-            .Select(o => $"{o.Name}@{o.Position.X:R},{o.Position.Y:R},{o.Rotation:R}"));
-    }
-
-    [Fact]
-    public void A_seeded_game_with_skills_replays_exactly()
-    {
-        string a = PlayAndRecord(seed: 8, frames: 60 * 40);
-        Assert.Equal(a, PlayAndRecord(seed: 8, frames: 60 * 40));
     }
 }

@@ -24,17 +24,9 @@ public class WaterSkillSixTests
 
     static Sprite? Shown(WaterSkill6 six) => six.img!.Sprite;
 
-    static void Trace(SkillFixture f, params SceneObject[] balls)
-    {
-        f.Sim.Pointer.PressAt(balls[0].Position);
-        foreach (var b in balls.Skip(1)) Glide(f, b.Position);
-    }
+    static void Trace(SkillFixture f, params SceneObject[] balls) => f.Board.Trace(balls);
 
-    static void Glide(SkillFixture f, Vector2 to)
-    {
-        var from = f.Sim.Pointer.Position;
-        for (int i = 1; i <= 4; i++) f.Sim.Pointer.MoveTo(Vector2.Lerp(from, to, i / 4f));
-    }
+    static void Glide(SkillFixture f, Vector2 to) => f.Board.Glide(to);
 
     static (string, string, string, string) Identity(SceneObject b) => (b.Name, b.Tag, b.GetChild(0).Name, b.GetChild(1).Name);
 
