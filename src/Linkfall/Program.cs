@@ -73,10 +73,23 @@ static class Program
                 return ExitUsage;
             }
         }
+        IAudioSink? wav = null;
+        if (options.Wav != null)
+        {
+            // a recording that cannot be written is refused now, before the run it was to record
+            try { wav = new WavSink(options.Wav, keepInMemory: false); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"linkfall: --wav: cannot write '{options.Wav}': {e.Message}");
+                Console.Error.WriteLine();
+                Console.Error.WriteLine(CommandLine.Usage);
+                return ExitUsage;
+            }
+        }
         IPlatform platform;
         try
         {
-            platform = options.Headless ? new HeadlessPlatform() : RaylibPlatform.Open(new RaylibPlatformOptions(), log);
+            platform = options.Headless ? new HeadlessPlatform(audio: wav) : RaylibPlatform.Open(new RaylibPlatformOptions(), log);
         }
         catch (InvalidOperationException e)
         {

@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>Let the game play itself.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Write the mix of the run to this WAV file (headless only).</summary>
+    public string? Wav { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Check that a PNG file exists and is not blank, then exit (used by CI's window test).</summary>
@@ -52,6 +55,7 @@ public static class CommandLine
           --headless        no window and no sound; fixed 1/60 s frames as fast as possible
           --ads on|off      show or hide adverts
           --autoplay        let the game play itself
+          --wav FILE        with --headless: write the mix of the run to FILE as a WAV
           --help            show this help and exit
         """;
 
@@ -106,6 +110,12 @@ public static class CommandLine
                     o = o with { Screenshot = v };
                     break;
                 }
+                case "--wav":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = o with { Wav = v };
+                    break;
+                }
                 case "--verify-png":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
@@ -127,6 +137,8 @@ public static class CommandLine
 
         if (o.Headless && o.Screenshot != null)
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Wav != null && !o.Headless)
+            return Fail("--wav records the mix without a sound device; it needs --headless");
         return new(o, null);
     }
 

@@ -27,6 +27,7 @@ public class CommandLineTests
         { ["--ads", "off"], new LaunchOptions { Ads = false } },
         { ["--ads=ON", "--autoplay"], new LaunchOptions { Ads = true, Autoplay = true } },
         { ["--verify-png", "a.png"], new LaunchOptions { VerifyPng = "a.png" } },
+        { ["--headless", "--wav", "mix.wav"], new LaunchOptions { Headless = true, Wav = "mix.wav" } },
     };
 
     [Theory, MemberData(nameof(GoodLines))]
@@ -48,6 +49,9 @@ public class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed=2")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--wav records the mix without a sound device; it needs --headless", "--wav", "mix.wav")]
+    [InlineData("--wav needs a value", "--headless", "--wav")]
+    [InlineData("--wav needs a value", "--headless", "--wav=")]
     public void BadLinesSayWhatIsWrong(string expected, params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -70,7 +74,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryPublicOption()
     {
-        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--help" })
+        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--wav", "--help" })
             Assert.Contains(name, CommandLine.Usage);
     }
 }
