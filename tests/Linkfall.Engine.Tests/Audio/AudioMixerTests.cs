@@ -121,16 +121,27 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void PilesOfLoudSoundBendTowardFullScaleWithoutPassingIt()
+    public void PilesOfLoudSoundAreHeldUnderTheCeilingAndTheLimiterLetsGoAfterwards()
     {
         using var rig = new AudioRig();
         var src = rig.Source(null);
-        var loud = AudioRig.Constant(0.9f, 0.5f);
-        for (int i = 0; i < 6; i++) src.PlayOneShot(loud);
-        rig.Run(2);
+        // six different sounds at once, 1.8 of full scale together
+        for (int i = 0; i < 6; i++) src.PlayOneShot(AudioRig.Constant(0.3f, 0.5f));
+        rig.Run(30);
+        var quiet = rig.Source(AudioRig.Constant(0.25f, 1f));
+        quiet.Play();
+        rig.Run(58);
 
-        float peak = rig.Sink.Peak(0, 2 * AudioRig.FramesPerStep);
-        Assert.InRange(peak, 0.95f, 1f);
+        Assert.InRange(rig.Sink.Peak(0, 30 * AudioRig.FramesPerStep), 0.99f * AudioMixer.LimiterCeiling, AudioMixer.LimiterCeiling);
+        // the pile is turned down as a whole, not flattened sample by sample
+        Assert.Equal(rig.Sink.Left(AudioRig.FirstFrameOf(10)), rig.Sink.Left(AudioRig.FirstFrameOf(20)));
+        // it lets go smoothly, and within a second the quiet sound is untouched
+        Assert.InRange(rig.Sink.Left(AudioRig.FirstFrameOf(31)), 0.1f, 0.2f);
+        Assert.Equal(0.25f, rig.Sink.Left(AudioRig.FirstFrameOf(85)));
+        var stats = rig.Mixer.Statistics;
+        Assert.Equal(1.8f, stats.PeakBeforeLimiter, 4);
+        Assert.Equal(0, stats.KneeSamples);
+        Assert.InRange(stats.LimitedFrames, 30 * AudioRig.FramesPerStep - 1, 85 * AudioRig.FramesPerStep);
         Assert.Equal(0.5f, AudioMixer.SoftClip(0.5f));
         Assert.True(AudioMixer.SoftClip(0.81f) < 0.81f && AudioMixer.SoftClip(-3f) >= -1f);
     }
@@ -150,10 +161,11 @@ public class AudioMixerTests
         rig.Run(8);
         var good = rig.Source(AudioRig.Sine(100f, 1f), MixerGroup.Music);
         good.Play();
-        rig.Run(10);
+        rig.Run(40);
 
-        foreach (float x in rig.Sink.Samples) Assert.True(float.IsFinite(x) && MathF.Abs(x) <= 1f);
-        Assert.InRange(rig.Rms(12, 18), 0.3f, 0.4f);   // the filter works again afterwards
+        foreach (float x in rig.Sink.Samples) Assert.True(float.IsFinite(x) && MathF.Abs(x) <= AudioMixer.LimiterCeiling);
+        // the filter works again afterwards, and the limiter has let go of the wild clip
+        Assert.InRange(rig.Rms(38, 48), 0.3f, 0.4f);
         Assert.False(src.IsPlaying);
     }
 
