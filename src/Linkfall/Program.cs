@@ -77,7 +77,14 @@ static class Program
         if (options.Wav != null)
         {
             // a recording that cannot be written is refused now, before the run it was to record
-            try { wav = new WavSink(options.Wav, keepInMemory: false); }
+            try
+            {
+                // as for a screenshot: a file name, in a folder that exists or can be made
+                Screenshots.CheckPath(options.Wav);
+                string? folder = Path.GetDirectoryName(Path.GetFullPath(options.Wav));
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                wav = new WavSink(options.Wav, keepInMemory: false);
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Console.Error.WriteLine($"linkfall: --wav: cannot write '{options.Wav}': {e.Message}");
