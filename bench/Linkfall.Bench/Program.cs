@@ -3,8 +3,9 @@ namespace Linkfall.Bench;
 /// <summary>
 /// Plain benchmark harness: "physics" for the engine's physics alone, "game" for an autoplayed
 /// game, "audio" for the mixer's cost and the sound of autoplayed games, nothing for all three;
-/// "wav FILE..." measures recorded mixes (from --wav).
-/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|audio|wav FILE...]
+/// "wav FILE..." measures recorded mixes (from --wav); "soak [N]" plays N games (default 10) with
+/// each of four teams that hold all twelve characters and reports the skills fired.
+/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|audio|wav FILE...|soak N]
 /// </summary>
 static class Program
 {
@@ -17,9 +18,19 @@ static class Program
             AudioBench.Files(args.Skip(1));
             return 0;
         }
+        if (which == "soak")
+        {
+            int n = 10;
+            if (args.Length > 1 && (!int.TryParse(args[1], out n) || n < 1))
+            {
+                Console.Error.WriteLine($"soak takes a positive number of games per team, not '{args[1]}'");
+                return 2;
+            }
+            return SkillSoak.Run(n);
+        }
         if (which is not ("all" or "physics" or "game" or "audio"))
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, wav FILE... or nothing for all three");
+            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, wav FILE..., soak N or nothing for the first three");
             return 2;
         }
         if (which is "all" or "physics") PhysicsBench.Run();

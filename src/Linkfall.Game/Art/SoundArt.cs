@@ -34,9 +34,9 @@ public static class SoundArt
     /// Ends a one-shot cleanly: cuts it shortly after its last sample above -60 dB of its peak and
     /// fades the last <paramref name="fadeSeconds"/> to exactly 0 with a raised cosine. A sound
     /// still ringing at the buffer's end is damped by that fade, so the buffer's length is where
-    /// it stops at the latest. The peak is then set to <paramref name="peak"/>.
+    /// it stops at the latest. The peak is then set to <paramref name="peak"/>, or left as it is.
     /// </summary>
-    public static float[] EndTail(float[] b, float fadeSeconds, float peak)
+    public static float[] EndTail(float[] b, float fadeSeconds, float? peak = null)
     {
         float max = 0f;
         foreach (float x in b) max = MathF.Max(max, MathF.Abs(x));
@@ -56,7 +56,7 @@ public static class SoundArt
             o[i] *= g;
         }
         o[end - 1] = 0f;
-        Normalise(o, peak);
+        if (peak is float p) Normalise(o, p);
         return o;
     }
 

@@ -18,13 +18,15 @@ public class SoundTests
         // name, and the volume the game plays it at
         { "pick", 0.15f }, { "delete", 0.1f }, { "arrival", 1f }, { "beat", 1f }, { "start", 1f },
         { "tick", 1f }, { "finish", 1f }, { "click", 1f }, { "scoredone", 1f }, { "fanfare", 1f }, { "sparkle", 1f },
+        { "cutin", 1f }, { "windcall", 1f }, { "boostpayoff", 1f },
     };
 
     static AudioClip Clip(string name)
     {
         var a = GameAssets.Instance;
         var s = ScoreAssets.Instance;
-        return new[] { a.Pick, a.Delete, a.Arrival, a.Beat, a.StartCall, a.Tick, a.Finish, a.Click, s.ScoreDone, s.Fanfare, s.Sparkle }
+        return new[] { a.Pick, a.Delete, a.Arrival, a.Beat, a.StartCall, a.Tick, a.Finish, a.Click, s.ScoreDone, s.Fanfare, s.Sparkle,
+                SkillSounds.CutIn, SkillSounds.WindCall, SkillSounds.BoostPayoff }
             .Single(c => c.Name == name);
     }
 
@@ -73,7 +75,7 @@ public class SoundTests
         using var sim = new Simulation(new SimulationOptions { Seed = 8, DrawFrames = false, Audio = sink });
         sim.World.InputSource = new AutoPlayer(sim.World);
         var gm = sim.Get<GameManager>("GameManager");
-        sim.RunUntil(() => gm.GetIsFinish(), 60 * 120);
+        sim.RunUntil(() => gm.GetIsFinish(), 60 * 240);
         sim.Step(60 * 8);
 
         var mix = sink.Samples;
