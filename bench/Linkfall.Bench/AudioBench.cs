@@ -28,12 +28,12 @@ static class AudioBench
             using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, DrawFrames = false, Audio = sink });
             sim.World.InputSource = new AutoPlayer(sim.World);
             var gm = sim.Get<GameManager>("GameManager");
-            sim.RunUntil(() => gm.GetIsFinish(), 60 * 120);
+            sim.RunUntil(() => gm.GetIsFinish(), 60 * 240);
             sim.Step(60 * 12);
             var r = SoundMeter.Measure(sink.Samples, sink.SampleRate);
             var st = sim.World.Audio.Statistics;
             Console.WriteLine($"  seed {seed}: {r.Seconds:F1} s, peak {r.PeakDbfs:F1} dBFS at {r.PeakAt:F2} s, loudest 400 ms {r.MomentaryMaxLufs:F1} LUFS at {r.MomentaryMaxAt:F1} s, loudest 3 s {r.ShortTermMaxLufs:F1} LUFS, integrated {r.IntegratedLufs:F1} LUFS");
-            Console.WriteLine($"          before the limiter {SoundMeter.Db(st.PeakBeforeLimiter):F1} dBFS, limited {st.LimitedFrames / (double)sink.SampleRate:F2} s, soft clip {st.KneeSamples} samples, most sounds at once {st.MostSounding}");
+            Console.WriteLine($"          before the limiter {SoundMeter.Db(st.PeakBeforeLimiter):F1} dBFS, limited {st.LimitedFrames / (double)sink.SampleRate:F2} s, soft clip {st.KneeSamples} samples, most sounds at once {st.MostSounding}, {st.Doubles} doubled starts sounded once, {st.Fades} stops faded");
         }
     }
 

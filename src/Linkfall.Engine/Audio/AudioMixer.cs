@@ -263,6 +263,7 @@ public sealed class AudioMixer : IDisposable
         t.FadeLeft = StopFadeFrames;
         t.Active = true;
         fading.Add(t);
+        stats.Fades++;
     }
 
     Voice NewFadeVoice()
@@ -561,6 +562,7 @@ public sealed class AudioMixer : IDisposable
                     fresh[i] = lead;
                 }
                 else v.Lead = lead;
+                stats.Doubles++;
                 break;
             }
         }

@@ -18,6 +18,10 @@ public struct MixStatistics
     public long KneeSamples;
     /// <summary>Most voices heard in one block, fading ones included, silent doubles not.</summary>
     public int MostSounding;
+    /// <summary>Starts that doubled another start of the same clip on the same sample, and so sounded with it once.</summary>
+    public long Doubles;
+    /// <summary>Stopped voices that faded out rather than ending on a step.</summary>
+    public long Fades;
     /// <summary>Blocks rendered, and how many of them were silence needing no work.</summary>
     public long Blocks, SkippedBlocks;
 }
