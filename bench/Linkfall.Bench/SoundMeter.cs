@@ -76,15 +76,16 @@ static class SoundMeter
         var x = new double[n];
         for (int i = 0; i < n; i++) x[i] = interleaved[2 * i + channel];
         {
-            double g = 3.99984385397, q = 0.7071752369554193, fc = 1681.9744509555319;
-            double a = Math.Pow(10, g / 40), w = 2 * Math.PI * fc / rate, c = Math.Cos(w), al = Math.Sin(w) / (2 * q), sa = 2 * Math.Sqrt(a) * al;
-            Biquad(x, a * ((a + 1) + (a - 1) * c + sa), -2 * a * ((a - 1) + (a + 1) * c), a * ((a + 1) + (a - 1) * c - sa),
-                (a + 1) - (a - 1) * c + sa, 2 * ((a - 1) - (a + 1) * c), (a + 1) - (a - 1) * c - sa);
+            // the high shelf, from its analogue prototype by the bilinear transform, which gives
+            // the published 48 kHz coefficients exactly and the same curve at any other rate
+            double f0 = 1681.974450955533, g = 3.999843853973347, q = 0.7071752369554196;
+            double k = Math.Tan(Math.PI * f0 / rate), vh = Math.Pow(10, g / 20), vb = Math.Pow(vh, 0.4996667741545416);
+            Biquad(x, vh + vb * k / q + k * k, 2 * (k * k - vh), vh - vb * k / q + k * k, 1 + k / q + k * k, 2 * (k * k - 1), 1 - k / q + k * k);
         }
         {
-            double q = 0.5003270373253953, fc = 38.13547087613982;
-            double w = 2 * Math.PI * fc / rate, c = Math.Cos(w), al = Math.Sin(w) / (2 * q);
-            Biquad(x, (1 + c) / 2, -(1 + c), (1 + c) / 2, 1 + al, -2 * c, 1 - al);
+            double f0 = 38.13547087602444, q = 0.5003270373238773;
+            double k = Math.Tan(Math.PI * f0 / rate);
+            Biquad(x, 1, -2, 1, 1, 2 * (k * k - 1) / (1 + k / q + k * k), (1 - k / q + k * k) / (1 + k / q + k * k));
         }
         return x;
     }
