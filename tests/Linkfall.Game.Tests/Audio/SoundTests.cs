@@ -65,6 +65,63 @@ public class SoundTests
         Assert.InRange(crossings, 34, 38);
     }
 
+    // A fourth-order Butterworth (two second-order stages), low- or high-pass, for measuring bands.
+    static float[] Band(ReadOnlySpan<float> x, float hz, bool high)
+    {
+        var y = x.ToArray();
+        for (int stage = 0; stage < 2; stage++)
+        {
+            double w = 2 * Math.PI * hz / Rate, c = Math.Cos(w), al = Math.Sin(w) / (2 * 0.7071), a0 = 1 + al;
+            double b0 = (high ? (1 + c) / 2 : (1 - c) / 2) / a0, b1 = (high ? -(1 + c) : 1 - c) / a0, a1 = -2 * c / a0, a2 = (1 - al) / a0;
+            double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+            for (int i = 0; i < y.Length; i++)
+            {
+                double v = b0 * y[i] + b1 * x1 + b0 * x2 - a1 * y1 - a2 * y2;
+                x2 = x1; x1 = y[i]; y2 = y1; y1 = v;
+                y[i] = (float)v;
+            }
+        }
+        return y;
+    }
+
+    static double Energy(ReadOnlySpan<float> x)
+    {
+        double e = 0;
+        foreach (float v in x) e += v * v;
+        return e;
+    }
+
+    // The music through the mixer's music group at a low-pass cutoff: the left channel of 4 s.
+    static float[] MusicThrough(float cutoff)
+    {
+        var sink = new WavSink(null);
+        using var world = new World(new WorldOptions { Audio = new AudioMixer(sink) });
+        world.Audio.SetFloat(AudioMixer.LowPassParameter, cutoff);
+        var src = world.CreateObject("music").Add<AudioSource>();
+        src.Clip = GameAssets.Instance.Music;
+        src.OutputGroup = MixerGroup.Music;
+        src.Play();
+        for (int i = 0; i < 240; i++) world.Frame(1f / 60f);
+        var s = sink.Samples;
+        var left = new float[s.Length / 2];
+        for (int i = 0; i < left.Length; i++) left[i] = s[2 * i];
+        return left;
+    }
+
+    [Fact]
+    public void TheMusicHoldsUpOnSmallSpeakersAndTheHoldsMuffleIsHeard()
+    {
+        var open = MusicThrough(AudioManager.LAW_PASS_MAX);
+        var held = MusicThrough(AudioManager.LAW_PASS_MIN);
+        double total = Energy(open);
+        // little of it where small speakers give nothing back
+        Assert.InRange(Energy(Band(open, 120f, high: false)) / total, 0.0, 0.2);
+        // the muffle takes a clear part of what lies above 4 kHz, and that part is not a trace
+        double topOpen = Energy(Band(open, 4000f, high: true)), topHeld = Energy(Band(held, 4000f, high: true));
+        Assert.InRange(topOpen / total, 0.02, 0.2);
+        Assert.True(10 * Math.Log10(topOpen / topHeld) > 3, $"the muffle lowers the top by {10 * Math.Log10(topOpen / topHeld):F1} dB");
+    }
+
     // The whole of a short game, from the first frame until the result screen has played a while,
     // rendered through the mixer: the levels leave the limiter nothing to do, nothing reaches -1 dBFS,
     // and wherever the mix falls to digital silence it has faded out first.
