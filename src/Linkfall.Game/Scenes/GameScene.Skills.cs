@@ -37,9 +37,8 @@ public static partial class GameScene
 
     static void BuildSkills(World world, IReadOnlyList<int>? team)
     {
-        // a cut-in must not wait for its pictures to be painted: have them all before play
-        CharacterAssets.WarmUp();
-        BuildTeam(world, team ?? DefaultTeam);
+        // a cut-in must not wait for its pictures to be painted: have the team's before play
+        CharacterAssets.Prepare(BuildTeam(world, team ?? DefaultTeam));
         BuildGauges(world);
         BuildSkillManager(world);
     }
@@ -48,9 +47,12 @@ public static partial class GameScene
     /// A team holder with these characters, unless one already lives on from the menu or an
     /// earlier game. The object is named only by its behaviour, so it becomes the one kept.
     /// </summary>
-    static void BuildTeam(World world, IReadOnlyList<int> team)
+    /// <returns>The character indices of the team that plays.</returns>
+    static IReadOnlyList<int> BuildTeam(World world, IReadOnlyList<int> team)
     {
-        if (world.Find(SelectedCharacters.ObjectName) != null) return;
+        if (world.Find(SelectedCharacters.ObjectName)?.Get<SelectedCharacters>() is { } carried)
+            return new[] { carried.m_SelectedFireCharacter, carried.m_SelectedWaterCharacter, carried.m_SelectedWindCharacter }
+                .Where(c => c != null).Select(c => (int)c!.m_Index).ToArray();
         var holder = world.CreateObject("Team");
         var selected = holder.Add<SelectedCharacters>();
         Characters? fire = null, water = null, wind = null;
@@ -66,6 +68,7 @@ public static partial class GameScene
         }
         if (fire == null || water == null || wind == null) throw new ArgumentException("A team has one character of each element.", nameof(team));
         selected.SetTeam(fire, water, wind);
+        return team;
     }
 
     static void BuildGauges(World world)
