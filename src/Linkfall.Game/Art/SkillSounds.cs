@@ -25,17 +25,22 @@ public static class SkillSounds
     /// <summary>The next-chain boost paying out: a sparkling pair of notes.</summary>
     public static AudioClip BoostPayoff => boostPayoff.Value;
 
+    /// <summary>The cut-in plays its sound from this far into the clip.</summary>
+    const float CutInStart = 0.05f;
+
     static float[] CutInSamples()
     {
         var b = new float[(int)(2.7f * Rate)];
         var rnd = new GameRandom(71);
-        // whoosh: filtered noise swelling over the first 0.3 s
+        // whoosh: filtered noise swelling from 0.05 s, where the cut-in plays the clip from, to 0.3 s
         float lp = 0f;
         for (int i = 0; i < (int)(0.45f * Rate); i++)
         {
             float t = i / (float)Rate;
-            float env = t < 0.3f ? t / 0.3f : MathF.Exp(-(t - 0.3f) / 0.05f);
-            float k = 0.02f + 0.25f * MathF.Min(1f, t / 0.3f);
+            if (t < CutInStart) continue;
+            float rise = (t - CutInStart) / (0.3f - CutInStart);
+            float env = t < 0.3f ? rise : MathF.Exp(-(t - 0.3f) / 0.05f);
+            float k = 0.02f + 0.25f * MathF.Min(1f, rise);
             lp += k * (rnd.Range(-1f, 1f) - lp);
             b[i] += 0.35f * env * lp;
         }
