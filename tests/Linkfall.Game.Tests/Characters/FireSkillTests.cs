@@ -33,7 +33,8 @@ public class FireSkillTests
         f.Sim.RunUntil(() => ComboManager.m_ComboNum != combo, 60, "the burn scored");
         f.Sim.Step(2);
         Assert.Equal(combo + 1, ComboManager.m_ComboNum);
-        Assert.True(f.Sim.Get<DynamicAddition>("ComboScore").m_TargetScoreNum > 0);
+        // four balls of three elements, one each: the points of such a chain at this combo
+        Assert.Equal(ScoreManager.ChainPoints(4, 0, combo + 1, 1f, 1f), f.Sim.Get<DynamicAddition>("ComboScore").m_TargetScoreNum);
         // the water ball and the fire ball fill their gauges; the water character ball raised its skill
         Assert.Equal(1f / c3.m_SkillCost, Fill(f, "CostGuageFire"), 3);
         Assert.True(Fill(f, "CostGuageWater") > 0f);
@@ -71,6 +72,7 @@ public class FireSkillTests
         f.Mouse.hitObjV3Pos = new Vector3(1f, -1f, 0f);
         SceneObject[] inside = { f.Pin("fire", -2f, -1f), f.Pin("wind", 2f, -0.375f), f.Pin("water", 0f, -1.625f), f.Pin("windRole", 1f, -1f) };
         SceneObject[] outside = { f.Pin("water", 0f, -0.3f), f.Pin("fire", 0f, -1.7f), f.Pin("link", -1f, -1f) };
+        int combo = ComboManager.m_ComboNum;
         f.Raise(CharacterElement.Fire);
         f.Sim.RunUntil(() => c8.m_SkillEffectTopLine != null, 200);
         Assert.Equal(-0.5f, c8.m_SkillEffectTopLine!.Position.Y, 4);
@@ -84,6 +86,9 @@ public class FireSkillTests
         // the wind character ball in the band fires its own skill after the fire skill
         Assert.True(SkillManager.m_Flags.WindCharacterDeleted);
         f.RunUntilServed();
+        Assert.Equal(combo + 1, ComboManager.m_ComboNum);
+        f.Board.Settle(120);
+        Assert.Equal(inside.Length + outside.Length, f.Board.Balls());
     }
 
     [Theory]

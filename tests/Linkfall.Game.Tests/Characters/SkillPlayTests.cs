@@ -33,6 +33,8 @@ public class SkillPlayTests
         using var sim = Simulation.Boot(new LinkfallGame { Team = Indices(team) }, seed: 5);
         var fired = PlayToResult(sim, 60 * 240);
         Assert.True(fired.Sum() > 0, "some skill fired");
+        // every burn, replacement and chain was answered ball for ball
+        Assert.Equal(GameScene.BeginSize, sim.World.Objects.Count(o => o.Get<Type0>() != null && !o.IsDestroying));
         Assert.False(SkillCostManager.Skill_Control.Water6Swich && sim.TryFind(SkillCostManager.Skill6ControlName) == null,
             "skill six is never in force without its control object");
     }

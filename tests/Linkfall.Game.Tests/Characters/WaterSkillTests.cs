@@ -59,29 +59,35 @@ public class WaterSkillTests
         Assert.All(later, b => Assert.False(f.Gone(b)));
     }
 
-    [Fact]
-    public void Skill_seven_turns_each_plain_fire_and_wind_ball_into_a_water_ball_once_with_input_off_meanwhile()
+    [Theory]
+    [InlineData(4)]
+    // more than seven: seven of them, picked at random
+    [InlineData(10)]
+    public void Skill_seven_turns_each_plain_fire_and_wind_ball_into_a_water_ball_once_with_input_off_meanwhile(int plain)
     {
         using var f = new SkillFixture(0, 6, 2);
-        SceneObject[] targets = { f.Pin("fire", -2f, -2f), f.Pin("wind", -1f, -2f), f.Pin("fire", 0f, -2f), f.Pin("wind", 1f, -2f) };
-        SceneObject[] kept = { f.Pin("water", 2f, -2f), f.Pin("fireRole", -2f, -1f), f.Pin("windRole", -1f, -1f), f.Pin("link", 0f, -1f) };
+        var targets = Enumerable.Range(0, plain).Select(i => f.Pin(i % 2 == 0 ? "fire" : "wind", -2f + (i % 5), -2f + 1.6f * (i / 5))).ToArray();
+        SceneObject[] kept = { f.Pin("water", 2f, -1.2f), f.Pin("fireRole", -2f, -1.2f), f.Pin("windRole", -1f, -1.2f), f.Pin("link", 0f, -1.2f) };
         var at = targets.Select(t => t.Position).ToArray();
         int population = f.Board.Balls();
 
         f.Raise(CharacterElement.Water);
         f.RunUntilServed();
         f.Sim.Step(2);
-        Assert.Equal(4, f.Named("WaterSkill7Animation(Clone)"));
+        int n = Math.Min(plain, 7);
+        Assert.Equal(n, f.Named("WaterSkill7Animation(Clone)"));
         Assert.False(f.Mouse.drag2);
         f.Sim.RunUntil(() => f.Named("WaterSkill7Animation(Clone)") == 0, 120, "the animations played");
         f.Sim.Step();
 
         Assert.True(f.Mouse.drag2);
-        Assert.All(targets, t => Assert.True(f.Gone(t)));
+        Assert.Equal(n, targets.Count(f.Gone));
         Assert.All(kept, k => Assert.False(f.Gone(k)));
         var waters = f.World.Objects.Where(o => o.Name == "water(Clone)" && !o.IsDestroying && !kept.Contains(o)).ToList();
-        Assert.Equal(4, waters.Count);
-        Assert.All(at, p => Assert.Single(waters, w => Vector2.Distance(w.Position, p) < 1e-3f));
+        Assert.Equal(n, waters.Count);
+        // one water ball where each replaced ball was, and none anywhere else
+        for (int i = 0; i < plain; i++)
+            Assert.Equal(f.Gone(targets[i]) ? 1 : 0, waters.Count(w => Vector2.Distance(w.Position, at[i]) < 1e-3f));
         Assert.All(waters, w => Assert.Equal(BodyConstraints.FreezePosition, w.Get<Body2D>()!.Constraints));
         Assert.Equal(population, f.Board.Balls());
     }
