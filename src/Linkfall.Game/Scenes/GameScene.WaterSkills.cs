@@ -100,7 +100,8 @@ public static partial class GameScene
         };
         effects.Skill6Control = new Template("WaterSkill6Control", root =>
         {
-            root.Add(new Canvas { SortingOrder = 5 });
+            // under the HUD's own canvas, so the pause screen covers the number with the rest
+            root.Add(new Canvas { SortingOrder = -1 });
             UiRect.Of(root).Stretch();
             root.Add<DestroyWSkillSix>();
             var body = root.World.CreateObject("WaterSkill6", root);
