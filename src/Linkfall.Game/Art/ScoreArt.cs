@@ -9,6 +9,11 @@ namespace Linkfall.Game;
 /// </summary>
 public static class ScoreArt
 {
+    /// <summary>Width of the score and coin panels: they end short of the clock beside them.</summary>
+    public const int HudPanelWidth = 184;
+    /// <summary>The fever gauge's track, canvas pixels: it shares its row with the caption.</summary>
+    public const int FeverGaugeWidth = 404, FeverGaugeHeight = 30;
+
     // ---- word pictures ----
 
     static LetterStyle Style(uint top, uint bottom, uint outline, uint glow, float glowWidth = 0.9f) => new()

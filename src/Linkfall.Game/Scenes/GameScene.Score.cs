@@ -12,10 +12,13 @@ public static partial class GameScene
 {
     // ---- layout, canvas units (540 x 960, origin at the centre) ----
 
-    static readonly Vector2 ScorePanelAt = new(-150, 404), ScorePanelSize = new(216, 104);
-    static readonly Vector2 CoinPanelAt = new(-150, 322), CoinPanelSize = new(216, 50);
+    // the score and coin panels end 12 px short of the clock's ring, so none of its arc is hidden
+    static readonly Vector2 ScorePanelAt = new(-166, 404), ScorePanelSize = new(ScoreArt.HudPanelWidth, 104);
+    static readonly Vector2 CoinPanelAt = new(-166, 322), CoinPanelSize = new(ScoreArt.HudPanelWidth, 50);
     static readonly Vector2 ComboAt = new(150, 346);
-    static readonly Vector2 GaugeAt = new(0, -392), GaugeSize = new(440, 34);
+    // the fever gauge lies just above the gauge strip, its caption beside it, below the field at every angle
+    static readonly Vector2 GaugeAt = new(40, GaugeStrip.YMax + 22), GaugeSize = new(ScoreArt.FeverGaugeWidth, ScoreArt.FeverGaugeHeight);
+    static readonly Vector2 GaugeLabelAt = new(-214, GaugeStrip.YMax + 22);
     static readonly Vector2 ResultCardSize = new(440, 600);
 
     static readonly Color LabelBlue = Paint.Hex(0xA9BCFF);
@@ -27,7 +30,7 @@ public static partial class GameScene
         panel.Add(new UiImage { Sprite = sa.ScorePanel, RaycastTarget = false });
         var label = Ui(world, "ScoreLabel", panel, new Vector2(0, 28), new Vector2(200, 30));
         Text(label, "SCORE", 22, LabelBlue);
-        var number = Ui(world, "ScoreText", panel, new Vector2(0, -12), new Vector2(208, 56));
+        var number = Ui(world, "ScoreText", panel, new Vector2(0, -12), new Vector2(ScoreArt.HudPanelWidth - 12, 56));
         var text = Text(number, "0", 44, Color.White);
         text.ShrinkToFit = true;   // a score of ten million and more still fits the panel
 
@@ -41,9 +44,9 @@ public static partial class GameScene
     {
         var panel = Ui(world, "CoinPanel", canvas, CoinPanelAt, CoinPanelSize);
         panel.Add(new UiImage { Sprite = sa.CoinPanel, RaycastTarget = false });
-        var icon = Ui(world, "CoinIcon", panel, new Vector2(-80, 0), new Vector2(36, 36));
+        var icon = Ui(world, "CoinIcon", panel, new Vector2(-66, 0), new Vector2(36, 36));
         icon.Add(new UiImage { Sprite = sa.CoinSmall, RaycastTarget = false });
-        var number = Ui(world, "CoinText", panel, new Vector2(16, 0), new Vector2(160, 44));
+        var number = Ui(world, "CoinText", panel, new Vector2(16, 0), new Vector2(124, 44));
         var text = Text(number, "0", 30, ComboGold);
         text.ShrinkToFit = true;
 
@@ -123,7 +126,7 @@ public static partial class GameScene
         fillObj.Add(new ColorChange { STANDARD_COLOR = Color.White, TARGET_COLOR = new Color(1f, 0.72f, 0.9f, 1f), LOOP = true, CHANGE_TIME = 1.2f });
         var slider = gauge.Add(new UiSlider { Interactable = false });
         slider.OnValueChanged.AddListener(v => fill.FillAmount = v);
-        var label = Ui(world, "FeverLabel", gauge, new Vector2(0, 32), new Vector2(200, 28));
+        var label = Ui(world, "FeverLabel", canvas, GaugeLabelAt, new Vector2(96, 28));
         Text(label, "FEVER", 22, Paint.Hex(0xFF9AD0));
 
         // the background effect: a hot sunburst turning behind the field, with a breathing halo

@@ -51,9 +51,34 @@ public static partial class GameScene
     public const float FrameThickness = 0.24f;
     /// <summary>The field area that makes a falling ball solid: inset so a ball turns solid only once wholly inside the frame.</summary>
     public const float FieldAreaHalf = FieldHalf - BallRadius - 0.05f;
-    /// <summary>Half the visible height: the field takes the middle, the clock the top, the gauges (later) the bottom.</summary>
-    public const float CameraSize = 5.0f;
-    public static readonly Vector2 CameraPosition = new(0f, 0.7f);
+    /// <summary>
+    /// Half the visible height, world units. At 6.3 a unit is 76 canvas pixels: a ball is 61 px
+    /// across, and the frame turned to 45°, its widest, is 516 px across, inside the 540 px canvas
+    /// with a margin, so no ball in a corner is ever out of sight.
+    /// </summary>
+    public const float CameraSize = 6.3f;
+    /// <summary>Canvas pixels per world unit at the reference size.</summary>
+    public const float PixelsPerUnit = Canvas.ReferenceHeight / (2f * CameraSize);
+    /// <summary>
+    /// Where the field's centre sits, canvas pixels below the canvas middle: the frame at any
+    /// angle stays between the HUD at the top and the fever gauge above the gauge strip.
+    /// </summary>
+    public const float FieldCentreBelowMiddle = 20f;
+    public static readonly Vector2 CameraPosition = new(0f, FieldCentreBelowMiddle / PixelsPerUnit);
+
+    /// <summary>
+    /// Half the extent of the frame's outer edge at its widest, world units: a rounded square of
+    /// half size h and corner radius r reaches (h - r)·√2 + r along the diagonal.
+    /// </summary>
+    public const float FrameReach = (FieldHalf + FrameThickness - (FieldCorner + FrameThickness)) * 1.41421356f + FieldCorner + FrameThickness;
+
+    /// <summary>
+    /// The strip along the bottom kept for the skill gauges and the team's portraits: canvas
+    /// pixels, origin at the canvas centre, y up, as <see cref="UiRect.Place"/> takes them
+    /// (place a gauge at <c>GaugeStrip.Center</c>). Nothing else is drawn there and the field at
+    /// every angle stays above it.
+    /// </summary>
+    public static readonly RectF GaugeStrip = new(-Canvas.ReferenceWidth / 2f, -Canvas.ReferenceHeight / 2f, Canvas.ReferenceWidth, 130f);
     /// <summary>Gravity scale of the balls: a brisker fall than plain gravity suits balls 0.8 units wide.</summary>
     public const float BallGravityScale = 2.2f;
 
