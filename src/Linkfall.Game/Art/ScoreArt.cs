@@ -103,6 +103,13 @@ public static class ScoreArt
         return Rating("NEW RECORD!", 8f, s, 6, 0xFFF6C0, "newrecord");
     }
 
+    public static Sprite PausedTitle()
+    {
+        var s = Style(0xFFFFFF, 0xB8C8FF, 0x16245A, 0x9FB8FF, 0.8f);
+        s.Slant = 0.1f;
+        return Lettering.Word("PAUSED", 10f, s, "pausedtitle");
+    }
+
     public static Sprite ResultTitle()
     {
         var s = Style(0xFFFFFF, 0x8FD0FF, 0x16245A, 0x9FD8FF, 0.8f);

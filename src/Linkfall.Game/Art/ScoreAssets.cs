@@ -15,6 +15,8 @@ public sealed class ScoreAssets
     public readonly Sprite Coin, CoinSmall, CoinPanel, ResultCoinPanel;
     public readonly Sprite ScorePanel, ResultCard, ResultTitle, NewRecord, RecordRays;
     public readonly Sprite RetryButton, MenuButton;
+    /// <summary>The pause screen's card, title and resume button.</summary>
+    public readonly Sprite PauseCard, PausedTitle, ResumeButton;
     /// <summary>The count-in's "3", "2", "1" and "GO!", in that order, and the finish caption.</summary>
     public readonly Sprite[] CountIn = new Sprite[4];
     public readonly Sprite TimeUp;
@@ -26,6 +28,7 @@ public sealed class ScoreAssets
         Sprite? fever = null, feverGlow = null, feverRays = null, feverHalo = null, title = null, record = null, recordRays = null;
         Sprite? gaugeTrack = null, gaugeFill = null, coin = null, coinSmall = null, coinPanel = null, resultCoinPanel = null;
         Sprite? scorePanel = null, resultCard = null, retry = null, menu = null, timeUp = null;
+        Sprite? pauseCard = null, pausedTitle = null, resume = null;
         var countIn = CountIn;
         float[]? music = null, done = null, fanfare = null, sparkle = null;
         // every picture and sound at once: start-up waits only for the slowest
@@ -55,6 +58,12 @@ public sealed class ScoreAssets
             () => countIn[2] = ScoreArt.CountIn("1", 0xFFF0E0, 0xFF6A3A, 0x5A1A0B, 0xFFB08A),
             () => countIn[3] = ScoreArt.CountIn("GO!", 0xFFFFFF, 0xFFC233, 0x7A3A00, 0xFFE27A),
             () => timeUp = ScoreArt.TimeUp(),
+            () =>
+            {
+                pauseCard = ScoreArt.Card(380, 320, 36, Paint.Hex(0x27306A), Paint.Hex(0x151B40), Paint.Hex(0x8FA8FF), 4f, "pausecard");
+                pausedTitle = ScoreArt.PausedTitle();
+                resume = ScoreArt.Button(230, 78, Paint.Hex(0x2FBF72), "resumebutton");
+            },
             () => { music = ScoreSounds.ResultMusic(); },
             () => { done = ScoreSounds.ScoreDone(); fanfare = ScoreSounds.Fanfare(); sparkle = ScoreSounds.Sparkle(); });
         Good = good!; Great = great!; Excellent = excellent!; Perfect = perfect!; PerfectRays = perfectRays!;
@@ -64,6 +73,7 @@ public sealed class ScoreAssets
         Coin = coin!; CoinSmall = coinSmall!; CoinPanel = coinPanel!; ResultCoinPanel = resultCoinPanel!;
         ScorePanel = scorePanel!; ResultCard = resultCard!;
         RetryButton = retry!; MenuButton = menu!; TimeUp = timeUp!;
+        PauseCard = pauseCard!; PausedTitle = pausedTitle!; ResumeButton = resume!;
         ResultMusic = AudioClip.Create("result", music!);
         ScoreDone = AudioClip.Create("scoredone", done!);
         Fanfare = AudioClip.Create("fanfare", fanfare!);

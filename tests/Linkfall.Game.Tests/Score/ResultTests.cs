@@ -114,17 +114,27 @@ public class ResultTests
     }
 
     [Fact]
-    public void Pausing_freezes_the_result_animation()
+    public void On_the_result_screen_there_is_nothing_to_pause()
     {
         using var g = new Finished(stored: 0, score: 10);
         g.UntilResult();
         g.Sim.Step(5);
         var result = g.Sim.Get<ResultManager>("ResultScreen");
+        var pause = g.Sim.Get<PauseControl>("PauseButton");
         float t = result.m_AnimationCurrentTime;
-        g.Sim.Get<PauseControl>("PauseButton").SetPaused(true);
-        g.Sim.StepSeconds(2f);
-        Assert.Equal(t, result.m_AnimationCurrentTime);
-        Assert.Null(g.Sim.TryFind("HighScoreText"));
+        Assert.False(g.Sim.Get<UiImage>("PauseButton").Enabled);
+        Assert.False(g.Sim.Get<UiButton>("PauseButton").Interactable);
+
+        g.Sim.Input.Key(Key.Escape, true);
+        g.Sim.Step();
+        g.Sim.Input.Key(Key.Escape, false);
+        g.Sim.Input.Focused = false;
+        g.Sim.Step();
+        pause.SetPaused(true);
+        g.Sim.Step(10);
+        Assert.False(g.Gm.GetIsPause());
+        Assert.False(pause.Overlay!.ActiveSelf);
+        Assert.True(result.m_AnimationCurrentTime > t, "the result goes on");
     }
 
     [Fact]
