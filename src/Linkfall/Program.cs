@@ -76,7 +76,9 @@ static class Program
         IPlatform platform;
         try
         {
-            platform = options.Headless ? new HeadlessPlatform() : RaylibPlatform.Open(new RaylibPlatformOptions(), log);
+            platform = options.Headless
+                ? new HeadlessPlatform()
+                : RaylibPlatform.Open(new RaylibPlatformOptions { TargetFps = options.Fps ?? 60, Icon = Linkfall.Game.UiArt.WindowIcon() }, log);
         }
         catch (InvalidOperationException e)
         {
@@ -109,6 +111,11 @@ static class Program
                 double ms = loop.Elapsed.TotalMilliseconds;
                 string garbage = allocated < 0 ? "" : $", {allocated / (double)(frames - WarmUpFrames):0} bytes allocated per frame after the first {WarmUpFrames}";
                 log.Info($"headless: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s){garbage}");
+            }
+            else if (frames > 0)
+            {
+                double ms = loop.Elapsed.TotalMilliseconds;
+                log.Info($"window: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s)");
             }
 
             if (options.Screenshot != null && platform is RaylibPlatform window)

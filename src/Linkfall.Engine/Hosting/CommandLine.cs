@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>Let the game play itself.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Frames a second the window aims at: 0 as fast as the machine allows; 60 when not given.</summary>
+    public int? Fps { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Check that a PNG file exists and is not blank, then exit (used by CI's window test).</summary>
@@ -52,8 +55,13 @@ public static class CommandLine
           --headless        no window and no sound; fixed 1/60 s frames as fast as possible
           --ads on|off      show or hide adverts
           --autoplay        let the game play itself
+          --fps N           frames a second the window aims at, 0 to 1000
+                            (0: as fast as the machine allows; default 60)
           --help            show this help and exit
         """;
+
+    /// <summary>Highest frame-rate target <c>--fps</c> takes.</summary>
+    public const int MaxFps = 1000;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -112,6 +120,14 @@ public static class CommandLine
                     o = o with { VerifyPng = v };
                     break;
                 }
+                case "--fps":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > MaxFps)
+                        return Fail($"--fps needs a whole number from 0 to {MaxFps}, not '{v}'");
+                    o = o with { Fps = fps };
+                    break;
+                }
                 case "--ads":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
@@ -127,6 +143,8 @@ public static class CommandLine
 
         if (o.Headless && o.Screenshot != null)
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Headless && o.Fps != null)
+            return Fail("--fps sets the window's frame rate; a headless run always goes as fast as it can");
         return new(o, null);
     }
 

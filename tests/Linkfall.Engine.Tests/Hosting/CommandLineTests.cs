@@ -27,6 +27,8 @@ public class CommandLineTests
         { ["--ads", "off"], new LaunchOptions { Ads = false } },
         { ["--ads=ON", "--autoplay"], new LaunchOptions { Ads = true, Autoplay = true } },
         { ["--verify-png", "a.png"], new LaunchOptions { VerifyPng = "a.png" } },
+        { ["--fps", "0"], new LaunchOptions { Fps = 0 } },
+        { ["--fps=144"], new LaunchOptions { Fps = 144 } },
     };
 
     [Theory, MemberData(nameof(GoodLines))]
@@ -48,6 +50,10 @@ public class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed=2")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--fps needs a whole number from 0 to 1000, not '-1'", "--fps", "-1")]
+    [InlineData("--fps needs a whole number from 0 to 1000, not '1001'", "--fps", "1001")]
+    [InlineData("--fps needs a whole number from 0 to 1000, not 'max'", "--fps", "max")]
+    [InlineData("--fps sets the window's frame rate", "--headless", "--fps", "30")]
     public void BadLinesSayWhatIsWrong(string expected, params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -70,7 +76,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryPublicOption()
     {
-        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--help" })
+        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--fps", "--help" })
             Assert.Contains(name, CommandLine.Usage);
     }
 }
