@@ -17,6 +17,8 @@ public sealed class ScoreAssets
     public readonly Sprite RetryButton, MenuButton;
     /// <summary>The pause screen's card, title and resume button.</summary>
     public readonly Sprite PauseCard, PausedTitle, ResumeButton;
+    /// <summary>The painted figures of the HUD and the result: white, and gold for coins and points.</summary>
+    public readonly GlyphFace Figures, GoldFigures;
     /// <summary>The count-in's "3", "2", "1" and "GO!", in that order, and the finish caption.</summary>
     public readonly Sprite[] CountIn = new Sprite[4];
     public readonly Sprite TimeUp;
@@ -29,6 +31,7 @@ public sealed class ScoreAssets
         Sprite? gaugeTrack = null, gaugeFill = null, coin = null, coinSmall = null, coinPanel = null, resultCoinPanel = null;
         Sprite? scorePanel = null, resultCard = null, retry = null, menu = null, timeUp = null;
         Sprite? pauseCard = null, pausedTitle = null, resume = null;
+        GlyphFace? figures = null, goldFigures = null;
         var countIn = CountIn;
         float[]? music = null, done = null, fanfare = null, sparkle = null;
         // every picture and sound at once: start-up waits only for the slowest
@@ -58,6 +61,8 @@ public sealed class ScoreAssets
             () => countIn[2] = ScoreArt.CountIn("1", 0xFFF0E0, 0xFF6A3A, 0x5A1A0B, 0xFFB08A),
             () => countIn[3] = ScoreArt.CountIn("GO!", 0xFFFFFF, 0xFFC233, 0x7A3A00, 0xFFE27A),
             () => timeUp = ScoreArt.TimeUp(),
+            () => figures = ScoreArt.Figures(gold: false),
+            () => goldFigures = ScoreArt.Figures(gold: true),
             () =>
             {
                 pauseCard = ScoreArt.Card(380, 320, 36, Paint.Hex(0x27306A), Paint.Hex(0x151B40), Paint.Hex(0x8FA8FF), 4f, "pausecard");
@@ -73,6 +78,7 @@ public sealed class ScoreAssets
         Coin = coin!; CoinSmall = coinSmall!; CoinPanel = coinPanel!; ResultCoinPanel = resultCoinPanel!;
         ScorePanel = scorePanel!; ResultCard = resultCard!;
         RetryButton = retry!; MenuButton = menu!; TimeUp = timeUp!;
+        Figures = figures!; GoldFigures = goldFigures!;
         PauseCard = pauseCard!; PausedTitle = pausedTitle!; ResumeButton = resume!;
         ResultMusic = AudioClip.Create("result", music!);
         ScoreDone = AudioClip.Create("scoredone", done!);

@@ -163,7 +163,7 @@ public static partial class GameScene
         gm.Add(new AudioClipScript { m_AudioClip = a.Finish });
 
         BuildScore(world, sa, canvas);
-        BuildCombo(world, canvas);
+        BuildCombo(world, sa, canvas);
         BuildRating(world, sa, canvas);
         BuildFever(world, sa, canvas);
         BuildCoins(world, sa, canvas);
@@ -366,6 +366,14 @@ public static partial class GameScene
         return t;
     }
 
+    /// <summary>A text of figures in a painted face; the face carries its colours, so the text's own colour stays white.</summary>
+    static UiText Figures(UiText text, GlyphFace face)
+    {
+        text.Face = face;
+        text.Color = Color.White.WithAlpha(text.Color.A);
+        return text;
+    }
+
     static void BuildClock(World world, GameAssets a, SceneObject canvas)
     {
         var clock = Ui(world, "Clock", canvas, new Vector2(0, 398), new Vector2(124, 124));
@@ -383,7 +391,7 @@ public static partial class GameScene
             RaycastTarget = false,
         });
         var text = Ui(world, "TimeText", clock, new Vector2(0, 2), new Vector2(124, 80));
-        Text(text, ((int)GAME_TIME).ToString(System.Globalization.CultureInfo.InvariantCulture), TimeManager.DEFOLT_FONT_SIZE, Color.White);
+        Text(text, ((int)GAME_TIME).ToString(System.Globalization.CultureInfo.InvariantCulture), TimeManager.DEFOLT_FONT_SIZE, Color.White).Face = ScoreAssets.Instance.Figures;
 
         var tm = world.CreateObject("TimeManager");
         tm.Add(new TimeManager { GAME_TIME = GAME_TIME });
