@@ -21,7 +21,7 @@ public static partial class GameScene
     static readonly Vector2 GaugeLabelAt = new(-214, GaugeStrip.YMax + 22);
     static readonly Vector2 ResultCardSize = new(440, 600);
     /// <summary>Width of the turning rays behind the new-record mark.</summary>
-    const float RecordRaysSize = 124f;
+    const float RecordRaysSize = 104f;
 
     static readonly Color LabelBlue = Paint.Hex(0xA9BCFF);
     static readonly Color ComboGold = Paint.Hex(0xFFE07A);
@@ -258,7 +258,7 @@ public static partial class GameScene
         scoreObj.Add<ShowScore>();
 
         Line(world, panel, "HighScoreLabel", new Vector2(0, 56), "BEST", 24, LabelBlue);
-        var record = Ui(world, "NewRecord", panel, new Vector2(0, -56), new Vector2(360, 90));
+        var record = Ui(world, "NewRecord", panel, new Vector2(0, -60), new Vector2(360, 90));
         // small enough, and low enough, that the best score above stays on the dark card, clear of the rays
         var recordRays = Ui(world, "NewRecordRays", record, Vector2.Zero, new Vector2(RecordRaysSize, RecordRaysSize));
         recordRays.Add(new UiImage { Sprite = sa.RecordRays, RaycastTarget = false });
@@ -268,7 +268,7 @@ public static partial class GameScene
         record.Add(new Animator(PopController("NewRecordPop", 1.8f, 0.35f)));
         record.Add<PauseWithGame>();
 
-        var bestObj = Ui(world, "HighScoreText", panel, new Vector2(0, 18), new Vector2(400, 56));
+        var bestObj = Ui(world, "HighScoreText", panel, new Vector2(0, 22), new Vector2(400, 56));
         var bestText = Figures(Text(bestObj, "0", 44, ComboGold), sa.GoldFigures);
         bestText.ShrinkToFit = true;
         // before any game is stored the line shows a dash rather than the stored marker
@@ -278,7 +278,7 @@ public static partial class GameScene
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.Sparkle });
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.ScoreDone });
 
-        var coins = Ui(world, "ResultCoins", panel, new Vector2(0, -118), new Vector2(260, 56));
+        var coins = Ui(world, "ResultCoins", panel, new Vector2(0, -124), new Vector2(260, 56));
         coins.Add(new UiImage { Sprite = sa.ResultCoinPanel, RaycastTarget = false });
         var coinIcon = Ui(world, "ResultCoinIcon", coins, new Vector2(-96, 0), new Vector2(44, 44));
         coinIcon.Add(new UiImage { Sprite = sa.Coin, RaycastTarget = false });

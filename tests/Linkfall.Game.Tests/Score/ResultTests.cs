@@ -114,6 +114,22 @@ public class ResultTests
     }
 
     [Fact]
+    public void The_record_rays_stay_clear_of_the_best_score_digits()
+    {
+        using var g = new Finished(stored: 100, score: 900);
+        g.UntilResult();
+        g.UntilPanel();
+        // the record shows once both count-ups are done, and settles from its pop
+        g.Sim.StepSeconds(GameScene.ResultAnimationTime + GameScene.ResultScoreCountUpTime + GameScene.HighScoreCountUpTime + 1f);
+        var best = g.Sim.Get<UiText>("HighScoreText");
+        float digitsBottom = best.Owner.Get<UiRect>()!.CanvasBounds.Center.Y - best.FontSize * 0.36f;
+        // a round burst: it reaches half its square's side whichever way it has turned
+        var rays = g.Sim.Find("NewRecordRays").Get<UiRect>()!;
+        float raysTop = rays.CanvasPosition.Y + rays.Size.X * 0.5f;
+        Assert.True(raysTop < digitsBottom - 4f, $"rays reach {raysTop}, the digits end at {digitsBottom}");
+    }
+
+    [Fact]
     public void On_the_result_screen_there_is_nothing_to_pause()
     {
         using var g = new Finished(stored: 0, score: 10);
