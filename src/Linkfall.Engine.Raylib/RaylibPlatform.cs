@@ -6,7 +6,6 @@ using RlBlendMode = Raylib_cs.BlendMode;
 using RlPixelFormat = Raylib_cs.PixelFormat;
 using RlRenderTexture2D = Raylib_cs.RenderTexture2D;
 using RlColor = Raylib_cs.Color;
-using RlImage = Raylib_cs.Image;
 
 namespace Linkfall.Engine.Desktop;
 
@@ -101,18 +100,7 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
     {
         if (icon.Pixels.Length < icon.Width * icon.Height) return;
         // the window system copies the pixels, so they need to stay put only for the call
-        fixed (Color32* p = icon.Pixels)
-        {
-            var image = new RlImage
-            {
-                Data = p,
-                Width = icon.Width,
-                Height = icon.Height,
-                Mipmaps = 1,
-                Format = RlPixelFormat.UncompressedR8G8B8A8,
-            };
-            Raylib.SetWindowIcon(image);
-        }
+        fixed (Color32* p = icon.Pixels) Raylib.SetWindowIcon(RaylibGraphics.ImageOver(p, icon));
     }
 
     /// <summary>
