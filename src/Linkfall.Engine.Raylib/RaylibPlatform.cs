@@ -64,7 +64,7 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // vertical sync would hold an uncapped run to the monitor's rate
         Raylib.SetConfigFlags(options.TargetFps > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Canvas.ReferenceWidth, Canvas.ReferenceHeight, options.Title);
+        WindowOpening.InitWindow(Canvas.ReferenceWidth, Canvas.ReferenceHeight, options.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available?). Use --headless to run without one.");
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it must not close the window

@@ -29,6 +29,9 @@ public class CommandLineTests
         { ["--verify-png", "a.png"], new LaunchOptions { VerifyPng = "a.png" } },
         { ["--fps", "0"], new LaunchOptions { Fps = 0 } },
         { ["--fps=144"], new LaunchOptions { Fps = 144 } },
+        { ["--headless", "--wav", "mix.wav"], new LaunchOptions { Headless = true, Wav = "mix.wav" } },
+        { ["--record", "run.rec", "--autoplay", "--seed", "4"], new LaunchOptions { Record = "run.rec", Autoplay = true, Seed = 4 } },
+        { ["--replay=run.rec", "--headless", "--frames", "9"], new LaunchOptions { Replay = "run.rec", Headless = true, Frames = 9 } },
     };
 
     [Theory, MemberData(nameof(GoodLines))]
@@ -54,6 +57,23 @@ public class CommandLineTests
     [InlineData("--fps needs a whole number from 0 to 1000, not '1001'", "--fps", "1001")]
     [InlineData("--fps needs a whole number from 0 to 1000, not 'max'", "--fps", "max")]
     [InlineData("--fps sets the window's frame rate", "--headless", "--fps", "30")]
+    [InlineData("--wav records the mix without a sound device; it needs --headless", "--wav", "mix.wav")]
+    [InlineData("--wav needs a value", "--headless", "--wav")]
+    [InlineData("--wav needs a value", "--headless", "--wav=")]
+    // an empty value is no value, however it is written
+    [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--screenshot needs a value", "--screenshot", "")]
+    [InlineData("--record needs a value", "--record=")]
+    [InlineData("--replay needs a value", "--replay", "")]
+    [InlineData("--seed needs a value", "--seed", "")]
+    [InlineData("--ads needs a value", "--ads=")]
+    // what the runtime makes of bytes that are not UTF-8
+    [InlineData("--data-dir is not valid UTF-8 text", "--data-dir", "/tmp/save\uFFFDs")]
+    [InlineData("--record is not valid UTF-8 text", "--record", "run\uFFFD.rec")]
+    [InlineData("cannot be combined with --seed", "--replay", "a.rec", "--seed", "3")]
+    [InlineData("cannot be combined with --autoplay", "--replay", "a.rec", "--autoplay")]
+    [InlineData("cannot be combined with --record", "--replay", "a.rec", "--record", "b.rec")]
     public void BadLinesSayWhatIsWrong(string expected, params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -76,7 +96,24 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryPublicOption()
     {
-        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--fps", "--help" })
+        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--fps", "--record", "--replay", "--wav", "--help" })
             Assert.Contains(name, CommandLine.Usage);
+    }
+
+    [Theory]
+    [InlineData("--seed", "")]
+    [InlineData("--frames", "")]
+    [InlineData("--ads", "")]
+    [InlineData("--fps", "")]
+    [InlineData("", "")]
+    [InlineData("--bogus", "=x")]
+    public void A_long_bad_argument_is_echoed_cut_short(string option, string suffix)
+    {
+        string huge = new('9', 100_000);
+        var args = option.Length == 0 ? new[] { huge } : suffix.Length > 0 ? new[] { option + huge + suffix } : new[] { option, huge };
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.True(r.Error!.Length < CommandLine.MaxShownLength + 80, r.Error[..Math.Min(200, r.Error.Length)]);
+        Assert.Contains("(100", r.Error);
     }
 }
