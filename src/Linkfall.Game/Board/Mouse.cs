@@ -56,6 +56,9 @@ public sealed class Mouse : Father
 
     GameManager? gameManager;
 
+    /// <summary>The game is paused: what a touch set going (the balls' arming, the deletion) stands still.</summary>
+    public bool GamePaused => gameManager != null && gameManager.GetIsPause();
+
     static bool Water6Active => SkillCostManager.Skill_Control.Water6Swich;
 
     /// <summary>Water skill six while it is in force and its control object is there, else none.</summary>
