@@ -90,25 +90,20 @@ public static class CharacterArt
     /// <summary>Paints every character picture and cut-in piece on all cores, so none is painted in the middle of play.</summary>
     public static void Warm()
     {
-        Parallel.For(0, 12 + 3, i =>
-        {
-            if (i < 12)
-            {
-                Figure(i); Portrait(i); SlotPicture(i); NamePlate(i); DetailsText(i); SkillName(i);
-            }
-            else
-            {
-                var e = (Characters.CharacterElement)(i - 12);
-                CutInPanel(e); Burst(e); BoostArrow(i - 12); BoostAura(i - 12);
-            }
-        });
+        // the biggest pictures first, each piece its own work item, so the cores finish together
+        var work = new List<Action>();
+        for (int i = 0; i < 12; i++) { int k = i; work.Add(() => SlotPicture(k)); }
+        for (int e = 0; e < 3; e++) { var el = (Characters.CharacterElement)e; work.Add(() => CutInPanel(el)); work.Add(() => Burst(el)); }
+        for (int i = 0; i < 12; i++) { int k = i; work.Add(() => Portrait(k)); work.Add(() => SkillName(k)); work.Add(() => NamePlate(k)); work.Add(() => DetailsText(k)); }
+        for (int k = 0; k < 3; k++) { int n = k; work.Add(() => BoostArrow(n)); work.Add(() => BoostAura(n)); }
+        Parallel.ForEach(work, a => a());
     }
 
     // ---- painting ----
 
     static readonly Vector2 HeadCentre = new(0f, 0.42f);
 
-    static Sprite PaintPortrait(int index)
+    internal static Sprite PaintPortrait(int index)
     {
         const int s = PortraitSize;
         var e = Element(index);
@@ -126,7 +121,9 @@ public static class CharacterArt
         CutInArt.Motif(p, e, c + new Vector2(0f, 6f), s * 0.95f, 0.22f, index);
         var f = Figure(index);
         var head = FigurePainter.Point(f, "head", HeadCentre);
-        FigurePainter.Draw(p, f, 66f, head + new Vector2(0f, -0.14f), c, Clip, 1.4f);
+        // every head the same size in its frame, whatever the character's height
+        float scale = CharacterFigures.Scale(index);
+        FigurePainter.Draw(p, f, 61f / scale, head + new Vector2(0f, -0.14f * scale), c, Clip, 1.4f);
         Rim(p, c, R, deep, main, light);
         return new Sprite(p.ToTexture("portrait" + (index + 1)), BallArt.PixelsPerUnit, "portrait" + (index + 1));
     }
@@ -145,7 +142,7 @@ public static class CharacterArt
         p.Layer(q => (Color.White.WithAlpha(0.6f), Paint.Cover(Paint.Arc(q, c, R - 4.5f, MathF.PI * 1.08f, MathF.PI * 1.42f, 1.6f))));
     }
 
-    static Sprite PaintSlot(int index)
+    internal static Sprite PaintSlot(int index)
     {
         const int w = SlotWidth, h = SlotHeight;
         var e = Element(index);
@@ -155,29 +152,37 @@ public static class CharacterArt
         var half = new Vector2(w / 2f - 1f, h / 2f - 1f);
         const float radius = 18f, rim = 6f;
         float Card(Vector2 q) => Paint.Box(q, c, half - new Vector2(rim), radius - rim);
-        // the card: light behind the head falling to the element's deep tone at the foot
-        p.Fill(q => Paint.Box(q, c, half, radius), Paint.Mix(deep, Color.Black, 0.2f));
+        var glow = new Vector2(w * 0.5f, h * 0.36f);
+        Color frame = Paint.Mix(deep, Color.Black, 0.2f), bright = Paint.Mix(light, Color.White, 0.35f);
+        // the card: soft rays from behind the head, light there falling to the element's deep tone at the foot
         p.Layer(q =>
         {
-            float r = Vector2.Distance(q, new Vector2(w * 0.5f, h * 0.36f)) / (h * 0.75f);
-            Color col = Paint.Mix(Paint.Mix(light, Color.White, 0.35f), main, Math.Clamp(r * 1.3f, 0f, 1f));
+            float outer = Paint.Box(q, c, half, radius);
+            if (outer > 1f) return (Color.Clear, 0f);
+            Vector2 d = q - glow;
+            float r = d.Length() / (h * 0.75f);
+            Color col = Paint.Mix(bright, main, Math.Clamp(r * 1.3f, 0f, 1f));
+            float ray = Math.Clamp((MathF.Cos(MathF.Atan2(d.Y, d.X) * 12f) - 0.1f) * 2.2f, 0f, 1f);
+            col = Paint.Mix(col, Color.White, ray * 0.18f * Math.Clamp(1.2f - r * 1.5f, 0f, 1f));
             col = Paint.Mix(col, deep, Math.Clamp((q.Y / h - 0.55f) * 1.6f, 0f, 1f));
-            return (col, Paint.Cover(Card(q)));
+            return (Paint.Mix(frame, col, Paint.Cover(Card(q))), Paint.Cover(outer));
         });
         float Clip(Vector2 q) => Paint.Cover(Card(q));
-        var rays = ScoreArt.Rays(w, 12, Color.White.WithAlpha(0.5f), Color.White.WithAlpha(0f), 0.15f, "slotrays").Texture;
-        CutInArt.Blit(p, rays, 0, (int)(h * 0.36f - w / 2f), 0.35f);
         CutInArt.Motif(p, e, new Vector2(w * 0.5f, h * 0.45f), w * 1.1f, 0.18f, index + 20);
         var f = Figure(index);
         var head = FigurePainter.Point(f, "head", HeadCentre);
-        FigurePainter.Draw(p, f, 118f, head, new Vector2(w * 0.5f, h * 0.36f), Clip, 2f);
-        // a shade across the foot grounds the bust; a light line inside the rim gives depth
-        p.Layer(q => (deep.WithAlpha(0.75f), Math.Clamp((q.Y - h * 0.78f) / (h * 0.2f), 0f, 1f) * Clip(q)));
-        p.Layer(q => (Color.White.WithAlpha(0.35f), Paint.Cover(MathF.Abs(Card(q) + 3f) - 1f)));
+        FigurePainter.Draw(p, f, 110f / CharacterFigures.Scale(index), head, glow, Clip, 2f);
+        // over the bust: a shade across the foot to ground it, a light line inside the rim for depth, the rim
         p.Layer(q =>
         {
-            float t = q.Y / h;
-            return (Paint.Mix(light, main, t), Paint.Cover(MathF.Max(Paint.Box(q, c, half - new Vector2(1.5f), radius - 1.5f), -Card(q))));
+            float card = Card(q);
+            float inside = Paint.Cover(card);
+            float shade = Math.Clamp((q.Y - h * 0.78f) / (h * 0.2f), 0f, 1f) * 0.75f * inside;
+            float line = Paint.Cover(MathF.Abs(card + 3f) - 1f) * 0.35f;
+            float rimCover = Paint.Cover(MathF.Max(Paint.Box(q, c, half - new Vector2(1.5f), radius - 1.5f), -card));
+            Color col = Paint.Mix(Paint.Mix(deep, Color.White, line / MathF.Max(0.001f, shade + line)), Paint.Mix(light, main, q.Y / h), rimCover);
+            float a = MathF.Max(rimCover, MathF.Min(1f, shade + line));
+            return (col, a);
         });
         return new Sprite(p.ToTexture("slot" + (index + 1)), BallArt.PixelsPerUnit, "slot" + (index + 1));
     }
@@ -193,7 +198,7 @@ public static class CharacterArt
     /// <summary>Widest the cut-in's skill name is painted: it stands right of the figure on the 540-pixel screen.</summary>
     public const float SkillNameMaxWidth = 330f;
 
-    static Sprite PaintSkillName(int index)
+    internal static Sprite PaintSkillName(int index)
     {
         var style = ElementLetters(Element(index), 1.1f);
         style.Slant = 0.22f;
@@ -206,7 +211,7 @@ public static class CharacterArt
         return new Sprite(p.ToTexture("skill" + (index + 1)), WorldPixelsPerUnit, "skill" + (index + 1));
     }
 
-    static Sprite PaintNamePlate(int index)
+    internal static Sprite PaintNamePlate(int index)
     {
         var e = Element(index);
         var (deep, main, light) = CutInArt.Tones(e);
@@ -234,9 +239,9 @@ public static class CharacterArt
     }
 
     /// <summary>Lines of the description at most this many letters long.</summary>
-    const int DetailsLine = 18;
+    const int DetailsLine = 22;
 
-    static Sprite PaintDetails(int index)
+    internal static Sprite PaintDetails(int index)
     {
         var e = Element(index);
         var (deep, _, light) = CutInArt.Tones(e);
@@ -251,7 +256,7 @@ public static class CharacterArt
             ShadowOffset = new Vector2(0.3f, 0.45f),
         };
         var lines = Wrap(SkillTexts[index], DetailsLine).Select(l => Lettering.WordPaint(l, 4f, style, out _).ToTexture("line")).ToList();
-        int w = lines.Max(t => t.Width), lineStep = (int)(lines[0].Height * 0.82f);
+        int w = lines.Max(t => t.Width), lineStep = (int)(lines[0].Height * 0.9f);
         int h = lineStep * (lines.Count - 1) + lines[0].Height;
         var p = new Paint(w, h);
         for (int i = 0; i < lines.Count; i++) CutInArt.Blit(p, lines[i], (w - lines[i].Width) / 2, i * lineStep);

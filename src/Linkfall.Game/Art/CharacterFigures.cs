@@ -48,6 +48,12 @@ public static class CharacterFigures
         new(1.07f, 0.88f, HairStyle.Bob, HairColors[11], 0x22543A, 0xC8F2D0, 0x1E2A24, 0x141A16, true, 0.82f, false, Accessory.Cape, 0xC8F2D0, false),
     };
 
+    /// <summary>The rig is drawn 2.75 units to the top of the hair; this brings an average build to three.</summary>
+    const float BaseScale = 1.08f;
+
+    /// <summary>How much bigger than the bare rig a character is drawn.</summary>
+    public static float Scale(int index) => Looks[index].Height * BaseScale;
+
     // drawing layers, back to front
     const int Back = 0, LegsLayer = 1, Body = 2, Arms = 3, HeadBack = 4, HeadLayer = 5, Face = 6, HairFront = 7, Top = 8;
 
@@ -143,7 +149,7 @@ public static class CharacterFigures
         var a = look.Accessories;
 
         var root = b.Add("root", null, Vector2.Zero, 0f, 0f, null, Back);
-        root.Scale = new Vector2(look.Height, look.Height);
+        root.Scale = new Vector2(look.Height * BaseScale, look.Height * BaseScale);
 
         // legs hang from the hips; the shoes sit level at their tips
         float hipY = 1.15f, legLen = 1.0f, legX = 0.15f * g;
@@ -183,7 +189,8 @@ public static class CharacterFigures
         if ((a & Accessory.Scarf) != 0)
         {
             b.Add("scarf", "torso", T(shoulderUp - 0.04f, 0f), 0f, 0f, BoneShape.Ellipse(Vector2.Zero, 0.1f, 0.3f * g, acc), Body);
-            b.Add("scarfTail", "torso", T(shoulderUp - 0.08f, 0.16f * g), 218f, 0.62f, BoneShape.Capsule(0.1f, 0.06f, Paint.Mix(acc, Color.Black, 0.12f)), Body);
+            // the loose end streams out behind the shoulder, as if the wind had it
+            b.Add("scarfTail", "torso", T(shoulderUp + 0.02f, 0.08f * g), -108f, 0.72f, BoneShape.Capsule(0.1f, 0.05f, Paint.Mix(acc, Color.Black, 0.12f)), Back);
         }
 
         // arms: upper arm, forearm, hand; gauntlets make the forearm and fist heavier
@@ -228,8 +235,8 @@ public static class CharacterFigures
                 b.Add("hairCrown", "head", Vector2.Zero, 0f, 0f, BoneShape.Circle(hc, 0.5f, hair), HeadBack);
                 b.Add("tailL", "head", V(-0.42f, 0.74f), -108f, 0.95f, BoneShape.Capsule(0.15f, 0.06f, hair), Back);
                 b.Add("tailR", "head", V(0.42f, 0.74f), -72f, 0.95f, BoneShape.Capsule(0.15f, 0.06f, hair), Back);
-                b.Add("tieL", "head", V(-0.42f, 0.76f), 0f, 0f, BoneShape.Circle(Vector2.Zero, 0.08f, Paint.Hex(0xFF5A8A)), HeadBack);
-                b.Add("tieR", "head", V(0.42f, 0.76f), 0f, 0f, BoneShape.Circle(Vector2.Zero, 0.08f, Paint.Hex(0xFF5A8A)), HeadBack);
+                b.Add("tieL", "head", V(-0.42f, 0.74f), 0f, 0f, BoneShape.Circle(Vector2.Zero, 0.08f, Paint.Hex(0xFF5A8A)), HeadBack);
+                b.Add("tieR", "head", V(0.42f, 0.74f), 0f, 0f, BoneShape.Circle(Vector2.Zero, 0.08f, Paint.Hex(0xFF5A8A)), HeadBack);
                 break;
             case HairStyle.Spiky:
                 // spikes fanning out over the crown
@@ -302,11 +309,53 @@ public static class CharacterFigures
             b.Add("gem", "crest", V(0f, -0.04f), 0f, 0f, BoneShape.Circle(Vector2.Zero, 0.075f, Paint.Hex(0xFFF07A)), Top);
         }
 
+        Ink(b);
         AddIdle(b.F, index, look);
         AddSkill(b.F, look, element);
         AddWalk(b.F);
         AddJump(b.F);
         return b.F;
+    }
+
+    /// <summary>Suffix of the bones that only draw an outline: pictures painted from the bones draw their own.</summary>
+    public const string InkSuffix = ".ink";
+
+    /// <summary>Width of the outline round each part, figure units.</summary>
+    const float InkWidth = 0.035f;
+
+    // small details and the face go without an outline
+    static readonly HashSet<string> Bare = new() { "belt", "collar", "hem", "charm", "charmShine", "clasp", "gem", "flameCore", "featherVane", "cuffL", "cuffR", "browL", "browR", "tailTie", "tieL", "tieR" };
+
+    /// <summary>
+    /// Gives each larger part a darker copy of itself, a little bigger, drawn just before the parts of
+    /// its layer: an outline that keeps the figure clear on a band of its own colours, and lines
+    /// where an arm crosses the body or the fringe meets the face.
+    /// </summary>
+    static void Ink(Builder b)
+    {
+        var parts = b.F.Bones.Where(x => x.Shape != null && x.DrawOrder / 100 != Face && !Bare.Contains(x.Name)).ToList();
+        foreach (var part in parts)
+        {
+            var s = part.Shape!;
+            var ink = Paint.Mix(s.Color, Paint.Hex(0x1A1428), 0.72f);
+            BoneShape grown = s.Kind switch
+            {
+                BoneShapeKind.Capsule => s with { RadiusX = s.RadiusX + InkWidth, RadiusY = s.RadiusY + InkWidth },
+                BoneShapeKind.Polygon => s with { Points = Grow(s.Points, InkWidth) },
+                _ => s with { RadiusX = s.RadiusX + InkWidth, RadiusY = s.RadiusY + InkWidth },
+            };
+            var bone = b.F.AddBone(part.Name + InkSuffix, part.Name, Vector2.Zero, 0f, part.Length, grown with { Color = ink, Skin = false });
+            bone.DrawOrder = part.DrawOrder / 100 * 100 - 1;
+        }
+    }
+
+    /// <summary>Moves each corner of an outline away from its centre by a distance.</summary>
+    static Vector2[] Grow(Vector2[] points, float by)
+    {
+        var c = Vector2.Zero;
+        foreach (var p in points) c += p;
+        c /= points.Length;
+        return points.Select(p => { var d = p - c; float l = d.Length(); return l < 1e-5f ? p : p + d / l * by; }).ToArray();
     }
 
     // ---- animations ----

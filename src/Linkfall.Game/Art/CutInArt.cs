@@ -66,10 +66,11 @@ public static class CutInArt
         }
         // bright rules along both edges, and a thin one just outside
         Color rule = Paint.Mix(light, Color.White, 0.6f);
-        p.Layer(q => (rule, Paint.Cover(MathF.Abs(q.Y - (TopAt(q.X) + 4f)) - 3f)));
-        p.Layer(q => (rule, Paint.Cover(MathF.Abs(q.Y - (BotAt(q.X) - 4f)) - 3f)));
-        p.Layer(q => (light.WithAlpha(0.85f), Paint.Cover(MathF.Abs(q.Y - (TopAt(q.X) - 9f)) - 1.5f)));
-        p.Layer(q => (light.WithAlpha(0.85f), Paint.Cover(MathF.Abs(q.Y - (BotAt(q.X) + 6f)) - 1.5f)));
+        int topRows = (int)topL + 12, botRows = (int)(botL - rise) - 12;
+        p.Layer(q => (rule, Paint.Cover(MathF.Abs(q.Y - (TopAt(q.X) + 4f)) - 3f)), 0, 0, w, topRows);
+        p.Layer(q => (rule, Paint.Cover(MathF.Abs(q.Y - (BotAt(q.X) - 4f)) - 3f)), 0, botRows, w, h);
+        p.Layer(q => (light.WithAlpha(0.85f), Paint.Cover(MathF.Abs(q.Y - (TopAt(q.X) - 9f)) - 1.5f)), 0, 0, w, topRows);
+        p.Layer(q => (light.WithAlpha(0.85f), Paint.Cover(MathF.Abs(q.Y - (BotAt(q.X) + 6f)) - 1.5f)), 0, botRows, w, h);
         return new Sprite(p.ToTexture("cutin" + e), 1f, "cutin" + e);
     }
 
@@ -87,7 +88,7 @@ public static class CutInArt
                 for (int i = 0; i < 4; i++)
                 {
                     float r = s * (0.3f + 0.22f * i), wdt = s * (0.05f - 0.008f * i);
-                    p.Layer(q => (tint, Paint.Cover(Paint.Ring(q, c, r, wdt))));
+                    p.Layer(q => (tint, Paint.Cover(Paint.Ring(q, c, r, wdt))), (int)(c.X - r - wdt - 2), (int)(c.Y - r - wdt - 2), (int)(c.X + r + wdt + 3), (int)(c.Y + r + wdt + 3));
                 }
                 break;
             case Characters.CharacterElement.Wind:
@@ -95,8 +96,9 @@ public static class CutInArt
                 {
                     var cc = c + new Vector2((i - 1) * s * 0.5f, (i - 1) * s * 0.35f);
                     float r = s * (0.36f - 0.06f * i);
-                    p.Layer(q => (tint, Paint.Cover(Paint.Arc(q, cc, r, MathF.PI * 0.9f, MathF.PI * 2.4f, s * 0.05f))));
-                    p.Layer(q => (tint, Paint.Cover(Paint.Segment(q, cc + new Vector2(-s * 0.9f, r), cc + new Vector2(0f, r), s * 0.05f))));
+                    float m = r + s * 0.06f + 2f;
+                    p.Layer(q => (tint, Paint.Cover(Paint.Arc(q, cc, r, MathF.PI * 0.9f, MathF.PI * 2.4f, s * 0.05f))), (int)(cc.X - m), (int)(cc.Y - m), (int)(cc.X + m + 1), (int)(cc.Y + m + 1));
+                    p.Layer(q => (tint, Paint.Cover(Paint.Segment(q, cc + new Vector2(-s * 0.9f, r), cc + new Vector2(0f, r), s * 0.05f))), (int)(cc.X - s * 0.9f - m), (int)(cc.Y + r - m), (int)(cc.X + m), (int)(cc.Y + r + m));
                 }
                 break;
             default:
@@ -105,7 +107,8 @@ public static class CutInArt
                 {
                     float x = c.X + (i - 2) * s * 0.42f, hgt = s * rnd.Range(0.7f, 1.3f), wdt = s * rnd.Range(0.15f, 0.22f);
                     var pts = Flame(new Vector2(x, c.Y + s * 0.8f), new Vector2(x + wdt * 0.5f, c.Y + s * 0.8f - hgt), wdt);
-                    p.Layer(q => (tint, Paint.Cover(Paint.Polygon(q, pts))));
+                    float mx = wdt + 3f;
+                    p.Layer(q => (tint, Paint.Cover(Paint.Polygon(q, pts))), (int)(x - mx), (int)(c.Y + s * 0.8f - hgt - 3f), (int)(x + wdt + mx), (int)(c.Y + s * 0.8f + wdt + 3f));
                 }
                 break;
         }
@@ -158,8 +161,10 @@ public static class CutInArt
             var side = new Vector2(-dir.Y, dir.X);
             var tail = new[] { at + side * size * 0.92f, at - dir * size * 2.6f, at - side * size * 0.92f };
             Color col = i % 3 == 0 ? white : Paint.Mix(main, light, 0.45f);
-            p.Layer(q => (col, Paint.Cover(Paint.SmoothUnion(Paint.Circle(q, at, size), Paint.Polygon(q, tail), size * 0.3f))));
-            p.Layer(q => (Color.White.WithAlpha(0.8f), Paint.Cover(Paint.Circle(q, at + (side - dir) * size * 0.35f, size * 0.28f))));
+            int x0 = (int)(MathF.Min(at.X, tail[1].X) - size - 3), y0 = (int)(MathF.Min(at.Y, tail[1].Y) - size - 3);
+            int x1 = (int)(MathF.Max(at.X, tail[1].X) + size + 4), y1 = (int)(MathF.Max(at.Y, tail[1].Y) + size + 4);
+            p.Layer(q => (col, Paint.Cover(Paint.SmoothUnion(Paint.Circle(q, at, size), Paint.Polygon(q, tail), size * 0.3f))), x0, y0, x1, y1);
+            p.Layer(q => (Color.White.WithAlpha(0.8f), Paint.Cover(Paint.Circle(q, at + (side - dir) * size * 0.35f, size * 0.28f))), x0, y0, x1, y1);
         }
         // the crown: a bright ring with points thrown up round it
         p.Layer(q =>
@@ -176,28 +181,26 @@ public static class CutInArt
     // curling gusts spinning round the centre, leaves caught in them
     static void Whirl(Paint p, Vector2 c, float R, Color main, Color light, GameRandom rnd)
     {
-        const int arms = 4, steps = 28;
+        // each arm is a spiral r(t) = R (0.16 + 0.7 t) turning through 1.35 half-turns, fullest in its middle
+        const int arms = 4;
+        const float turn = MathF.PI * 1.35f;
         for (int k = 0; k < arms; k++)
         {
-            var pts = new Vector2[steps + 1];
-            var width = new float[steps + 1];
             float start = MathF.Tau * k / arms;
-            for (int i = 0; i <= steps; i++)
-            {
-                float t = (float)i / steps;
-                float ang = start + t * MathF.PI * 1.35f;
-                float r = R * (0.16f + 0.72f * t);
-                pts[i] = c + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * r;
-                width[i] = R * 0.075f * MathF.Sin(MathF.PI * MathF.Pow(t, 0.8f)) + 0.6f;
-            }
             Color col = k % 2 == 0 ? Color.White : Paint.Mix(light, Color.White, 0.4f);
             p.Layer(q =>
             {
+                Vector2 d = q - c;
+                float r = d.Length(), ang = MathF.Atan2(d.Y, d.X) - start;
+                while (ang < 0f) ang += MathF.Tau;
                 float best = float.MaxValue;
-                for (int i = 0; i < steps; i++)
+                // the pixel's angle meets the arm once per turn
+                for (float a = ang; a <= turn; a += MathF.Tau)
                 {
-                    float d = Paint.Segment(q, pts[i], pts[i + 1], (width[i] + width[i + 1]) * 0.5f);
-                    if (d < best) best = d;
+                    float t = a / turn;
+                    float width = R * 0.075f * MathF.Sin(MathF.PI * MathF.Pow(t, 0.8f)) + 0.6f;
+                    float dist = MathF.Abs(r - R * (0.16f + 0.7f * t)) - width;
+                    if (dist < best) best = dist;
                 }
                 return (col, Paint.Cover(best) * 0.95f);
             });
@@ -208,42 +211,48 @@ public static class CutInArt
         {
             float ang = MathF.Tau * i / 7f + 0.4f;
             var at = c + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * R * rnd.Range(0.45f, 0.8f);
-            float turn = ang + MathF.PI / 2 + rnd.Range(-0.5f, 0.5f), len = R * rnd.Range(0.08f, 0.12f);
-            var ax = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+            float heading = ang + MathF.PI / 2 + rnd.Range(-0.5f, 0.5f), len = R * rnd.Range(0.08f, 0.12f);
+            var ax = new Vector2(MathF.Cos(heading), MathF.Sin(heading));
             var ay = new Vector2(-ax.Y, ax.X);
+            int x0 = (int)(at.X - len - 2), y0 = (int)(at.Y - len - 2), x1 = (int)(at.X + len + 3), y1 = (int)(at.Y + len + 3);
             p.Layer(q =>
             {
                 var d = q - at;
                 var l = new Vector2(Vector2.Dot(d, ax) / len, Vector2.Dot(d, ay) / (len * 0.45f));
                 return (leaf, Paint.Cover((l.Length() - 1f) * len * 0.45f));
-            });
-            p.Layer(q => (vein, Paint.Cover(Paint.Segment(q, at - ax * len * 0.8f, at + ax * len * 0.8f, 0.8f))));
+            }, x0, y0, x1, y1);
+            p.Layer(q => (vein, Paint.Cover(Paint.Segment(q, at - ax * len * 0.8f, at + ax * len * 0.8f, 0.8f))), x0, y0, x1, y1);
         }
     }
 
     // a jagged star of fire, hotter towards the middle, sparks flying
     static void Blast(Paint p, Vector2 c, float R, Color deep, Color main, GameRandom rnd)
     {
-        Vector2[] Star(int spikes, float outer, float inner, float jitter, float turn)
+        // each star's outline as a radius by angle: spikes and valleys joined straight in angle
+        float[] Star(int spikes, float outer, float inner, float jitter)
         {
-            var v = new Vector2[spikes * 2];
-            for (int i = 0; i < v.Length; i++)
-            {
-                float a = turn + MathF.PI * i / spikes;
-                float r = (i % 2 == 0 ? outer * rnd.Range(1f - jitter, 1f) : inner) * R;
-                v[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-            }
+            var v = new float[spikes * 2];
+            for (int i = 0; i < v.Length; i++) v[i] = (i % 2 == 0 ? outer * rnd.Range(1f - jitter, 1f) : inner) * R;
             return v;
         }
-        var layers = new (Vector2[] Pts, Color Col)[]
+        var layers = new (float[] Radii, float Turn, Color Col)[]
         {
-            (Star(14, 0.98f, 0.55f, 0.25f, 0.1f), Paint.Mix(main, deep, 0.25f)),
-            (Star(12, 0.8f, 0.45f, 0.2f, 0.35f), main),
-            (Star(10, 0.6f, 0.36f, 0.15f, 0.05f), Paint.Hex(0xFF9A2E)),
-            (Star(8, 0.42f, 0.27f, 0.1f, 0.3f), Paint.Hex(0xFFD84A)),
+            (Star(14, 0.98f, 0.55f, 0.25f), 0.1f, Paint.Mix(main, deep, 0.25f)),
+            (Star(12, 0.8f, 0.45f, 0.2f), 0.35f, main),
+            (Star(10, 0.6f, 0.36f, 0.15f), 0.05f, Paint.Hex(0xFF9A2E)),
+            (Star(8, 0.42f, 0.27f, 0.1f), 0.3f, Paint.Hex(0xFFD84A)),
         };
-        foreach (var (pts, col) in layers)
-            p.Layer(q => (col, Paint.Cover(Paint.Polygon(q, pts))));
+        foreach (var (radii, turn, col) in layers)
+            p.Layer(q =>
+            {
+                Vector2 d = q - c;
+                float u = (MathF.Atan2(d.Y, d.X) - turn) / MathF.Tau;
+                u = (u - MathF.Floor(u)) * radii.Length;
+                int i = (int)u % radii.Length;
+                float edge = radii[i] + (radii[(i + 1) % radii.Length] - radii[i]) * (u - MathF.Floor(u));
+                // the distance across a steep edge is shorter than along the radius
+                return (col, Paint.Cover((d.Length() - edge) * 0.6f));
+            });
         p.Layer(q =>
         {
             float r = Vector2.Distance(q, c) / (R * 0.3f);
@@ -254,7 +263,7 @@ public static class CutInArt
             float ang = rnd.Range(0f, MathF.Tau);
             var at = c + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * R * rnd.Range(0.7f, 0.95f);
             float size = R * rnd.Range(0.015f, 0.035f);
-            p.Layer(q => (Paint.Hex(0xFFE27A), Paint.Cover(Paint.Circle(q, at, size))));
+            p.Layer(q => (Paint.Hex(0xFFE27A), Paint.Cover(Paint.Circle(q, at, size))), (int)(at.X - size - 2), (int)(at.Y - size - 2), (int)(at.X + size + 3), (int)(at.Y + size + 3));
         }
     }
 
