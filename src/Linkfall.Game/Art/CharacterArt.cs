@@ -52,6 +52,16 @@ public static class CharacterArt
 
     static T Cached<T>(string key, Func<T> make) where T : class => (T)cache.GetOrAdd(key, _ => make());
 
+    // the first picture asked for paints them all on every core: the roster asks for each character's
+    // pictures in turn, and one by one on one thread they would hold up the scene's start
+    static readonly Lazy<bool> painted = new(() => { PaintAll(); return true; }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    static Sprite Painted(string key, Func<Sprite> make)
+    {
+        _ = painted.Value;
+        return Cached(key, make);
+    }
+
     /// <summary>Pixels per world unit of the pictures drawn in the world: one texture pixel to a screen pixel on the game's 10-unit view.</summary>
     public const float WorldPixelsPerUnit = Canvas.ReferenceHeight / 10f;
 
@@ -61,42 +71,62 @@ public static class CharacterArt
     public static Figure Figure(int index) => Cached("figure" + index, () => CharacterFigures.Build(index));
 
     /// <summary>Round portrait: the menu button picture and the game's gauge portrait.</summary>
-    public static Sprite Portrait(int index) => Cached("portrait" + index, () => PaintPortrait(index));
+    public static Sprite Portrait(int index) => Painted("portrait" + index, () => PaintPortrait(index));
 
     /// <summary>Large picture shown in the menu's element slot when the character is selected.</summary>
-    public static Sprite SlotPicture(int index) => Cached("slot" + index, () => PaintSlot(index));
+    public static Sprite SlotPicture(int index) => Painted("slot" + index, () => PaintSlot(index));
 
     /// <summary>Name plate of the details screen.</summary>
-    public static Sprite NamePlate(int index) => Cached("plate" + index, () => PaintNamePlate(index));
+    public static Sprite NamePlate(int index) => Painted("plate" + index, () => PaintNamePlate(index));
 
     /// <summary>Description image of the details screen.</summary>
-    public static Sprite DetailsText(int index) => Cached("text" + index, () => PaintDetails(index));
+    public static Sprite DetailsText(int index) => Painted("text" + index, () => PaintDetails(index));
 
     /// <summary>The skill's name in cut-in lettering.</summary>
-    public static Sprite SkillName(int index) => Cached("skill" + index, () => PaintSkillName(index));
+    public static Sprite SkillName(int index) => Painted("skill" + index, () => PaintSkillName(index));
 
     /// <summary>The full-screen panel behind a cut-in, in the element's colours.</summary>
-    public static Sprite CutInPanel(Characters.CharacterElement e) => Cached("panel" + e, () => CutInArt.Panel(e));
+    public static Sprite CutInPanel(Characters.CharacterElement e) => Painted("panel" + e, () => CutInArt.Panel(e));
 
     /// <summary>The element burst that ends a cut-in (drawn at its largest; the animation scales it).</summary>
-    public static Sprite Burst(Characters.CharacterElement e) => Cached("burst" + e, () => CutInArt.Burst(e));
+    public static Sprite Burst(Characters.CharacterElement e) => Painted("burst" + e, () => CutInArt.Burst(e));
 
     /// <summary>What a wind boost raises, shown as rising images: 0 the score, 1 the coins, 2 the fever.</summary>
-    public static Sprite BoostArrow(int kind) => Cached("arrow" + kind, () => CutInArt.Arrow(kind));
+    public static Sprite BoostArrow(int kind) => Painted("arrow" + kind, () => CutInArt.Arrow(kind));
 
     /// <summary>The aura that plays while a timed wind boost runs: 0 the score, 1 the coins, 2 the fever.</summary>
-    public static Sprite BoostAura(int kind) => Cached("aura" + kind, () => CutInArt.Aura(kind));
+    public static Sprite BoostAura(int kind) => Painted("aura" + kind, () => CutInArt.Aura(kind));
 
     /// <summary>Paints every character picture and cut-in piece on all cores, so none is painted in the middle of play.</summary>
-    public static void Warm()
+    public static void Warm() => _ = painted.Value;
+
+    static void PaintAll()
     {
         // the biggest pictures first, each piece its own work item, so the cores finish together
         var work = new List<Action>();
-        for (int i = 0; i < 12; i++) { int k = i; work.Add(() => SlotPicture(k)); }
-        for (int e = 0; e < 3; e++) { var el = (Characters.CharacterElement)e; work.Add(() => CutInPanel(el)); work.Add(() => Burst(el)); }
-        for (int i = 0; i < 12; i++) { int k = i; work.Add(() => Portrait(k)); work.Add(() => SkillName(k)); work.Add(() => NamePlate(k)); work.Add(() => DetailsText(k)); }
-        for (int k = 0; k < 3; k++) { int n = k; work.Add(() => BoostArrow(n)); work.Add(() => BoostAura(n)); }
-        Parallel.ForEach(work, a => a());
+        for (int i = 0; i < 12; i++) { int k = i; work.Add(() => Cached("slot" + k, () => PaintSlot(k))); }
+        for (int e = 0; e < 3; e++)
+        {
+            var el = (Characters.CharacterElement)e;
+            work.Add(() => Cached("panel" + el, () => CutInArt.Panel(el)));
+            work.Add(() => Cached("burst" + el, () => CutInArt.Burst(el)));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            int k = i;
+            work.Add(() => Cached("portrait" + k, () => PaintPortrait(k)));
+            work.Add(() => Cached("skill" + k, () => PaintSkillName(k)));
+            work.Add(() => Cached("plate" + k, () => PaintNamePlate(k)));
+            work.Add(() => Cached("text" + k, () => PaintDetails(k)));
+        }
+        for (int k = 0; k < 3; k++)
+        {
+            int n = k;
+            work.Add(() => Cached("arrow" + n, () => CutInArt.Arrow(n)));
+            work.Add(() => Cached("aura" + n, () => CutInArt.Aura(n)));
+        }
+        // handed out one at a time: a list split into ranges would leave one core all the slot pictures
+        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), a => a());
     }
 
     // ---- painting ----
@@ -118,7 +148,7 @@ public static class CharacterArt
             return (Paint.Mix(Paint.Mix(light, Color.White, 0.45f), Paint.Mix(main, light, 0.35f), r), Paint.Cover(Paint.Circle(q, c, inner + 1f)));
         });
         float Clip(Vector2 q) => Paint.Cover(Paint.Circle(q, c, inner));
-        CutInArt.Motif(p, e, c + new Vector2(0f, 6f), s * 0.95f, 0.22f, index);
+        CutInArt.Motif(p, e, c + new Vector2(0f, 6f), s * 0.95f, 0.22f, index, Clip);
         var f = Figure(index);
         var head = FigurePainter.Point(f, "head", HeadCentre);
         // every head the same size in its frame, whatever the character's height
@@ -152,7 +182,7 @@ public static class CharacterArt
         var half = new Vector2(w / 2f - 1f, h / 2f - 1f);
         const float radius = 18f, rim = 6f;
         float Card(Vector2 q) => Paint.Box(q, c, half - new Vector2(rim), radius - rim);
-        var glow = new Vector2(w * 0.5f, h * 0.36f);
+        var glow = new Vector2(w * 0.5f, h * 0.39f);
         Color frame = Paint.Mix(deep, Color.Black, 0.2f), bright = Paint.Mix(light, Color.White, 0.35f);
         // the card: soft rays from behind the head, light there falling to the element's deep tone at the foot
         p.Layer(q =>
@@ -168,10 +198,10 @@ public static class CharacterArt
             return (Paint.Mix(frame, col, Paint.Cover(Card(q))), Paint.Cover(outer));
         });
         float Clip(Vector2 q) => Paint.Cover(Card(q));
-        CutInArt.Motif(p, e, new Vector2(w * 0.5f, h * 0.45f), w * 1.1f, 0.18f, index + 20);
+        CutInArt.Motif(p, e, new Vector2(w * 0.5f, h * 0.45f), w * 1.1f, 0.18f, index + 20, Clip);
         var f = Figure(index);
         var head = FigurePainter.Point(f, "head", HeadCentre);
-        FigurePainter.Draw(p, f, 110f / CharacterFigures.Scale(index), head, glow, Clip, 2f);
+        FigurePainter.Draw(p, f, 104f / CharacterFigures.Scale(index), head, glow, Clip, 2f);
         // over the bust: a shade across the foot to ground it, a light line inside the rim for depth, the rim
         p.Layer(q =>
         {
@@ -190,9 +220,9 @@ public static class CharacterArt
     /// <summary>The lettering of an element: a bright top, the element's colour below, a deep outline and glow.</summary>
     static LetterStyle ElementLetters(Characters.CharacterElement e, float glowWidth) => e switch
     {
-        Characters.CharacterElement.Fire => new LetterStyle { Top = Paint.Hex(0xFFF27A), Bottom = Paint.Hex(0xFF5A1E), Outline = Paint.Hex(0x5A1200), Glow = Paint.Hex(0xFF8A2E, 0.6f), GlowWidth = glowWidth },
-        Characters.CharacterElement.Water => new LetterStyle { Top = Paint.Hex(0xE8FCFF), Bottom = Paint.Hex(0x2F8CF0), Outline = Paint.Hex(0x0B2F6B), Glow = Paint.Hex(0x6CD8FF, 0.6f), GlowWidth = glowWidth },
-        _ => new LetterStyle { Top = Paint.Hex(0xF4FFD8), Bottom = Paint.Hex(0x2DBF5E), Outline = Paint.Hex(0x0E4A2A), Glow = Paint.Hex(0x9CFFB0, 0.6f), GlowWidth = glowWidth },
+        Characters.CharacterElement.Fire => new LetterStyle { Top = Paint.Hex(0xFFF27A), Bottom = Paint.Hex(0xFF8A1E), Outline = Paint.Hex(0x5A1200), Glow = Paint.Hex(0xFF8A2E, 0.6f), GlowWidth = glowWidth },
+        Characters.CharacterElement.Water => new LetterStyle { Top = Paint.Hex(0xE8FCFF), Bottom = Paint.Hex(0x4FB8FF), Outline = Paint.Hex(0x0B2F6B), Glow = Paint.Hex(0x6CD8FF, 0.6f), GlowWidth = glowWidth },
+        _ => new LetterStyle { Top = Paint.Hex(0xF4FFD8), Bottom = Paint.Hex(0x9EE84A), Outline = Paint.Hex(0x0E4A2A), Glow = Paint.Hex(0x9CFFB0, 0.6f), GlowWidth = glowWidth },
     };
 
     /// <summary>Widest the cut-in's skill name is painted: it stands right of the figure on the 540-pixel screen.</summary>

@@ -78,9 +78,10 @@ public static class CutInArt
     /// Faint element shapes in a picture's background: rising flames, rings of ripples, curling
     /// gusts. Centred at <paramref name="c"/>, <paramref name="size"/> across.
     /// </summary>
-    public static void Motif(Paint p, Characters.CharacterElement e, Vector2 c, float size, float alpha, int seed)
+    public static void Motif(Paint p, Characters.CharacterElement e, Vector2 c, float size, float alpha, int seed, Func<Vector2, float>? clip = null)
     {
         var tint = Color.White.WithAlpha(alpha);
+        float K(Vector2 q) => clip == null ? 1f : clip(q);
         float s = size / 2f;
         switch (e)
         {
@@ -88,7 +89,7 @@ public static class CutInArt
                 for (int i = 0; i < 4; i++)
                 {
                     float r = s * (0.3f + 0.22f * i), wdt = s * (0.05f - 0.008f * i);
-                    p.Layer(q => (tint, Paint.Cover(Paint.Ring(q, c, r, wdt))), (int)(c.X - r - wdt - 2), (int)(c.Y - r - wdt - 2), (int)(c.X + r + wdt + 3), (int)(c.Y + r + wdt + 3));
+                    p.Layer(q => (tint, Paint.Cover(Paint.Ring(q, c, r, wdt)) * K(q)), (int)(c.X - r - wdt - 2), (int)(c.Y - r - wdt - 2), (int)(c.X + r + wdt + 3), (int)(c.Y + r + wdt + 3));
                 }
                 break;
             case Characters.CharacterElement.Wind:
@@ -97,8 +98,8 @@ public static class CutInArt
                     var cc = c + new Vector2((i - 1) * s * 0.5f, (i - 1) * s * 0.35f);
                     float r = s * (0.36f - 0.06f * i);
                     float m = r + s * 0.06f + 2f;
-                    p.Layer(q => (tint, Paint.Cover(Paint.Arc(q, cc, r, MathF.PI * 0.9f, MathF.PI * 2.4f, s * 0.05f))), (int)(cc.X - m), (int)(cc.Y - m), (int)(cc.X + m + 1), (int)(cc.Y + m + 1));
-                    p.Layer(q => (tint, Paint.Cover(Paint.Segment(q, cc + new Vector2(-s * 0.9f, r), cc + new Vector2(0f, r), s * 0.05f))), (int)(cc.X - s * 0.9f - m), (int)(cc.Y + r - m), (int)(cc.X + m), (int)(cc.Y + r + m));
+                    p.Layer(q => (tint, Paint.Cover(Paint.Arc(q, cc, r, MathF.PI * 0.9f, MathF.PI * 2.4f, s * 0.05f)) * K(q)), (int)(cc.X - m), (int)(cc.Y - m), (int)(cc.X + m + 1), (int)(cc.Y + m + 1));
+                    p.Layer(q => (tint, Paint.Cover(Paint.Segment(q, cc + new Vector2(-s * 0.9f, r), cc + new Vector2(0f, r), s * 0.05f)) * K(q)), (int)(cc.X - s * 0.9f - m), (int)(cc.Y + r - m), (int)(cc.X + m), (int)(cc.Y + r + m));
                 }
                 break;
             default:
@@ -106,9 +107,11 @@ public static class CutInArt
                 for (int i = 0; i < 5; i++)
                 {
                     float x = c.X + (i - 2) * s * 0.42f, hgt = s * rnd.Range(0.7f, 1.3f), wdt = s * rnd.Range(0.15f, 0.22f);
-                    var pts = Flame(new Vector2(x, c.Y + s * 0.8f), new Vector2(x + wdt * 0.5f, c.Y + s * 0.8f - hgt), wdt);
+                    var foot = new Vector2(x, c.Y + s * 0.8f);
+                    var pts = Flame(foot, new Vector2(x + wdt * 0.5f, c.Y + s * 0.8f - hgt), wdt * 0.9f);
                     float mx = wdt + 3f;
-                    p.Layer(q => (tint, Paint.Cover(Paint.Polygon(q, pts))), (int)(x - mx), (int)(c.Y + s * 0.8f - hgt - 3f), (int)(x + wdt + mx), (int)(c.Y + s * 0.8f + wdt + 3f));
+                    // a round foot melting into a leaning tongue
+                    p.Layer(q => (tint, Paint.Cover(Paint.SmoothUnion(Paint.Circle(q, foot, wdt), Paint.Polygon(q, pts), wdt * 0.4f)) * K(q)), (int)(x - mx), (int)(c.Y + s * 0.8f - hgt - 3f), (int)(x + wdt + mx), (int)(c.Y + s * 0.8f + wdt + 3f));
                 }
                 break;
         }
