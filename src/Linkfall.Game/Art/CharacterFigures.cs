@@ -361,7 +361,7 @@ public static class CharacterFigures
     // ---- animations ----
 
     /// <summary>A looping sway of a bone: a sine of the loop, sampled finely and joined by straight keys.</summary>
-    static void Sway(FigureAnimation an, string bone, float degrees, float phase, int cycles = 1)
+    static void Sway(Linkfall.Engine.FigureAnimation an, string bone, float degrees, float phase, int cycles = 1)
     {
         if (an.Figure.FindBone(bone) == null) return;
         const int N = 16;
@@ -372,7 +372,7 @@ public static class CharacterFigures
         }
     }
 
-    static void Breathe(FigureAnimation an, string bone, Vector2 amount, float phase, int cycles = 1)
+    static void Breathe(Linkfall.Engine.FigureAnimation an, string bone, Vector2 amount, float phase, int cycles = 1)
     {
         if (an.Figure.FindBone(bone) == null) return;
         const int N = 16;
