@@ -80,7 +80,8 @@ public static class CutInArt
     /// </summary>
     public static void Motif(Paint p, Characters.CharacterElement e, Vector2 c, float size, float alpha, int seed, Func<Vector2, float>? clip = null)
     {
-        var tint = Color.White.WithAlpha(alpha);
+        // fire's shapes glow warm; water's and wind's are light
+        var tint = (e == Characters.CharacterElement.Fire ? Paint.Hex(0xFFE9A0) : Color.White).WithAlpha(alpha);
         float K(Vector2 q) => clip == null ? 1f : clip(q);
         float s = size / 2f;
         switch (e)
