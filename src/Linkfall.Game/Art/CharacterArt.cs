@@ -67,6 +67,9 @@ public static class CharacterArt
 
     public const int PortraitSize = 128, SlotWidth = 200, SlotHeight = 260;
 
+    /// <summary>The figures' animations: a breathing loop, a one-shot cast pose (its "cast" event at the throw), a step in place to loop, a one-shot jump.</summary>
+    public const string IdleAnimation = "idle", SkillAnimation = "skill", WalkAnimation = "walk", JumpAnimation = "jump", CastEvent = "cast";
+
     /// <summary>The character's skeleton, with the looping "idle" and the one-shot "skill", "walk" (looping) and "jump".</summary>
     public static Figure Figure(int index) => Cached("figure" + index, () => CharacterFigures.Build(index));
 

@@ -179,7 +179,14 @@ public static class CutInArt
             return (Paint.Mix(light, Color.White, 0.3f), Paint.Cover(MathF.Abs(d.Length() - r) - R * 0.07f));
         });
         p.Layer(q => (Color.White.WithAlpha(0.9f), Paint.Cover(Paint.Arc(q, c, R * 0.36f, MathF.PI * 1.1f, MathF.PI * 1.55f, R * 0.025f))));
-        p.Layer(q => (Paint.Mix(main, light, 0.2f).WithAlpha(0.6f), Paint.Cover(Paint.Circle(q, c, R * 0.24f))));
+        // the heart of the splash: a soft flash
+        p.Layer(q =>
+        {
+            float r = Vector2.Distance(q, c) / (R * 0.3f);
+            float t = Math.Clamp(1f - r, 0f, 1f);
+            return (Paint.Mix(light, Color.White, t), t * t * 0.8f);
+        }, (int)(c.X - R * 0.3f), (int)(c.Y - R * 0.3f), (int)(c.X + R * 0.3f) + 1, (int)(c.Y + R * 0.3f) + 1);
+
     }
 
     // curling gusts spinning round the centre, leaves caught in them
