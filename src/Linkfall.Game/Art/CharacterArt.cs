@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Linkfall.Engine;
 
 namespace Linkfall.Game;
@@ -9,6 +10,8 @@ namespace Linkfall.Game;
 /// cut-in and the details screen, the portrait (menu button and game gauge), the menu slot picture,
 /// the name plate, the description and the skill name; and the pieces of the cut-in and the wind
 /// boosts. Index is the character index 0..11; elements follow <see cref="Characters.CharacterElement"/>.
+/// The per-pixel shaders are compiled fully optimised from their first call: each runs only
+/// while the set is painted at start-up, long before the runtime would optimise it on its own.
 /// </summary>
 public static class CharacterArt
 {
@@ -48,19 +51,12 @@ public static class CharacterArt
         _ => BallArt.WindColor,
     };
 
-    static readonly ConcurrentDictionary<string, object> cache = new();
+    // each piece is painted once: a caller asking for a piece being painted on another thread (a
+    // warm-up under way) waits for it rather than painting it again
+    static readonly ConcurrentDictionary<string, Lazy<object>> cache = new();
 
-    static T Cached<T>(string key, Func<T> make) where T : class => (T)cache.GetOrAdd(key, _ => make());
-
-    // the first picture asked for paints them all on every core: the roster asks for each character's
-    // pictures in turn, and one by one on one thread they would hold up the scene's start
-    static readonly Lazy<bool> painted = new(() => { PaintAll(); return true; }, LazyThreadSafetyMode.ExecutionAndPublication);
-
-    static Sprite Painted(string key, Func<Sprite> make)
-    {
-        _ = painted.Value;
-        return Cached(key, make);
-    }
+    static T Cached<T>(string key, Func<T> make) where T : class
+        => (T)cache.GetOrAdd(key, _ => new Lazy<object>(() => make(), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>Pixels per world unit of the pictures drawn in the world: one texture pixel to a screen pixel on the game's 10-unit view.</summary>
     public const float WorldPixelsPerUnit = Canvas.ReferenceHeight / 10f;
@@ -74,36 +70,34 @@ public static class CharacterArt
     public static Figure Figure(int index) => Cached("figure" + index, () => CharacterFigures.Build(index));
 
     /// <summary>Round portrait: the menu button picture and the game's gauge portrait.</summary>
-    public static Sprite Portrait(int index) => Painted("portrait" + index, () => PaintPortrait(index));
+    public static Sprite Portrait(int index) => Cached("portrait" + index, () => PaintPortrait(index));
 
     /// <summary>Large picture shown in the menu's element slot when the character is selected.</summary>
-    public static Sprite SlotPicture(int index) => Painted("slot" + index, () => PaintSlot(index));
+    public static Sprite SlotPicture(int index) => Cached("slot" + index, () => PaintSlot(index));
 
     /// <summary>Name plate of the details screen.</summary>
-    public static Sprite NamePlate(int index) => Painted("plate" + index, () => PaintNamePlate(index));
+    public static Sprite NamePlate(int index) => Cached("plate" + index, () => PaintNamePlate(index));
 
     /// <summary>Description image of the details screen.</summary>
-    public static Sprite DetailsText(int index) => Painted("text" + index, () => PaintDetails(index));
+    public static Sprite DetailsText(int index) => Cached("text" + index, () => PaintDetails(index));
 
     /// <summary>The skill's name in cut-in lettering.</summary>
-    public static Sprite SkillName(int index) => Painted("skill" + index, () => PaintSkillName(index));
+    public static Sprite SkillName(int index) => Cached("skill" + index, () => PaintSkillName(index));
 
     /// <summary>The full-screen panel behind a cut-in, in the element's colours.</summary>
-    public static Sprite CutInPanel(Characters.CharacterElement e) => Painted("panel" + e, () => CutInArt.Panel(e));
+    public static Sprite CutInPanel(Characters.CharacterElement e) => Cached("panel" + e, () => CutInArt.Panel(e));
 
     /// <summary>The element burst that ends a cut-in (drawn at its largest; the animation scales it).</summary>
-    public static Sprite Burst(Characters.CharacterElement e) => Painted("burst" + e, () => CutInArt.Burst(e));
+    public static Sprite Burst(Characters.CharacterElement e) => Cached("burst" + e, () => CutInArt.Burst(e));
 
     /// <summary>What a wind boost raises, shown as rising images: 0 the score, 1 the coins, 2 the fever.</summary>
-    public static Sprite BoostArrow(int kind) => Painted("arrow" + kind, () => CutInArt.Arrow(kind));
+    public static Sprite BoostArrow(int kind) => Cached("arrow" + kind, () => CutInArt.Arrow(kind));
 
     /// <summary>The aura that plays while a timed wind boost runs: 0 the score, 1 the coins, 2 the fever.</summary>
-    public static Sprite BoostAura(int kind) => Painted("aura" + kind, () => CutInArt.Aura(kind));
+    public static Sprite BoostAura(int kind) => Cached("aura" + kind, () => CutInArt.Aura(kind));
 
     /// <summary>Paints every character picture and cut-in piece on all cores, so none is painted in the middle of play.</summary>
-    public static void Warm() => _ = painted.Value;
-
-    static void PaintAll()
+    public static void Warm()
     {
         // the biggest pictures first, each piece its own work item, so the cores finish together
         var work = new List<Action>();
@@ -145,7 +139,7 @@ public static class CharacterArt
         var c = new Vector2(s / 2f);
         float R = s / 2f - 2f, inner = R - 9f;
         // a bright backdrop with the element's motif, the bust over it, a rim of the element round both
-        p.Layer(q =>
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             float r = Vector2.Distance(q, c + new Vector2(-10f, -14f)) / (R * 1.4f);
             return (Paint.Mix(Paint.Mix(light, Color.White, 0.45f), Paint.Mix(main, light, 0.35f), r), Paint.Cover(Paint.Circle(q, c, inner + 1f)));
@@ -164,15 +158,15 @@ public static class CharacterArt
     /// <summary>A round rim shaded like the balls: light at the top left, deep at the bottom right, a gloss.</summary>
     static void Rim(Paint p, Vector2 c, float R, Color deep, Color main, Color light)
     {
-        p.Layer(q => (Paint.Hex(0x1A1428, 0.55f), Paint.Cover(Paint.Ring(q, c, R - 9.5f, 1.3f))));
-        p.Layer(q =>
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Hex(0x1A1428, 0.55f), Paint.Cover(Paint.Ring(q, c, R - 9.5f, 1.3f))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             Vector2 rel = Vector2.Normalize(q - c + new Vector2(0.001f));
             float t = 0.5f + 0.5f * Vector2.Dot(rel, Vector2.Normalize(new Vector2(0.7f, 0.9f)));
             Color col = t < 0.5f ? Paint.Mix(light, main, t * 2f) : Paint.Mix(main, deep, (t - 0.5f) * 1.6f);
             return (col, Paint.Cover(Paint.Ring(q, c, R - 4.5f, 4.5f)));
         });
-        p.Layer(q => (Color.White.WithAlpha(0.6f), Paint.Cover(Paint.Arc(q, c, R - 4.5f, MathF.PI * 1.08f, MathF.PI * 1.42f, 1.6f))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.6f), Paint.Cover(Paint.Arc(q, c, R - 4.5f, MathF.PI * 1.08f, MathF.PI * 1.42f, 1.6f))));
     }
 
     internal static Sprite PaintSlot(int index)
@@ -188,7 +182,7 @@ public static class CharacterArt
         var glow = new Vector2(w * 0.5f, h * 0.39f);
         Color frame = Paint.Mix(deep, Color.Black, 0.2f), bright = Paint.Mix(light, Color.White, 0.35f);
         // the card: soft rays from behind the head, light there falling to the element's deep tone at the foot
-        p.Layer(q =>
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             float outer = Paint.Box(q, c, half, radius);
             if (outer > 1f) return (Color.Clear, 0f);
@@ -206,7 +200,7 @@ public static class CharacterArt
         var head = FigurePainter.Point(f, "head", HeadCentre);
         FigurePainter.Draw(p, f, 104f / CharacterFigures.Scale(index), head, glow, Clip, 2f);
         // over the bust: a shade across the foot to ground it, a light line inside the rim for depth, the rim
-        p.Layer(q =>
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             float card = Card(q);
             float inside = Paint.Cover(card);
@@ -264,9 +258,9 @@ public static class CharacterArt
             float slant = (q.Y - c.Y) * 0.35f;
             return Paint.Box(q + new Vector2(slant, 0f), c, half - new Vector2(8f, 0f), 8f);
         }
-        p.Fill(q => Ribbon(q - new Vector2(0f, 3f)), deep.WithAlpha(0.8f));
-        p.Layer(q => (Paint.Mix(Paint.Mix(main, light, 0.45f), main, q.Y / h), Paint.Cover(Ribbon(q))));
-        p.Layer(q => (Color.White.WithAlpha(0.5f), Paint.Cover(MathF.Abs(Ribbon(q) + 3.5f) - 0.9f)));
+        p.Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => Ribbon(q - new Vector2(0f, 3f)), deep.WithAlpha(0.8f));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Mix(Paint.Mix(main, light, 0.45f), main, q.Y / h), Paint.Cover(Ribbon(q))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.5f), Paint.Cover(MathF.Abs(Ribbon(q) + 3.5f) - 0.9f)));
         CutInArt.Blit(p, word, (w - word.Width) / 2, (h - word.Height) / 2 - 2);
         return new Sprite(p.ToTexture("plate" + (index + 1)), 1f, "plate" + (index + 1));
     }

@@ -8,6 +8,8 @@ namespace Linkfall.Game;
 /// Paints a figure's rest pose into a picture with the painter's smooth edges, a soft light from
 /// above and an ink line round each larger part: the portraits show the very bones the cut-in
 /// animates, so a character looks the same in both.
+/// The per-pixel shaders are compiled fully optimised from their first call: each runs only
+/// while the set is painted at start-up, long before the runtime would optimise it on its own.
 /// </summary>
 public static class FigurePainter
 {
