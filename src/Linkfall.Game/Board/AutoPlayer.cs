@@ -8,7 +8,9 @@ namespace Linkfall.Game;
 /// resting balls, picks the longest traceable chain it can find (one element, link balls allowed,
 /// each step within the link distance) and drags through it like a finger, a few frames per ball.
 /// Every few chains, or when it finds no chain, it grabs the frame and turns it to shuffle the
-/// balls, as a player does. It only produces pointer input; the game treats it exactly like a mouse.
+/// balls, as a player does. When a game is over it reads the result a while and presses on into the
+/// next game, so a long run plays game after game. It only produces pointer input; the game treats
+/// it exactly like a mouse.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -23,6 +25,14 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>How far one turn takes the frame, degrees, and over how many frames.</summary>
     public float TurnDegrees { get; set; } = 90f;
     public int TurnFrames { get; set; } = 36;
+    /// <summary>Frames it looks at a screen between games before pressing on, as a player reads the score.</summary>
+    public int FramesOnResult { get; set; } = 150;
+
+    /// <summary>
+    /// Buttons that lead on towards the next game, by object name, tried in order. The result
+    /// screen's Retry for now; the title's and the menu's buttons go here once those scenes exist.
+    /// </summary>
+    public static readonly string[] NextGameButtons = ["Retry"];
 
     readonly World world;
     readonly IInputSource? inner;
@@ -34,7 +44,7 @@ public sealed class AutoPlayer : IInputSource
     int planLength, bestLength, pathLength, nodeBudget;
     int step, subFrame, restFrames;
     bool pressing, releaseNext, turning;
-    int chainsSinceTurn, turnFrame;
+    int chainsSinceTurn, turnFrame, framesOnScreen;
     float turnFrom, turnDirection = 1f;
     Vector2 pointer;
     float linkDistance;
@@ -63,7 +73,14 @@ public sealed class AutoPlayer : IInputSource
         if (!pressing)
         {
             if (restFrames > 0) { restFrames--; return; }
-            if (!ReadyToTrace()) return;
+            var game = world.Find("GameManager")?.Get<GameManager>();
+            if (game == null || game.GetIsFinish())
+            {
+                PressOn(ref frame);
+                return;
+            }
+            framesOnScreen = 0;
+            if (!ReadyToTrace(game)) return;
             bool canTurn = ShuffleManager.m_CanHold;
             if (canTurn && chainsSinceTurn >= ChainsPerTurn) { StartTurn(ref frame); return; }
             if (!Plan())
@@ -113,10 +130,30 @@ public sealed class AutoPlayer : IInputSource
         if (subFrame >= FramesPerBall + 1) { step++; subFrame = 0; }
     }
 
-    bool ReadyToTrace()
+    /// <summary>Between games: once a button that leads on is showing, waits a while, then taps it.</summary>
+    void PressOn(ref InputFrame frame)
     {
-        var gm = world.Find("GameManager")?.Get<GameManager>();
-        if (gm == null || !gm.GetIsStart() || gm.GetIsFinish() || gm.GetIsPause()) return false;
+        UiButton? button = null;
+        foreach (var name in NextGameButtons)
+        {
+            var b = world.Find(name)?.Get<UiButton>();
+            if (b != null && b.IsActiveAndEnabled && b.IsInteractable) { button = b; break; }
+        }
+        if (button == null) { framesOnScreen = 0; return; }
+        if (++framesOnScreen < FramesOnResult) return;
+        framesOnScreen = 0;
+        pointer = UiRect.Of(button.Owner).CanvasPosition;
+        frame.PointerPosition = pointer;
+        frame.PointerHeld = true;
+        pressing = true;
+        releaseNext = true;
+        // the next scene takes a few frames to load; do not tap the old one twice
+        restFrames = FramesBetweenChains;
+    }
+
+    bool ReadyToTrace(GameManager gm)
+    {
+        if (!gm.GetIsStart() || gm.GetIsFinish() || gm.GetIsPause()) return false;
         var mouse = world.Find("Main Camera")?.Get<Mouse>();
         if (mouse == null || !mouse.Drag || !mouse.drag2 || !mouse.IsDeleteListEmpty()) return false;
         linkDistance = mouse.distance;
