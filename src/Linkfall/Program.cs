@@ -150,6 +150,26 @@ static class Program
                 return ExitUsage;
             }
         }
+        IAudioSink? wav = null;
+        if (options.Wav != null)
+        {
+            // a WAV file that cannot be written is refused now, before the run it was to hold
+            try
+            {
+                // as for a screenshot: a file name, in a folder that exists or can be made
+                Screenshots.CheckPath(options.Wav);
+                string? folder = Path.GetDirectoryName(Path.GetFullPath(options.Wav));
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                wav = new WavSink(options.Wav, keepInMemory: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"linkfall: --wav: cannot write '{options.Wav}': {e.Message}");
+                Console.Error.WriteLine();
+                Console.Error.WriteLine(CommandLine.Usage);
+                return ExitUsage;
+            }
+        }
         InputRecording.Writer? recording = null;
         if (options.Record != null)
         {
@@ -171,6 +191,7 @@ static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 Console.Error.WriteLine($"linkfall: --record: cannot write {options.Record}: {e.Message}");
+                wav?.Dispose();
                 return ExitUsage;
             }
         }
@@ -183,7 +204,9 @@ static class Program
         IPlatform platform;
         try
         {
-            platform = options.Headless ? new HeadlessPlatform() : RaylibPlatform.Open(new RaylibPlatformOptions(), log);
+            platform = options.Headless
+                ? new HeadlessPlatform(audio: wav)
+                : RaylibPlatform.Open(new RaylibPlatformOptions { TargetFps = options.Fps ?? 60, Icon = Linkfall.Game.UiArt.WindowIcon() }, log);
         }
         catch (InvalidOperationException e)
         {
@@ -260,6 +283,11 @@ static class Program
             {
                 recording.End(tally.Checkpoints(world));
                 log.Info($"record: {recording.FramesWritten} frames written to {recordingPath}");
+            }
+            else if (frames > 0)
+            {
+                double ms = loop.Elapsed.TotalMilliseconds;
+                log.Info($"window: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s)");
             }
 
             if (options.Screenshot != null && platform is RaylibPlatform window)

@@ -26,6 +26,12 @@ public sealed record LaunchOptions
     /// <summary>Let the game play itself.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>Frames a second the window aims at: 0 as fast as the machine allows; 60 when not given.</summary>
+    public int? Fps { get; init; }
+
+    /// <summary>Write the mix of the run to this WAV file (headless only).</summary>
+    public string? Wav { get; init; }
+
     /// <summary>The three characters to play, by number (1..12), in the order given; checked by the game.</summary>
     public IReadOnlyList<int>? Team { get; init; }
 
@@ -64,12 +70,18 @@ public static class CommandLine
           --headless        no window and no sound; fixed 1/60 s frames as fast as possible
           --ads on|off      show or hide adverts
           --autoplay        let the game play itself, one game after another
+          --wav FILE        with --headless: write the mix of the run to FILE as a WAV
+          --fps N           frames a second the window aims at, 0 to 1000
+                            (0: as fast as the machine allows; default 60)
           --team N,N,N      the three characters to play (1-12), one of each element
           --dev-keys        developers' shortcuts: K fires the water character's skill
           --record FILE     write the seed and every input of the run to FILE
           --replay FILE     play back a recording made with --record and say whether it matched
           --help            show this help and exit
         """;
+
+    /// <summary>Highest frame-rate target <c>--fps</c> takes.</summary>
+    public const int MaxFps = 1000;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -123,6 +135,12 @@ public static class CommandLine
                     o = o with { Screenshot = v };
                     break;
                 }
+                case "--wav":
+                {
+                    if (!TakePath(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = o with { Wav = v };
+                    break;
+                }
                 case "--record" or "--replay":
                 {
                     if (!TakePath(args, ref i, name, inline, out var v, out var err)) return Fail(err);
@@ -133,6 +151,14 @@ public static class CommandLine
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
                     o = o with { VerifyPng = v };
+                    break;
+                }
+                case "--fps":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > MaxFps)
+                        return Fail($"--fps needs a whole number from 0 to {MaxFps}, not '{Shown(v)}'");
+                    o = o with { Fps = fps };
                     break;
                 }
                 case "--ads":
@@ -162,6 +188,10 @@ public static class CommandLine
 
         if (o.Headless && o.Screenshot != null)
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Headless && o.Fps != null)
+            return Fail("--fps sets the window's frame rate; a headless run always goes as fast as it can");
+        if (o.Wav != null && !o.Headless)
+            return Fail("--wav records the mix without a sound device; it needs --headless");
         if (o.Replay != null)
         {
             // a replay takes its seed, its settings and its input from the recording

@@ -31,8 +31,9 @@ public static class CharacterRoster
     public const float FeverBoost = 2f, FeverBoostTime = 10f;
     /// <summary>Character 9 triples the next chain's score: cheap to earn (5 balls), so worth one chain only.</summary>
     const float NextChainBoost = 3f;
-    /// <summary>The rising arrows show for two seconds, a step every four sixtieths, spread over 0.6 units.</summary>
-    const float ArrowsTime = 2f, ArrowsFrameSpeed = 4f, ArrowsHeight = 0.6f;
+    /// <summary>The rising arrows show for two seconds, a step every four sixtieths, spread over most of a panel's height.</summary>
+    const float ArrowsTime = 2f, ArrowsFrameSpeed = 4f;
+    static float ArrowsHeight => GameScene.ArrowsRiseWorld;
 
     /// <summary>Skill cost of each index, as the cost table spawns its character ball: the gauge fills at the same count.</summary>
     public static int SkillCost(int index)
@@ -76,6 +77,21 @@ public static class CharacterRoster
             case Character1 k: Timed(k, ScoreBoost, ScoreBoostTime, fx.ScoreArrows, fx.ScoreAura); break;
             case Character4 k: Timed(k, CoinBoost, CoinBoostTime, fx.CoinArrows, fx.CoinAura); break;
             case Character12 k: Timed(k, FeverBoost, FeverBoostTime, fx.FeverArrows, fx.FeverAura); break;
+            case Character3 k:
+                k.m_FireSpriteAnim = GameScene.FireEffectTemplates.Flame;
+                k.m_DestroyRadius = GameScene.FireDestroyRadius;
+                break;
+            case Character5 k:
+                k.m_DestroyLineAnim = GameScene.FireEffectTemplates.Streak;
+                k.m_MinimumDetroy = GameScene.FireMinimumDestroy;
+                break;
+            case Character8 k:
+                k.m_DestroyLineAnim = GameScene.FireEffectTemplates.Streak;
+                k.m_LineSize = GameScene.FireLineSize;
+                break;
+            case Character11 k: k.m_FireSpriteAnim = GameScene.FireEffectTemplates.Flame; break;
+            case Character2 k: k.Prafabs = GameScene.WaterEffectTemplates.Skill2Control; break;
+            case Character6 k: k.Prafabs = GameScene.WaterEffectTemplates.Skill6Control; break;
             case Character9 k:
                 k.m_Magnification = NextChainBoost;
                 k.m_SkillEffect_ImageTemplate = fx.ScoreArrows;
@@ -93,6 +109,11 @@ public static class CharacterRoster
             o.Add(new AudioClipScript { m_AudioClip = SkillSounds.WindCall });
         }
         else if (c is Character9) o.Add(new AudioClipScript { m_AudioClip = SkillSounds.BoostPayoff });
+        // fire skills: the one sound each plays as it starts (the water skills' sounds are their workers')
+        else if (c is Character3) o.Add(new AudioClipScript { m_AudioClip = SkillSounds.FireRing });
+        else if (c is Character5) o.Add(new AudioClipScript { m_AudioClip = SkillSounds.FireSweep });
+        else if (c is Character8) o.Add(new AudioClipScript { m_AudioClip = SkillSounds.FireBand });
+        else if (c is Character11) o.Add(new AudioClipScript { m_AudioClip = SkillSounds.FireTap });
         return o;
     }
 

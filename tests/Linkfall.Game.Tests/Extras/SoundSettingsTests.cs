@@ -2,7 +2,7 @@ using Linkfall.Engine;
 
 namespace Linkfall.Game.Tests;
 
-public class SoundTests
+public class SoundSettingsTests
 {
     static float Param(Simulation sim, string name)
     {
