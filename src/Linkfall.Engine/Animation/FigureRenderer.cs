@@ -47,6 +47,9 @@ public sealed class FigureRenderer : Component, IDrawable, IAnimatedComponent
 
     public int SortingOrder { get; set; }
 
+    /// <summary>The drawing layer; <see cref="DrawLayer.WorldOverHud"/> covers the interface.</summary>
+    public DrawLayer Layer { get; set; } = DrawLayer.World;
+
     /// <summary>A disabled renderer neither animates nor draws.</summary>
     public bool Enabled { get; set; } = true;
 

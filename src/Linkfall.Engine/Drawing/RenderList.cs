@@ -1,20 +1,23 @@
+using System.Numerics;
+
 namespace Linkfall.Engine;
 
 /// <summary>
 /// What is drawn each frame, and in which order. The world hands it every component that is
 /// attached or destroyed; it keeps the drawables (anything implementing <see cref="IDrawable"/>,
 /// sprite and line renderers among them), the cameras and the canvases.
-/// <see cref="Draw"/> renders, in order:
-/// 1. world drawables by sorting order, then creation order, through the main camera;
-/// 2. each canvas by its sorting order, its UI in hierarchy order (a parent before its children);
-/// 3. the <see cref="Overlay"/> the host sets (the advert layer).
+/// <see cref="Draw"/> renders, layer by layer (<see cref="DrawLayer"/>, bottom to top):
+/// 1. the layer's world drawables by sorting order, then creation order, through the main camera;
+/// 2. the layer's canvases by sorting order, then creation order, their UI in hierarchy order (a
+///    parent before its children);
+/// and last the <see cref="Overlay"/> the host sets (the advert layer).
 /// Inactive objects and disabled renderers are skipped.
 /// </summary>
 public sealed class RenderList
 {
     readonly World world;
-    readonly SortedByOrder<IDrawable> drawables = new(static d => d.SortingOrder);
-    readonly SortedByOrder<Canvas> canvases = new(static c => c.SortingOrder);
+    readonly SortedByOrder<IDrawable> drawables = new(static d => DrawLayers.Key(d.Layer, d.SortingOrder));
+    readonly SortedByOrder<Canvas> canvases = new(static c => DrawLayers.Key(c.Layer, c.SortingOrder));
     readonly List<Camera> cameras = new();
 
     internal RenderList(World world) => this.world = world;
@@ -66,29 +69,51 @@ public sealed class RenderList
     /// <summary>How the world maps to the canvas this frame; without a main camera, a default view of the origin.</summary>
     public DrawContext WorldContext => MainCamera?.Context ?? new DrawContext(default, 5f);
 
-    /// <summary>Draws the frame: world drawables by sorting order under the main camera, then UI canvases, then overlays.</summary>
+    /// <summary>A pointer position (canvas pixels, origin bottom left, y up) as the world point shown there this frame.</summary>
+    public Vector2 CanvasToWorld(Vector2 canvas)
+    {
+        var c = WorldContext;
+        return c.CameraPosition + new Vector2(canvas.X - Canvas.ReferenceWidth * 0.5f, canvas.Y - Canvas.ReferenceHeight * 0.5f) / c.PixelsPerWorldUnit;
+    }
+
+    /// <summary>Where a world point is shown this frame, as a pointer position (canvas pixels, origin bottom left, y up).</summary>
+    public Vector2 WorldToCanvas(Vector2 world)
+    {
+        var p = WorldContext.WorldToCanvas(world);
+        return new Vector2(p.X, Canvas.ReferenceHeight - p.Y);
+    }
+
+    /// <summary>Draws the frame layer by layer: each layer's world drawables under the main camera, then its canvases; then overlays.</summary>
     public void Draw(IGraphics g)
     {
         var context = WorldContext;
         drawables.Refresh();
-        for (int i = 0; i < drawables.Count; i++)
-        {
-            var d = drawables[i];
-            if (d is Component c && (c.IsDestroyed || !c.Owner.ActiveInHierarchy)) continue;
-            if (d is Behaviour b && !b.Enabled) continue;
-            try
-            {
-                if (d.Visible) d.Draw(g, context);
-            }
-            catch (Exception e) when (!world.RethrowBehaviourExceptions)
-            {
-                world.Log.Once(LogLevel.Error, $"{d}: drawing failed: {e}");
-            }
-        }
-
         var sorted = SortedCanvases();
-        for (int i = 0; i < sorted.Count; i++) world.Ui.DrawCanvas(g, sorted[i]);
+        int di = 0, ci = 0;
+        // both lists are sorted by layer first, so each layer is a run of each
+        for (int layer = (int)DrawLayer.World; layer <= (int)DrawLayer.Pause; layer++)
+        {
+            for (; di < drawables.Count && (int)drawables[di].Layer <= layer; di++) DrawOne(g, drawables[di], context);
+            for (; ci < sorted.Count && (int)sorted[ci].Layer <= layer; ci++) world.Ui.DrawCanvas(g, sorted[ci]);
+        }
+        // a layer beyond the named ones still draws, on top
+        for (; di < drawables.Count; di++) DrawOne(g, drawables[di], context);
+        for (; ci < sorted.Count; ci++) world.Ui.DrawCanvas(g, sorted[ci]);
 
         Overlay?.Invoke(g);
+    }
+
+    void DrawOne(IGraphics g, IDrawable d, in DrawContext context)
+    {
+        if (d is Component c && (c.IsDestroyed || !c.Owner.ActiveInHierarchy)) return;
+        if (d is Behaviour b && !b.Enabled) return;
+        try
+        {
+            if (d.Visible) d.Draw(g, context);
+        }
+        catch (Exception e) when (!world.RethrowBehaviourExceptions)
+        {
+            world.Log.Once(LogLevel.Error, $"{d}: drawing failed: {e}");
+        }
     }
 }

@@ -17,6 +17,9 @@ public sealed class SpriteRenderer : Component, IDrawable
     public bool Enabled { get; set; } = true;
     public int SortingOrder { get; set; }
 
+    /// <summary>The drawing layer; <see cref="DrawLayer.WorldOverHud"/> covers the interface.</summary>
+    public DrawLayer Layer { get; set; } = DrawLayer.World;
+
     public bool Visible => Enabled && Sprite != null && Color.A > 0f && !IsDestroyed && Owner.ActiveInHierarchy;
 
     /// <summary>The four world corners of the drawn sprite: top-left, top-right, bottom-right, bottom-left of the texture region.</summary>

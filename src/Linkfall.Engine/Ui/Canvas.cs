@@ -4,7 +4,8 @@ namespace Linkfall.Engine;
 /// The root of a UI tree, laid out on the fixed portrait reference canvas and drawn over the
 /// world. Its UI elements are the objects below it carrying <see cref="UiRect"/> and widgets;
 /// its own object's transform is not used (the canvas always fills the screen). Canvases draw
-/// in <see cref="SortingOrder"/>, then creation order, and the last drawn takes the pointer first.
+/// by <see cref="Layer"/>, then <see cref="SortingOrder"/>, then creation order, and the last
+/// drawn takes the pointer first.
 /// A canvas below another canvas is drawn in its own pass, not as part of its parent's tree.
 /// </summary>
 public sealed class Canvas : Component
@@ -13,6 +14,9 @@ public sealed class Canvas : Component
     public const int ReferenceHeight = 960;
 
     public int SortingOrder { get; set; }
+
+    /// <summary>The drawing layer (<see cref="DrawLayer"/>): the interface unless it is a dialog, the curtain or the pause screen.</summary>
+    public DrawLayer Layer { get; set; } = DrawLayer.Hud;
 
     /// <summary>A disabled canvas neither draws nor takes the pointer.</summary>
     public bool Enabled { get; set; } = true;
