@@ -26,6 +26,13 @@ static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Scene != null && !Linkfall.Game.LinkfallGame.SceneNames.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"linkfall: --scene takes one of {string.Join(", ", Linkfall.Game.LinkfallGame.SceneNames)}, not '{options.Scene}'");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
         if (options.VerifyPng != null)
         {
             bool ok = PngCheck.Verify(options.VerifyPng, out string report);
@@ -85,7 +92,7 @@ static class Program
         }
         try
         {
-            using var world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions);
+            using var world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions, options.Scene);
             // the autoplayer drives the pointer; the window still delivers keys and focus
             if (options.Autoplay) world.InputSource = new Linkfall.Game.AutoPlayer(world, world.InputSource);
             var host = new GameHost(world, platform);

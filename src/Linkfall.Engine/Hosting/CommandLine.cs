@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>Let the game play itself.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The scene to start in instead of the game's entry scene; the game checks the name.</summary>
+    public string? Scene { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Check that a PNG file exists and is not blank, then exit (used by CI's window test).</summary>
@@ -52,6 +55,7 @@ public static class CommandLine
           --headless        no window and no sound; fixed 1/60 s frames as fast as possible
           --ads on|off      show or hide adverts
           --autoplay        let the game play itself
+          --scene NAME      start in the scene NAME: Title (the default), Menu or Game
           --help            show this help and exit
         """;
 
@@ -98,6 +102,12 @@ public static class CommandLine
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
                     o = o with { DataDirectory = v };
+                    break;
+                }
+                case "--scene":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = o with { Scene = v };
                     break;
                 }
                 case "--screenshot":

@@ -9,7 +9,9 @@ namespace Linkfall.Engine;
 /// " (touch)" and carrying the element's tag, over the part of the world the element covers on the
 /// screen through the view the frame is drawn with. It follows the element (moved, scaled, its
 /// camera moved) once a frame, before every other behaviour's per-frame call, and takes no part in
-/// collisions with bodies, having none about it.
+/// collisions with bodies, having none about it. With <see cref="OnlyWhereUncovered"/> (the
+/// default) it answers only while the topmost UI under the pointer is the element or lies on it,
+/// so a dialog opened over the element hides it from the query, as it hides it from the eye.
 /// </summary>
 public sealed class UiTouchPanel : Behaviour
 {
@@ -25,6 +27,9 @@ public sealed class UiTouchPanel : Behaviour
 
     /// <summary>The collider that follows the element.</summary>
     public PolygonCollider? Collider => collider;
+
+    /// <summary>Answer only while nothing else of the interface covers the element under the pointer.</summary>
+    public bool OnlyWhereUncovered { get; set; } = true;
 
     protected override void Awake()
     {
@@ -54,7 +59,18 @@ public sealed class UiTouchPanel : Behaviour
 
     protected override void Start() => Follow();
 
-    protected override void Update() => Follow();
+    protected override void Update()
+    {
+        Follow();
+        if (collider != null && OnlyWhereUncovered) collider.Enabled = Uncovered();
+    }
+
+    bool Uncovered()
+    {
+        for (var o = World.Ui.Hovered; o != null; o = o.Parent)
+            if (o == Owner) return true;
+        return false;
+    }
 
     /// <summary>Puts the shape over the element as it is laid out now.</summary>
     public void Follow()

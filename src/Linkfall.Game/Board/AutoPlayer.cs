@@ -26,6 +26,8 @@ public sealed class AutoPlayer : IInputSource
 
     readonly World world;
     readonly IInputSource? inner;
+    /// <summary>Its hands on the title, the menu and the result screen.</summary>
+    public FrontAutoPlayer Front { get; }
     readonly List<SceneObject> balls = new(128);
     readonly List<SceneObject> scratch = new(128);
     readonly SceneObject[] plan = new SceneObject[32];
@@ -44,6 +46,7 @@ public sealed class AutoPlayer : IInputSource
     {
         this.world = world;
         this.inner = inner;
+        Front = new FrontAutoPlayer(world, world.Seed);
     }
 
     public void Poll(ref InputFrame frame)
@@ -53,6 +56,13 @@ public sealed class AutoPlayer : IInputSource
         frame.Wheel = 0f;
         frame.PointerHeld = false;
         frame.PointerPosition = pointer;
+        if (Front.Poll(ref frame))
+        {
+            // the field is not in play: whatever it was doing there is over
+            pressing = turning = releaseNext = false;
+            restFrames = FramesBetweenChains;
+            return;
+        }
         if (releaseNext)
         {
             releaseNext = false;

@@ -85,12 +85,17 @@ public class LayerAndTouchPanelTests
         var cam = w.CreateObject("cam");
         cam.Tag = Camera.MainCameraTag;
         cam.Add(new Camera { OrthographicSize = 4.8f });
-        var panel = ui.Element("SwipePanel", new Vector2(100, 0), new Vector2(200, 100));
+        var panel = ui.Image("SwipePanel", new Vector2(100, 0), new Vector2(200, 100)).Owner;
         panel.Tag = "CharacterSwipePanel";
         var touch = panel.Add<UiTouchPanel>();
         ui.Frame();
 
-        Collider? At(float x, float y) => w.Physics.OverlapPoint(w.Rendering.CanvasToWorld(UiFixture.At(x, y)));
+        // the pointer goes there first: the shape answers where the element is uncovered under it
+        Collider? At(float x, float y)
+        {
+            ui.MoveTo(UiFixture.At(x, y));
+            return w.Physics.OverlapPoint(w.Rendering.CanvasToWorld(UiFixture.At(x, y)));
+        }
         Assert.Equal("CharacterSwipePanel", At(100, 0)!.Owner.Tag);
         Assert.Same(touch.Collider, At(190, 40));
         Assert.Null(At(-10, 0));
@@ -103,12 +108,19 @@ public class LayerAndTouchPanelTests
         Assert.NotNull(At(-240, 70));
         Assert.Null(At(100, 0));
 
+        // a dialog over it hides it from the query, and closing the dialog shows it again
+        var dialog = w.CreateObject("dialog");
+        dialog.Add(new Canvas { Layer = DrawLayer.Dialog });
+        ui.Image("cover", new Vector2(-100, 0), new Vector2(100, 100), dialog);
+        Assert.Null(At(-100, 0));
+        Assert.NotNull(At(-200, 0));
+        dialog.SetActive(false);
+        Assert.NotNull(At(-100, 0));
+
         // switched off with its element, and gone with it
         panel.SetActive(false);
-        ui.Frame();
         Assert.Null(At(-100, 0));
         panel.SetActive(true);
-        ui.Frame();
         Assert.NotNull(At(-100, 0));
         w.Destroy(panel);
         ui.Frame();
