@@ -96,6 +96,8 @@ public static class MenuScene
         // ---- the characters' panel ----
         var viewport = Ui(world, "CharacterView", canvas, new Vector2(0, -95), new Vector2(540, 390));
         UiRect.Of(viewport).ClipChildren = true;
+        // takes the pointer between the buttons too, so a drag can start anywhere over the panel
+        Image(viewport, GameAssets.Instance.White, raycast: true, color: Color.Clear);
         // the panel is dragged by a finger anywhere over it: the view carries the touch shape, so
         // the shape stays put while the panel moves
         viewport.Tag = CharacterMenu.PanelTag;
