@@ -111,6 +111,8 @@ static class Program
             }
             else frames = host.Run(limit);
             loop.Stop();
+            // where the run ended: CI's window test checks it got through the title into a game
+            log.Info($"scene: {world.Scenes.ActiveSceneName}");
             if (options.Headless)
             {
                 double ms = loop.Elapsed.TotalMilliseconds;
