@@ -7,18 +7,19 @@ namespace Linkfall.Bench;
 /// <summary>
 /// A whole game played by the autoplayer, headless: frame cost (median and p99), the share of it
 /// spent in the bare physics step on the same frames, and bytes allocated per frame, split by what
-/// the board was doing (idle, tracing, deleting, the frame held); then the bytes per frame of a
+/// the board was doing (idle, tracing, deleting, the frame held, a skill's cut-in or work holding
+/// play); the team is characters 1, 2 and 3, so skills fire through the game; then the bytes per frame of a
 /// game left alone once its field has come to rest, where nothing of ours may allocate.
 /// </summary>
 static class GameBench
 {
-    enum Phase { Idle, Tracing, Deleting, Holding }
+    enum Phase { Idle, Tracing, Deleting, Holding, Skill }
 
     public static void Run(int seed)
     {
         // one short game first, so the measured one is not charged for compilation
         Play(seed, maxFrames: 600, print: false);
-        Play(seed, maxFrames: 60 * 75, print: true);
+        Play(seed, maxFrames: 60 * 240, print: true);
         AtRest(seed);
     }
 
@@ -51,11 +52,13 @@ static class GameBench
         var physMs = new List<double>();
         var bytes = new Dictionary<Phase, (long Bytes, long Physics, int Frames)>();
         double tickMs = 1000.0 / Stopwatch.Frequency;
-        int chains = 0;
-        bool wasDeleting = false;
+        int chains = 0, skills = 0;
+        bool wasDeleting = false, wasCutIn = false;
+        var cutIn = sim.Get<CutInManager>("SkillManager");
         for (int f = 0; f < maxFrames && !gm.GetIsFinish(); f++)
         {
-            var phase = ShuffleManager.IsFrameHold ? Phase.Holding
+            var phase = SkillManager.m_IsSkillEnabled ? Phase.Skill
+                : ShuffleManager.IsFrameHold ? Phase.Holding
                 : mouse.DestoySize >= 1 ? Phase.Deleting
                 : mouse.First_Paturu != null ? Phase.Tracing : Phase.Idle;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -69,11 +72,13 @@ static class GameBench
             bytes[phase] = (b.Bytes + (a1 - a0), b.Physics + world.PhysicsBytesThisFrame, b.Frames + 1);
             bool deleting = mouse.DestoySize >= 0;
             if (wasDeleting && !deleting) chains++;
+            if (cutIn.m_CutinStart && !wasCutIn) skills++;
+            wasCutIn = cutIn.m_CutinStart;
             wasDeleting = deleting;
         }
         if (!print) return;
 
-        Console.WriteLine($"game: one autoplayed game (seed {seed}), {frameMs.Count} frames, {chains} chains deleted");
+        Console.WriteLine($"game: one autoplayed game (seed {seed}), {frameMs.Count} frames, {chains} chains deleted, {skills} skills fired");
         Console.WriteLine($"  frame (simulate + draw list)  median {Median(frameMs):F3} ms   p99 {P99(frameMs):F3} ms");
         Console.WriteLine($"  physics step on those frames  median {Median(physMs):F3} ms   p99 {P99(physMs):F3} ms");
         Console.WriteLine($"  frame / physics (medians)     {Median(frameMs) / Median(physMs):F2}");

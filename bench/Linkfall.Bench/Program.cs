@@ -2,17 +2,28 @@ namespace Linkfall.Bench;
 
 /// <summary>
 /// Plain benchmark harness: "physics" for the engine's physics alone, "game" for an autoplayed
-/// game, nothing for both.
-/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game]
+/// game, nothing for both; "soak [N]" plays N games (default 10) with each of four teams that
+/// hold all twelve characters and reports the skills fired.
+/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|soak N]
 /// </summary>
 static class Program
 {
     static int Main(string[] args)
     {
         string which = args.Length > 0 ? args[0] : "all";
+        if (which == "soak")
+        {
+            int n = 10;
+            if (args.Length > 1 && (!int.TryParse(args[1], out n) || n < 1))
+            {
+                Console.Error.WriteLine($"soak takes a positive number of games per team, not '{args[1]}'");
+                return 2;
+            }
+            return SkillSoak.Run(n);
+        }
         if (which is not ("all" or "physics" or "game"))
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game or nothing for both");
+            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, soak or nothing for both");
             return 2;
         }
         if (which is "all" or "physics") PhysicsBench.Run();

@@ -33,6 +33,13 @@ static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return ExitUsage;
         }
+        if (options.Team != null && Linkfall.Game.LinkfallGame.CheckTeam(options.Team) is string teamError)
+        {
+            Console.Error.WriteLine($"linkfall: --team: {teamError}");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
         if (options.VerifyPng != null)
         {
             bool ok = PngCheck.Verify(options.VerifyPng, out string report);
@@ -48,7 +55,11 @@ static class Program
         }
     }
 
-    static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame();
+    static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame
+    {
+        Team = options.Team?.Select(n => n - 1).ToArray(),
+        DevelopmentKeys = options.DevelopmentKeys,
+    };
 
     static int Run(LaunchOptions options, Stopwatch sinceLaunch)
     {
@@ -70,6 +81,7 @@ static class Program
         // paint the art and synthesise the sounds while the window and the sound device open
         _ = Task.Run(() => Linkfall.Game.GameAssets.Instance);
         _ = Task.Run(() => Linkfall.Game.ScoreAssets.Instance);
+        _ = Task.Run(Linkfall.Game.CharacterAssets.WarmUp);
         if (options.Screenshot != null)
         {
             // a screenshot that cannot be written is known now, not after the whole run

@@ -47,7 +47,7 @@ public sealed class FigureRenderer : Component, IDrawable, IAnimatedComponent
 
     public int SortingOrder { get; set; }
 
-    /// <summary>The drawing layer; <see cref="DrawLayer.WorldOverHud"/> covers the interface.</summary>
+    /// <summary>The drawing layer; world effects that must cover the HUD use <see cref="DrawLayer.Effects"/>.</summary>
     public DrawLayer Layer { get; set; } = DrawLayer.World;
 
     /// <summary>A disabled renderer neither animates nor draws.</summary>

@@ -69,6 +69,9 @@ public sealed class ParticleBurst : Component, IDrawable, IAnimatedComponent
 
     public int SortingOrder { get; set; }
 
+    /// <summary>The drawing layer; world effects that must cover the HUD use <see cref="DrawLayer.Effects"/>.</summary>
+    public DrawLayer Layer { get; set; } = DrawLayer.World;
+
     /// <summary>A disabled burst neither moves its particles nor draws them.</summary>
     public bool Enabled { get; set; } = true;
 

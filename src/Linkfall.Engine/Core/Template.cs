@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Linkfall.Engine;
 
 /// <summary>
@@ -15,6 +17,9 @@ public sealed class Template
     }
 
     public string Name { get; }
+
+    /// <summary>The template's own place: where a caller that has no place of its own puts an instance.</summary>
+    public Vector2 Position { get; init; }
 
     internal void Build(SceneObject root) => build(root);
 

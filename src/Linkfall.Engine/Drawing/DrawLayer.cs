@@ -1,33 +1,36 @@
 namespace Linkfall.Engine;
 
 /// <summary>
-/// The drawing layers, bottom to top, named once here. Each layer draws its world drawables (by
-/// sorting order, then creation order), then its canvases (the same way); a later layer covers an
-/// earlier one and, for canvases, takes the pointer first. World drawables sit in
-/// <see cref="World"/> unless they say otherwise, canvases in <see cref="Hud"/>. The adverts are
-/// drawn over all of them (<see cref="RenderList.Overlay"/>).
+/// The frame's drawing layers, bottom to top. Within a layer the world's drawables come first (by
+/// sorting order, then creation order), then the layer's canvases (by sorting order); a later
+/// layer covers every earlier one whatever their sorting orders, and its canvases take the
+/// pointer first.
 /// </summary>
 public enum DrawLayer
 {
-    /// <summary>The field, the balls and everything else in the world.</summary>
+    /// <summary>The field and the balls.</summary>
     World = 0,
-    /// <summary>The interface of the scene: scores, clock, gauges, menus.</summary>
+    /// <summary>The game's heads-up display and the scenes' ordinary UI.</summary>
     Hud = 1,
-    /// <summary>World effects that must cover the interface (cut-ins, skill effects).</summary>
-    WorldOverHud = 2,
-    /// <summary>Dialog canvases over the interface.</summary>
+    /// <summary>World effects that must cover the HUD: the skill cut-in and skill effects.</summary>
+    Effects = 2,
+    /// <summary>Dialog canvases.</summary>
     Dialog = 3,
-    /// <summary>Effects under the finger, over every dialog.</summary>
+    /// <summary>Rings and particles left by touches.</summary>
     TapEffects = 4,
-    /// <summary>The curtain that closes over the screen between scenes.</summary>
+    /// <summary>The scene-change curtain.</summary>
     Curtain = 5,
-    /// <summary>The pause screen, over everything the game shows.</summary>
+    /// <summary>The pause screen, above everything the game draws.</summary>
     Pause = 6,
 }
 
-internal static class DrawLayers
+internal static class DrawLayerOrder
 {
-    /// <summary>One sort key for a layer and a sorting order: the layer first, the order within it.</summary>
-    public static int Key(DrawLayer layer, int sortingOrder)
-        => ((int)layer << 24) + Math.Clamp(sortingOrder, -(1 << 23), (1 << 23) - 1);
+    // sorting orders are small numbers; the layer goes above them in one sort key
+    const int Shift = 24;
+
+    internal static int Key(DrawLayer layer, int sortingOrder)
+        => ((int)layer << Shift) + Math.Clamp(sortingOrder, -(1 << (Shift - 1)), (1 << (Shift - 1)) - 1);
+
+    internal static DrawLayer LayerOf(int key) => (DrawLayer)((key + (1 << (Shift - 1))) >> Shift);
 }

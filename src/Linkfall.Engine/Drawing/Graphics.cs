@@ -38,7 +38,7 @@ public interface IDrawable
 {
     /// <summary>Drawn after lower values; equal values in creation order.</summary>
     int SortingOrder { get; }
-    /// <summary>The layer it is drawn in; the world unless it says otherwise.</summary>
+    /// <summary>The layer drawn in; the world's by default.</summary>
     DrawLayer Layer => DrawLayer.World;
     bool Visible { get; }
     void Draw(IGraphics g, in DrawContext context);

@@ -58,6 +58,9 @@ public sealed class LineRenderer : Component, IDrawable
     public Color EndColor { get; set; } = Color.White;
     public bool Enabled { get; set; } = true;
     public int SortingOrder { get; set; }
+
+    /// <summary>The drawing layer; world effects that must cover the HUD use <see cref="DrawLayer.Effects"/>.</summary>
+    public DrawLayer Layer { get; set; } = DrawLayer.World;
     public bool UseWorldSpace { get; set; } = true;
     /// <summary>Joins the last point back to the first.</summary>
     public bool Loop { get; set; }

@@ -6,18 +6,17 @@ namespace Linkfall.Engine;
 /// What is drawn each frame, and in which order. The world hands it every component that is
 /// attached or destroyed; it keeps the drawables (anything implementing <see cref="IDrawable"/>,
 /// sprite and line renderers among them), the cameras and the canvases.
-/// <see cref="Draw"/> renders, layer by layer (<see cref="DrawLayer"/>, bottom to top):
+/// <see cref="Draw"/> renders layer by layer (<see cref="DrawLayer"/>, bottom to top), each:
 /// 1. the layer's world drawables by sorting order, then creation order, through the main camera;
-/// 2. the layer's canvases by sorting order, then creation order, their UI in hierarchy order (a
-///    parent before its children);
+/// 2. the layer's canvases by sorting order, each's UI in hierarchy order (a parent before its children);
 /// and last the <see cref="Overlay"/> the host sets (the advert layer).
 /// Inactive objects and disabled renderers are skipped.
 /// </summary>
 public sealed class RenderList
 {
     readonly World world;
-    readonly SortedByOrder<IDrawable> drawables = new(static d => DrawLayers.Key(d.Layer, d.SortingOrder));
-    readonly SortedByOrder<Canvas> canvases = new(static c => DrawLayers.Key(c.Layer, c.SortingOrder));
+    readonly SortedByOrder<IDrawable> drawables = new(static d => DrawLayerOrder.Key(d.Layer, d.SortingOrder));
+    readonly SortedByOrder<Canvas> canvases = new(static c => DrawLayerOrder.Key(c.Layer, c.SortingOrder));
     readonly List<Camera> cameras = new();
 
     internal RenderList(World world) => this.world = world;
@@ -83,29 +82,29 @@ public sealed class RenderList
         return new Vector2(p.X, Canvas.ReferenceHeight - p.Y);
     }
 
-    /// <summary>Draws the frame layer by layer: each layer's world drawables under the main camera, then its canvases; then overlays.</summary>
+    /// <summary>Draws the frame: per layer, its world drawables under the main camera, then its canvases; then overlays.</summary>
     public void Draw(IGraphics g)
     {
         var context = WorldContext;
         drawables.Refresh();
         var sorted = SortedCanvases();
-        int di = 0, ci = 0;
-        // both lists are sorted by layer first, so each layer is a run of each
-        for (int layer = (int)DrawLayer.World; layer <= (int)DrawLayer.Pause; layer++)
+        int d = 0, c = 0;
+        while (d < drawables.Count || c < sorted.Count)
         {
-            for (; di < drawables.Count && (int)drawables[di].Layer <= layer; di++) DrawOne(g, drawables[di], context);
-            for (; ci < sorted.Count && (int)sorted[ci].Layer <= layer; ci++) world.Ui.DrawCanvas(g, sorted[ci]);
+            // the lower of the next drawable's and the next canvas's layer goes first; world before canvas within one
+            var layer = d < drawables.Count ? drawables.KeyAt(d) : int.MaxValue;
+            var canvasLayer = c < sorted.Count ? sorted.KeyAt(c) : int.MaxValue;
+            var current = DrawLayerOrder.LayerOf(Math.Min(layer, canvasLayer));
+            for (; d < drawables.Count && DrawLayerOrder.LayerOf(drawables.KeyAt(d)) == current; d++) DrawOne(g, drawables[d], context);
+            for (; c < sorted.Count && DrawLayerOrder.LayerOf(sorted.KeyAt(c)) == current; c++) world.Ui.DrawCanvas(g, sorted[c]);
         }
-        // a layer beyond the named ones still draws, on top
-        for (; di < drawables.Count; di++) DrawOne(g, drawables[di], context);
-        for (; ci < sorted.Count; ci++) world.Ui.DrawCanvas(g, sorted[ci]);
 
         Overlay?.Invoke(g);
     }
 
     void DrawOne(IGraphics g, IDrawable d, in DrawContext context)
     {
-        if (d is Component c && (c.IsDestroyed || !c.Owner.ActiveInHierarchy)) return;
+        if (d is Component comp && (comp.IsDestroyed || !comp.Owner.ActiveInHierarchy)) return;
         if (d is Behaviour b && !b.Enabled) return;
         try
         {

@@ -26,6 +26,9 @@ internal sealed class SortedByOrder<T> where T : class
 
     public T this[int index] => entries[index].Item;
 
+    /// <summary>The order an item was sorted by, as last read.</summary>
+    public int KeyAt(int index) => entries[index].Order;
+
     public void Add(T item)
     {
         if (count == entries.Length) Array.Resize(ref entries, count * 2);

@@ -17,7 +17,7 @@ public sealed class SpriteRenderer : Component, IDrawable
     public bool Enabled { get; set; } = true;
     public int SortingOrder { get; set; }
 
-    /// <summary>The drawing layer; <see cref="DrawLayer.WorldOverHud"/> covers the interface.</summary>
+    /// <summary>The drawing layer; world effects that must cover the HUD use <see cref="DrawLayer.Effects"/>.</summary>
     public DrawLayer Layer { get; set; } = DrawLayer.World;
 
     public bool Visible => Enabled && Sprite != null && Color.A > 0f && !IsDestroyed && Owner.ActiveInHierarchy;

@@ -29,6 +29,12 @@ public sealed record LaunchOptions
     /// <summary>The scene to start in instead of the game's entry scene; the game checks the name.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>The three characters to play, by number (1..12), in the order given; checked by the game.</summary>
+    public IReadOnlyList<int>? Team { get; init; }
+
+    /// <summary>The developers' keyboard shortcuts are on.</summary>
+    public bool DevelopmentKeys { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Check that a PNG file exists and is not blank, then exit (used by CI's window test).</summary>
@@ -56,6 +62,8 @@ public static class CommandLine
           --ads on|off      show or hide adverts
           --autoplay        let the game play itself
           --scene NAME      start in the scene NAME: Title (the default), Menu or Game
+          --team N,N,N      the three characters to play (1-12), one of each element
+          --dev-keys        developers' shortcuts: K fires the water character's skill
           --help            show this help and exit
         """;
 
@@ -82,6 +90,7 @@ public static class CommandLine
             {
                 case "--headless": if (inline != null) return NoValue(name); o = o with { Headless = true }; break;
                 case "--autoplay": if (inline != null) return NoValue(name); o = o with { Autoplay = true }; break;
+                case "--dev-keys": if (inline != null) return NoValue(name); o = o with { DevelopmentKeys = true }; break;
                 case "--seed":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
@@ -128,6 +137,18 @@ public static class CommandLine
                     bool? ads = v.ToLowerInvariant() switch { "on" => true, "off" => false, _ => null };
                     if (ads == null) return Fail($"--ads takes on or off, not '{v}'");
                     o = o with { Ads = ads };
+                    break;
+                }
+                case "--team":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    var parts = v.Split(',');
+                    var team = new int[parts.Length];
+                    for (int k = 0; k < parts.Length; k++)
+                        if (!int.TryParse(parts[k].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out team[k]) || team[k] < 1 || team[k] > 12)
+                            return Fail($"--team needs three character numbers from 1 to 12 separated by commas, not '{v}'");
+                    if (team.Length != 3) return Fail($"--team needs exactly three character numbers, not '{v}'");
+                    o = o with { Team = team };
                     break;
                 }
                 default:

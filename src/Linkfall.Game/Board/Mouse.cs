@@ -338,7 +338,8 @@ public sealed class Mouse : Father
         DestoyCount = 0;
         timer = Keeptimer;
         sg = true;
-        Drag = true;
+        // a skill that froze input gives it back itself when it is done
+        if (!SkillManager.m_HoldsInput) Drag = true;
     }
 
     /// <summary>A counted deletion of the given objects, replacing whatever the list held.</summary>

@@ -38,7 +38,7 @@ public sealed class ScoreCount : Father
     protected override void Update()
     {
         // development key: throw the pending counts away
-        if (Input.GetKeyDown(Key.K))
+        if (DevelopmentKeys.Enabled && Input.GetKeyDown(Key.K))
         {
             var dropped = GetPaturuCount();
             World.Log.Info($"discarded counts: {dropped.normalPaturu}");

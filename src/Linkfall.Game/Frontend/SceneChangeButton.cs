@@ -85,50 +85,21 @@ public sealed class SceneChangeButton : Behaviour
         Owner.Get<SetInteractableScript>()?.SetInteractable(false);
         if (m_AudioClip.Length > 0) m_AudioClip[0].PlayOneShot();
 
-        var holderObject = Find("SelectedCharacters");
+        var holderObject = Find(SelectedCharacters.ObjectName);
         m_SelectedCharacters = holderObject?.Get<SelectedCharacters>();
         var selection = m_CharacterSelectionManager!;
         m_SelectedFireCharacter = selection.m_SelectedFireCharacter?.m_Character;
         m_SelectedWaterCharacter = selection.m_SelectedWaterCharacter?.m_Character;
         m_SelectedWindCharacter = selection.m_SelectedWindCharacter?.m_Character;
-        if (holderObject != null)
-        {
-            // every earlier child goes, however many there are: the holder carries the new three only
-            for (int i = holderObject.ChildCount - 1; i >= 0; i--)
-            {
-                var child = holderObject.GetChild(i);
-                if (IsChosen(child)) continue;
-                Destroy(child);
-                child.SetParent(null);
-            }
-        }
 
         m_SceneManager?.Get<SceneManagerScript>()?.SceneChange(0);
         m_SceneIsChanging = true;
         m_Reverse = false;
         m_CurrentTime = 0f;
 
-        if (holderObject != null && m_SelectedCharacters != null)
-        {
-            Adopt(holderObject, m_SelectedFireCharacter);
-            Adopt(holderObject, m_SelectedWaterCharacter);
-            Adopt(holderObject, m_SelectedWindCharacter);
-            m_SelectedCharacters.m_SelectedFireCharacter = m_SelectedFireCharacter;
-            m_SelectedCharacters.m_SelectedWaterCharacter = m_SelectedWaterCharacter;
-            m_SelectedCharacters.m_SelectedWindCharacter = m_SelectedWindCharacter;
-            m_SelectedCharacters.NotFirstTeam();
-        }
+        // the holder drops every character it carried, however many, and carries the new three
+        if (m_SelectedCharacters != null && m_SelectedFireCharacter != null && m_SelectedWaterCharacter != null && m_SelectedWindCharacter != null)
+            m_SelectedCharacters.SetTeam(m_SelectedFireCharacter, m_SelectedWaterCharacter, m_SelectedWindCharacter);
         World.Settings.SetInt(SaveKeys.Menu, 1);
-    }
-
-    bool IsChosen(SceneObject o)
-    {
-        var c = o.Get<Characters>();
-        return c != null && (c == m_SelectedFireCharacter || c == m_SelectedWaterCharacter || c == m_SelectedWindCharacter);
-    }
-
-    static void Adopt(SceneObject holder, Characters? c)
-    {
-        if (c != null && c.Owner.Parent != holder) c.Owner.SetParent(holder);
     }
 }

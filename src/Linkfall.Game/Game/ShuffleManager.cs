@@ -101,9 +101,9 @@ public sealed class ShuffleManager : Behaviour
         }
         if (!m_IsChangeDrag)
         {
-            // a chain still being deleted gets tracing back from the tracer when it is done, and
-            // a hold that outlasted the pause gives it back when it ends
-            if (m_Mouse.DestoySize < 1 && !IsFrameHold) m_Mouse.Drag = true;
+            // a chain still being deleted gets tracing back from the tracer when it is done, a
+            // hold that outlasted the pause gives it back when it ends, and a skill when it is done
+            if (m_Mouse.DestoySize < 1 && !IsFrameHold && !SkillManager.m_HoldsInput) m_Mouse.Drag = true;
             m_IsChangeDrag = true;
         }
 
@@ -165,7 +165,7 @@ public sealed class ShuffleManager : Behaviour
         {
             IsFrameHold = false;
             m_RotateAngle = 0f;
-            m_Mouse!.Drag = true;
+            if (!SkillManager.m_HoldsInput) m_Mouse!.Drag = true;
             return;
         }
         if (phase != TouchInfo.Began) m_CurrentMousePosition = TouchManager.GetTouchWorldPosition();

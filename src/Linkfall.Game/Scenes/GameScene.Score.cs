@@ -213,8 +213,6 @@ public static partial class GameScene
         shuffle.Add(new AudioClipScript { m_AudioClip = a.Click });
     }
 
-    static void BuildSkillWindow(World world) => world.CreateObject("SkillManager").Add<SkillWindowPlaceholder>();
-
     // ---- result screen ----
 
     static SceneObject BuildResult(World world, ScoreAssets sa, SceneObject canvas)

@@ -89,7 +89,10 @@ public static partial class GameScene
     /// <summary>How far outside the frame a touch still grabs it: the frame itself is thin, a finger is not.</summary>
     public const float FrameGripMargin = 0.3f;
 
-    public static void Build(World world)
+    public static void Build(World world) => Build(world, null);
+
+    /// <summary>Builds the game scene; <paramref name="team"/> is played when no team was handed over (character indices).</summary>
+    public static void Build(World world, IReadOnlyList<int>? team)
     {
         var a = GameAssets.Instance;
         world.Physics.Gravity = new Vector2(0f, -9.81f);
@@ -139,7 +142,7 @@ public static partial class GameScene
         BuildFever(world, sa, canvas);
         BuildCoins(world, sa, canvas);
         BuildShuffle(world, a);
-        BuildSkillWindow(world);
+        BuildSkills(world, team);
 
         // the result screen lies under the pause overlay: a paused result stays covered
         gm.Get<GameManager>()!.m_ResultManager = BuildResult(world, sa, canvas);
@@ -316,7 +319,6 @@ public static partial class GameScene
             Enabled = false,
         });
         cam.Add(new AudioClipScript { m_AudioClip = a.Arrival });
-        cam.Add(new DefaultTeam());
     }
 
     // ---- interface ----

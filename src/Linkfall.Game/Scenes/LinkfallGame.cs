@@ -10,11 +10,33 @@ public sealed class LinkfallGame : IGameDefinition
     /// <summary>Every scene of the game, in the order a player meets them.</summary>
     public static readonly IReadOnlyList<string> SceneNames = ["Title", "Menu", "Game"];
 
+    /// <summary>The team (character indices, one per element) a game plays when no team was handed over; the default team when null.</summary>
+    public IReadOnlyList<int>? Team { get; init; }
+
+    /// <summary>The developers' keyboard shortcuts work (see <see cref="DevelopmentKeys"/>).</summary>
+    public bool DevelopmentKeys { get; init; }
+
+    /// <summary>Why a team of character numbers (1..12) cannot play, or null when it can: it needs one character of each element.</summary>
+    public static string? CheckTeam(IReadOnlyList<int> numbers)
+    {
+        if (numbers.Count != 3) return "a team is three characters";
+        var seen = new HashSet<Characters.CharacterElement>();
+        foreach (int n in numbers)
+        {
+            if (n < 1 || n > 12) return $"there is no character {n}; they are numbered 1 to 12";
+            if (!seen.Add(Characters.ElementOf(n - 1)))
+                return $"a team has one character of each element: wind 1, 4, 9, 12; water 2, 6, 7, 10; fire 3, 5, 8, 11";
+        }
+        return null;
+    }
+
     public void Register(World world)
     {
         _ = GameAssets.Instance;
+        Game.DevelopmentKeys.Enabled = DevelopmentKeys;
+        var team = Team;
         world.Scenes.Register("Title", TitleScene.Build);
         world.Scenes.Register("Menu", MenuScene.Build);
-        world.Scenes.Register("Game", GameScene.Build);
+        world.Scenes.Register("Game", w => GameScene.Build(w, team));
     }
 }

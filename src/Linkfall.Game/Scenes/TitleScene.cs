@@ -61,6 +61,13 @@ public static class TitleScene
         "\n" +
         "Scroll to the end, then press AGREE.";
 
+    /// <summary>Each character's figure standing at the anchor, playing its idle motion; made once per run.</summary>
+    static readonly Template[] FigureTemplates = Enumerable.Range(0, 12).Select(i => new Template("TitleFigure" + (i + 1), root =>
+    {
+        root.Add(new FigureRenderer(CharacterArt.Figure(i)));
+        root.Add<FigureAnimation>();
+    }) { Position = FigureAnchor }).ToArray();
+
     public static void Build(World world)
     {
         var fa = FrontAssets.Instance;
@@ -79,7 +86,8 @@ public static class TitleScene
 
         var figure = world.CreateObject("TitleCharacter");
         figure.Position = FigureAnchor;
-        figure.Add<CreateFigure>();
+        var create = figure.Add(new CreateFigure());
+        for (int i = 0; i < 12; i++) create.m_FigureObjects[i] = FigureTemplates[i];
         figure.Add<TitleRand>();
 
         var canvas = Canvas(world, "Canvas", DrawLayer.Hud);

@@ -9,7 +9,9 @@ public class RenderListTests
     {
         public string Label = "";
         public int Order;
+        public DrawLayer OnLayer = DrawLayer.World;
         public int SortingOrder => Order;
+        public DrawLayer Layer => OnLayer;
         public bool Visible => true;
         public void Draw(IGraphics g, in DrawContext context) => ((RecordingGraphics)g).Mark(Label);
     }
@@ -113,5 +115,34 @@ public class RenderListTests
             c => Assert.Equal(new Color32(0, 255, 0, 255), Assert.IsType<RecordingGraphics.QuadCall>(c).Color),
             c => Assert.Equal(new Color32(255, 0, 0, 255), Assert.IsType<RecordingGraphics.QuadCall>(c).Color),
             c => Assert.Equal(new RecordingGraphics.MarkCall("overlay"), c));
+    }
+
+    [Fact]
+    public void Layers_draw_bottom_to_top_whatever_the_sorting_orders_each_world_before_its_canvases()
+    {
+        using var w = new World();
+        // created top layer first, with sorting orders that would reverse them within one layer
+        Color Shade(int i) => new(i / 10f, 0, 0);
+        var layers = Enum.GetValues<DrawLayer>();
+        for (int i = layers.Length - 1; i >= 0; i--)
+        {
+            var canvas = w.CreateObject("canvas " + layers[i]);
+            canvas.Add(new Canvas { Layer = layers[i], SortingOrder = -i * 100 });
+            w.CreateObject("image " + layers[i], canvas).Add<UiImage>().Color = Shade(i);
+            var m = AddMarker(w, layers[i].ToString(), -i * 1000);
+            m.OnLayer = layers[i];
+        }
+
+        var rec = new RecordingGraphics();
+        w.Rendering.Draw(rec);
+        var seen = rec.Calls.Select(c => c switch
+        {
+            RecordingGraphics.MarkCall m => m.Name,
+            RecordingGraphics.QuadCall q => "ui " + layers[(int)MathF.Round(q.Color.R / 255f * 10f)],
+            _ => "?",
+        }).ToList();
+        var expected = layers.SelectMany(l => new[] { l.ToString(), "ui " + l }).ToList();
+        Assert.Equal(expected, seen);
+        Assert.Equal(new[] { DrawLayer.World, DrawLayer.Hud, DrawLayer.Effects, DrawLayer.Dialog, DrawLayer.TapEffects, DrawLayer.Curtain, DrawLayer.Pause }, layers);
     }
 }

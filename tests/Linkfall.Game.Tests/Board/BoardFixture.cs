@@ -20,9 +20,9 @@ sealed class BoardFixture : IDisposable
     public readonly ScoreCount Count;
     public readonly GameManager Gm;
 
-    public BoardFixture(int seed = 1, bool fill = false)
+    public BoardFixture(int seed = 1, bool fill = false, int[]? team = null)
     {
-        Sim = Simulation.Boot("Game", seed);
+        Sim = team == null ? Simulation.Boot("Game", seed) : Simulation.Boot(new LinkfallGame { Team = team }, seed, "Game");
         Mian = Sim.Get<Mian>("Main Camera");
         Mouse = Sim.Get<Mouse>("Main Camera");
         Count = Sim.Get<ScoreCount>("Main Camera");

@@ -18,9 +18,9 @@ sealed class ScoreFixture : IDisposable
     public readonly TimeManager Clock;
     public readonly DynamicAddition ComboScore;
 
-    public ScoreFixture(bool fill = false)
+    public ScoreFixture(bool fill = false, int[]? team = null)
     {
-        Board = new BoardFixture(fill: fill);
+        Board = new BoardFixture(fill: fill, team: team);
         Score = Sim.Get<ScoreManager>("ScoreManager");
         Combo = Sim.Get<ComboManager>("ComboManager");
         Fever = Sim.Get<FeverManager>("FeverManager");

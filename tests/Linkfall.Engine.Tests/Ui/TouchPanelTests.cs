@@ -3,64 +3,8 @@ using Linkfall.Engine.Tests.Drawing;
 
 namespace Linkfall.Engine.Tests.Ui;
 
-public class LayerAndTouchPanelTests
+public class TouchPanelTests
 {
-    sealed class Marker : Behaviour, IDrawable
-    {
-        public string Label = "";
-        public DrawLayer In = DrawLayer.World;
-        public int SortingOrder => 0;
-        public DrawLayer Layer => In;
-        public bool Visible => true;
-        public void Draw(IGraphics g, in DrawContext context) => ((RecordingGraphics)g).Mark(Label);
-    }
-
-    /// <summary>A canvas whose only element leaves a mark when drawn.</summary>
-    sealed class MarkGraphic : UiGraphic
-    {
-        public string Label = "";
-        protected internal override void Draw(IGraphics g, in UiDrawContext context) => ((RecordingGraphics)g).Mark(Label);
-    }
-
-    [Fact]
-    public void Layers_are_named_bottom_to_top_and_draw_in_that_order_whatever_the_creation_order()
-    {
-        Assert.Equal(
-            new[] { "World", "Hud", "WorldOverHud", "Dialog", "TapEffects", "Curtain", "Pause" },
-            Enum.GetValues<DrawLayer>().OrderBy(l => (int)l).Select(l => l.ToString()));
-
-        using var ui = new UiFixture();
-        var w = ui.World;
-        ui.Root.Get<Canvas>()!.Enabled = false;
-        void CanvasIn(string label, DrawLayer layer, int order = 0)
-        {
-            var c = w.CreateObject(label);
-            c.Add(new Canvas { Layer = layer, SortingOrder = order });
-            var e = w.CreateObject(label + " element", c);
-            UiRect.Of(e).Place(Vector2.Zero, new Vector2(10, 10));
-            e.Add(new MarkGraphic { Label = label });
-        }
-        void WorldIn(string label, DrawLayer layer) => w.CreateObject(label).Add(new Marker { Label = label, In = layer });
-
-        // created top first: only the layers decide; a high sorting order never lifts a canvas out of its layer
-        CanvasIn("pause", DrawLayer.Pause);
-        CanvasIn("curtain", DrawLayer.Curtain, order: -50);
-        CanvasIn("tap", DrawLayer.TapEffects);
-        CanvasIn("dialog", DrawLayer.Dialog);
-        WorldIn("cut-in", DrawLayer.WorldOverHud);
-        CanvasIn("hud", DrawLayer.Hud, order: 1000);
-        WorldIn("ball", DrawLayer.World);
-
-        var marks = ui.Draw().Calls.OfType<RecordingGraphics.MarkCall>().Select(m => m.Name);
-        Assert.Equal(new[] { "ball", "hud", "cut-in", "dialog", "tap", "curtain", "pause" }, marks);
-
-        // the pointer goes to the topmost canvas under it, by the same order
-        foreach (var o in w.Objects.Where(o => o.Name.EndsWith(" element"))) o.Get<MarkGraphic>()!.RaycastTarget = true;
-        Assert.Equal("pause element", w.Ui.Raycast(UiFixture.Center)!.Name);
-        w.Find("pause")!.SetActive(false);
-        Assert.Equal("curtain element", w.Ui.Raycast(UiFixture.Center)!.Name);
-    }
-
     [Fact]
     public void Canvas_and_world_positions_map_through_the_view_the_frame_is_drawn_with_both_ways()
     {

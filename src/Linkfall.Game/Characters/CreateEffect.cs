@@ -1,0 +1,21 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>Makes the element burst that ends a cut-in, by character index.</summary>
+public sealed class CreateEffect : Behaviour
+{
+    public Template? m_Fire_Effect, m_Water_Effect, m_Wind_Effect;
+
+    public SceneObject? Create(int index)
+    {
+        if (index > 11) return null;
+        var t = index switch
+        {
+            0 or 3 or 8 or 11 => m_Wind_Effect,
+            1 or 5 or 6 or 9 => m_Water_Effect,
+            _ => m_Fire_Effect,
+        };
+        return t != null ? Instantiate(t, t.Position) : null;
+    }
+}

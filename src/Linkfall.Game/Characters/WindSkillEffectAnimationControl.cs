@@ -1,0 +1,44 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>
+/// Drives a timed wind boost's aura: its clip once over five seconds, then its second half twice
+/// over two and a half seconds each, and the object goes when its life is over. Its clock and
+/// its animator stand still while the game is paused.
+/// </summary>
+public sealed class WindSkillEffectAnimationControl : Behaviour
+{
+    public float m_Life;
+    public string m_AnimationState = "";
+    public GameManager? m_GameManager;
+    public Animator? m_Animator;
+    public float m_CurrentTime;
+
+    protected override void Start()
+    {
+        m_Animator = Owner.Get<Animator>();
+        m_GameManager = Find("GameManager")?.Get<GameManager>();
+        m_CurrentTime = 0f;
+    }
+
+    protected override void Update()
+    {
+        if (m_GameManager != null && m_GameManager.GetIsPause())
+        {
+            if (m_Animator is { Enabled: true }) m_Animator.Enabled = false;
+            return;
+        }
+        if (m_Animator is { Enabled: false }) m_Animator.Enabled = true;
+
+        float t = m_CurrentTime;
+        if (t >= m_Life)
+        {
+            Destroy(Owner);
+            return;
+        }
+        float? at = t < 5f ? t * 0.2f : t < 7.5f ? (t - 2.5f) * 0.2f : t < 10f ? (t - 5f) * 0.2f : null;
+        if (at is float n && m_Animator?.Controller?.HasState(m_AnimationState) == true) m_Animator.Play(m_AnimationState, n);
+        m_CurrentTime += RisingImages.Advance(m_Life, Time.DeltaTime);
+    }
+}

@@ -1,0 +1,109 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>
+/// Makes the twelve character objects, each with its class, its pictures, its price and its
+/// skill's tuning, and the sound handles its skill plays. Every per-character value is set here,
+/// once, with its reason. The menu makes its twelve characters with <see cref="Create"/>; a game
+/// started without the menu makes its team with it.
+/// </summary>
+public static class CharacterRoster
+{
+    /// <summary>
+    /// Unlock prices by character index; characters 1–3 are unlocked from the start. Autoplayed
+    /// games at a person's pace (a ball every 8–10 frames, a second or more between chains, chains
+    /// of 6–8) earn a median of 43–82 coins, so the cheapest locked character (150) takes two to
+    /// four games, and all nine (2,330 in all) about 30–50 games. Stronger skills cost more.
+    /// </summary>
+    public static readonly int[] Prices = { 0, 0, 0, 200, 300, 350, 220, 250, 150, 260, 280, 320 };
+
+    /// <summary>How large each figure stands on the details screen: the slight and the broad ones are evened out.</summary>
+    public static readonly float[] AnimationScales = { 1f, 1f, 1f, 0.92f, 1f, 0.9f, 1.05f, 1f, 1.08f, 1f, 0.95f, 1f };
+
+    // ---- wind skill tuning ----
+
+    /// <summary>Character 1 doubles chain scores for eight seconds: about four chains at a person's pace.</summary>
+    public const float ScoreBoost = 2f, ScoreBoostTime = 8f;
+    /// <summary>Character 4 doubles coins for ten seconds: costlier to earn (20 balls) than the score boost.</summary>
+    public const float CoinBoost = 2f, CoinBoostTime = 10f;
+    /// <summary>Character 12 doubles the fever gain for ten seconds: usually enough to bring on one fever.</summary>
+    public const float FeverBoost = 2f, FeverBoostTime = 10f;
+    /// <summary>Character 9 triples the next chain's score: cheap to earn (5 balls), so worth one chain only.</summary>
+    const float NextChainBoost = 3f;
+    /// <summary>The rising arrows show for two seconds, a step every four sixtieths, spread over 0.6 units.</summary>
+    const float ArrowsTime = 2f, ArrowsFrameSpeed = 4f, ArrowsHeight = 0.6f;
+
+    /// <summary>Skill cost of each index, as the cost table spawns its character ball: the gauge fills at the same count.</summary>
+    public static int SkillCost(int index)
+    {
+        SkillCostManager.SetRoleCost();
+        var c = SkillCostManager.RoleCost;
+        return index switch
+        {
+            0 => c.WindSkill1_Cost, 1 => c.WaterSkill2_Cost, 2 => c.FireSkill3_Cost, 3 => c.WindSkill4_Cost,
+            4 => c.FireSkill5_Cost, 5 => c.WaterSkill6_Cost, 6 => c.WaterSkill7_Cost, 7 => c.FireSkill8_Cost,
+            8 => c.WindSkill9_Cost, 9 => c.WaterSkill10_Cost, 10 => c.FireSkill11_Cost, 11 => c.WindSkill12_Cost,
+            _ => throw new ArgumentOutOfRangeException(nameof(index)),
+        };
+    }
+
+    /// <summary>A new character object of this index (0..11), named "Character" + its number.</summary>
+    public static SceneObject Create(World world, int index)
+    {
+        if (index < 0 || index > 11) throw new ArgumentOutOfRangeException(nameof(index), index, "A character index is 0..11.");
+        var o = world.CreateObject("Character" + (index + 1));
+        Characters c = index switch
+        {
+            0 => new Character1(), 1 => new Character2(), 2 => new Character3(), 3 => new Character4(),
+            4 => new Character5(), 5 => new Character6(), 6 => new Character7(), 7 => new Character8(),
+            8 => new Character9(), 9 => new Character10(), 10 => new Character11(), _ => new Character12(),
+        };
+        c.m_Element = Characters.ElementOf(index);
+        c.m_Index = (Characters.CharacterIndex)index;
+        c.m_CharacterSprite = CharacterArt.SlotPicture(index);
+        c.m_CharacterButtonSprite = CharacterArt.Portrait(index);
+        c.m_CharacterDetailsSpriteName = CharacterArt.NamePlate(index);
+        c.m_CharacterDetailsSpriteText = CharacterArt.DetailsText(index);
+        c.m_CharacterCoinValue = Prices[index];
+        c.m_AnimationScale = AnimationScales[index];
+        c.m_SkillCost = SkillCost(index);
+
+        // the boosts' effects are recipes placed over the game's HUD; they are only made in a game
+        var fx = GameScene.WindEffectTemplates;
+        switch (c)
+        {
+            case Character1 k: Timed(k, ScoreBoost, ScoreBoostTime, fx.ScoreArrows, fx.ScoreAura); break;
+            case Character4 k: Timed(k, CoinBoost, CoinBoostTime, fx.CoinArrows, fx.CoinAura); break;
+            case Character12 k: Timed(k, FeverBoost, FeverBoostTime, fx.FeverArrows, fx.FeverAura); break;
+            case Character9 k:
+                k.m_Magnification = NextChainBoost;
+                k.m_SkillEffect_ImageTemplate = fx.ScoreArrows;
+                k.m_SkillEffectAnimationTime = ArrowsTime;
+                k.m_SkillEffectFrameSpeed = ArrowsFrameSpeed;
+                k.m_SkillEffectMaxHeight = ArrowsHeight;
+                break;
+        }
+        o.Add(c);
+
+        // wind boosts: [0] the hum while it runs, [1] the call as it starts; character 9: its payoff
+        if (c is TimedWindBoost)
+        {
+            o.Add(new AudioClipScript { m_AudioClip = SkillSounds.WindHum });
+            o.Add(new AudioClipScript { m_AudioClip = SkillSounds.WindCall });
+        }
+        else if (c is Character9) o.Add(new AudioClipScript { m_AudioClip = SkillSounds.BoostPayoff });
+        return o;
+    }
+
+    static void Timed(TimedWindBoost k, float magnification, float time, Template? arrows, Template? aura)
+    {
+        k.m_Magnification = magnification;
+        k.m_SkillEffectTime = time;
+        k.m_SkillEffect_ImageTemplate = arrows;
+        k.m_SkillEffectAnimTemplate = aura;
+        k.m_SkillEffectAnimationTime = ArrowsTime;
+        k.m_SkillEffectFrameSpeed = ArrowsFrameSpeed;
+        k.m_SkillEffectMaxHeight = ArrowsHeight;
+    }
+}
