@@ -103,7 +103,7 @@ public static class FrontScene
         }
         var up = Half("FadeImageUp", fa.CurtainUp, 1f, LoadObjManager.UpClose, LoadObjManager.UpOpen);
         var down = Half("FadeImageDown", fa.CurtainDown, -1f, LoadObjManager.DownClose, LoadObjManager.DownOpen);
-        var loading = Ui(world, "NowLoading", canvas, new Vector2(0, -40), new Vector2(320, 60));
+        var loading = Ui(world, "NowLoading", canvas, new Vector2(0, -96), new Vector2(320, 60));
         Image(loading, fa.NowLoading).PreserveAspect = true;
         loading.Add<PressTap>().speed = 1.4f;
 

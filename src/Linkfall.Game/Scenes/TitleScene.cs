@@ -13,10 +13,10 @@ public static class TitleScene
 {
     // ---- tuning ----
 
-    /// <summary>Half the visible height, world units, as in the game, so figures are the same size on both.</summary>
-    public const float CameraSize = 5f;
-    /// <summary>Where the title character's object stands; the placement table moves each figure down from here onto the stage.</summary>
-    public static readonly Vector2 FigureAnchor = new(0f, 4.2f);
+    /// <summary>Half the visible height, world units: closer than the game's view, so the title character stands large (about a third of the screen).</summary>
+    public const float CameraSize = 3.8f;
+    /// <summary>Where the title character's object stands; the placement table moves each figure down from here, which puts their feet a little below the middle of the screen.</summary>
+    public static readonly Vector2 FigureAnchor = new(0f, 3.3f);
     /// <summary>The prompt blinks a little quicker than once a second, an invitation rather than an alarm.</summary>
     public const float PromptSpeed = 1.2f;
     /// <summary>The terms open at the top of the text.</summary>
@@ -81,7 +81,7 @@ public static class TitleScene
         float h = CameraSize * 2f, w = h * Engine.Canvas.ReferenceWidth / Engine.Canvas.ReferenceHeight;
         world.CreateObject("Backdrop").Add(new SpriteRenderer { Sprite = FieldArt.Backdrop(w, h), SortingOrder = -30 });
         var glow = world.CreateObject("StageGlow");
-        glow.Position = new Vector2(0f, -1.2f);
+        glow.Position = new Vector2(0f, -0.6f);
         glow.Add(new SpriteRenderer { Sprite = ScoreAssets.Instance.FeverHalo, SortingOrder = -20, Color = new Color(0.6f, 0.55f, 1f, 0.45f) });
 
         var figure = world.CreateObject("TitleCharacter");
