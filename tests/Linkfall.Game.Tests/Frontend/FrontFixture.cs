@@ -9,8 +9,11 @@ sealed class FrontFixture : IDisposable
     public readonly string Dir = Path.Combine(Path.GetTempPath(), "linkfall-front-" + Guid.NewGuid().ToString("N"));
     public Simulation Sim { get; private set; }
 
-    public FrontFixture(string scene, int seed = 1, Action<SettingsStore>? before = null)
+    readonly IGameDefinition? game;
+
+    public FrontFixture(string scene, int seed = 1, Action<SettingsStore>? before = null, IGameDefinition? game = null)
     {
+        this.game = game;
         Directory.CreateDirectory(Dir);
         if (before != null)
         {
@@ -21,7 +24,7 @@ sealed class FrontFixture : IDisposable
         Sim = Boot(scene, seed);
     }
 
-    Simulation Boot(string scene, int seed) => new(new SimulationOptions { Scene = scene, Seed = seed, DataDirectory = Dir });
+    Simulation Boot(string scene, int seed) => new(new SimulationOptions { Scene = scene, Seed = seed, DataDirectory = Dir, Game = game });
 
     /// <summary>Ends this run (saving, as quitting does) and launches again on the same folder.</summary>
     public void Relaunch(string scene = "Title", int seed = 1)

@@ -206,4 +206,22 @@ public class MenuTests
         Assert.All(before, c => Assert.False(World.Exists(c)));
         Assert.Equal(3, f.Sim.World.Find("SelectedCharacters")!.ChildCount);
     }
+
+    [Fact]
+    public void A_game_started_with_a_team_leaves_that_team_picked_in_the_menu()
+    {
+        using var f = new FrontFixture("Game", game: new LinkfallGame { Team = new[] { 4, 5, 3 } }, before: s =>
+        {
+            s.SetInt("Menu", 1);
+            for (int n = 1; n <= 12; n++) s.SetInt(SaveKeys.Unlock(n), 1);
+        });
+        f.FinishGame(coins: 0);
+        f.Click("Menu");
+        f.UntilScene("Menu");
+        var sel = f.Get<CharacterSelection>("CharacterSelection");
+        Assert.True(sel.CharacterSelectionComplete());
+        Assert.Same(f.Button(5), sel.m_SelectedFireCharacter);
+        Assert.Same(f.Button(6), sel.m_SelectedWaterCharacter);
+        Assert.Same(f.Button(4), sel.m_SelectedWindCharacter);
+    }
 }
