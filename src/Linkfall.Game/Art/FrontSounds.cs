@@ -39,15 +39,6 @@ public static class FrontSounds
         }
     }
 
-    static void Normalise(float[] b, float peak)
-    {
-        float m = 0;
-        foreach (var v in b) m = MathF.Max(m, MathF.Abs(v));
-        if (m <= 0) return;
-        float k = peak / m;
-        for (int i = 0; i < b.Length; i++) b[i] *= k;
-    }
-
     /// <summary>
     /// A calm loop for the title and the menu: four bars at 96 beats a minute, a soft pad and a
     /// slow bell melody; what rings past the end wraps to the start, so the loop has no seam.
@@ -81,7 +72,7 @@ public static class FrontSounds
             Bell(tail, 3.5f * beat / Rate, Midi(melody[bar * 2 + 1] + lift + 12), 0.04f, 0.3f);
             for (int i = 0; i < tail.Length; i++) music[(s0 + i) % total] += tail[i];
         }
-        Normalise(music, 0.45f);
+        SoundArt.Normalise(music, 0.45f);
         return music;
     }
 
@@ -91,7 +82,7 @@ public static class FrontSounds
         var b = new float[(int)(0.35f * Rate)];
         Bell(b, 0.05f, 70f, 0.6f, 0.09f);
         Bell(b, 0.05f, 140f, 0.2f, 0.05f);
-        Normalise(b, 0.6f);
+        SoundArt.Normalise(b, 0.6f);
         return b;
     }
 
@@ -100,7 +91,7 @@ public static class FrontSounds
     {
         var b = new float[(int)(0.5f * Rate)];
         Sweep(b, 300f, 900f, 0.15f, 0.6f, 11);
-        Normalise(b, 0.4f);
+        SoundArt.Normalise(b, 0.4f);
         return b;
     }
 
@@ -109,7 +100,7 @@ public static class FrontSounds
     {
         var b = new float[(int)(0.35f * Rate)];
         Sweep(b, 1200f, 500f, 0.08f, 0.7f, 12);
-        Normalise(b, 0.35f);
+        SoundArt.Normalise(b, 0.35f);
         return b;
     }
 
@@ -119,7 +110,7 @@ public static class FrontSounds
         var b = new float[(int)(0.3f * Rate)];
         Bell(b, 0f, Midi(84), 0.3f, 0.06f);
         Bell(b, 0.045f, Midi(91), 0.25f, 0.08f);
-        Normalise(b, 0.5f);
+        SoundArt.Normalise(b, 0.5f);
         return b;
     }
 
@@ -129,7 +120,7 @@ public static class FrontSounds
         var b = new float[(int)(0.3f * Rate)];
         Bell(b, 0f, Midi(52), 0.4f, 0.05f);
         Bell(b, 0.08f, Midi(49), 0.35f, 0.06f);
-        Normalise(b, 0.5f);
+        SoundArt.Normalise(b, 0.5f);
         return b;
     }
 
@@ -139,7 +130,7 @@ public static class FrontSounds
         var b = new float[(int)(0.9f * Rate)];
         int[] steps = { 0, 4, 7, 12 };
         for (int i = 0; i < steps.Length; i++) Bell(b, i * 0.07f, Midi(root + steps[i]), 0.25f, 0.25f);
-        Normalise(b, 0.55f);
+        SoundArt.Normalise(b, 0.55f);
         return b;
     }
 }

@@ -40,31 +40,20 @@ public sealed class CharacterSelection : Behaviour
         m_WindCharacterComplete = true;
     }
 
-    public void UnSelectFireCharacter()
-    {
-        if (!Held(m_SelectedFireCharacter)) return;
-        m_SelectedFireCharacter!.SetCharacterSelect(false);
-        Clear(m_FireElement);
-        m_SelectedFireCharacter = null;
-        m_FireCharacterComplete = false;
-    }
+    public void UnSelectFireCharacter() => UnSelect(ref m_SelectedFireCharacter, m_FireElement, ref m_FireCharacterComplete);
 
-    public void UnSelectWaterCharacter()
-    {
-        if (!Held(m_SelectedWaterCharacter)) return;
-        m_SelectedWaterCharacter!.SetCharacterSelect(false);
-        Clear(m_WaterElement);
-        m_SelectedWaterCharacter = null;
-        m_WaterCharacterComplete = false;
-    }
+    public void UnSelectWaterCharacter() => UnSelect(ref m_SelectedWaterCharacter, m_WaterElement, ref m_WaterCharacterComplete);
 
-    public void UnSelectWindCharacter()
+    public void UnSelectWindCharacter() => UnSelect(ref m_SelectedWindCharacter, m_WindElement, ref m_WindCharacterComplete);
+
+    // a slot whose character is no longer marked selected is left as it is
+    static void UnSelect(ref Character_Button? held, SceneObject? slot, ref bool complete)
     {
-        if (!Held(m_SelectedWindCharacter)) return;
-        m_SelectedWindCharacter!.SetCharacterSelect(false);
-        Clear(m_WindElement);
-        m_SelectedWindCharacter = null;
-        m_WindCharacterComplete = false;
+        if (!Held(held)) return;
+        held!.SetCharacterSelect(false);
+        Clear(slot);
+        held = null;
+        complete = false;
     }
 
     static bool Held(Character_Button? b) => b?.m_Character != null && b.m_Character.GetSelected();

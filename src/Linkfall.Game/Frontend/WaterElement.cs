@@ -1,35 +1,11 @@
-using Linkfall.Engine;
-
 namespace Linkfall.Game;
 
-/// <summary>The water team slot: shows the chosen water character; a tap on it takes the character out of the team.</summary>
-public sealed class WaterElement : Behaviour
+/// <summary>The water team slot.</summary>
+public sealed class WaterElement : ElementSlot
 {
     public Character_Button? m_WaterCharacter;
-    public CharacterSelection? m_CharacterSelectionManager;
-    public UiButton? m_Button;
-    public AudioClipScript? m_AudioClip;
 
-    protected override void Start()
-    {
-        m_Button = Owner.Get<UiButton>();
-        m_Button?.OnClick.AddListener(Tap);
-        m_AudioClip = Owner.Get<AudioClipScript>();
-    }
+    protected override Character_Button? Shown { get => m_WaterCharacter; set => m_WaterCharacter = value; }
 
-    public void SetSprite(Character_Button b)
-    {
-        m_WaterCharacter = b;
-        if (Owner.Get<UiImage>() is { } image)
-        {
-            image.Sprite = b.m_Character?.m_CharacterSprite;
-            image.Color = image.Color.WithAlpha(1f);
-        }
-    }
-
-    public void Tap()
-    {
-        m_AudioClip?.PlayOneShot();
-        if (m_WaterCharacter?.m_Character is { } c && c.GetSelected()) m_CharacterSelectionManager?.UnSelectWaterCharacter();
-    }
+    protected override void UnSelect(CharacterSelection manager) => manager.UnSelectWaterCharacter();
 }
