@@ -6,14 +6,7 @@ namespace Linkfall.Game;
 /// <summary>The pictures of the title, the menu and the curtain, painted at start-up.</summary>
 public static class FrontArt
 {
-    static LetterStyle Style(uint top, uint bottom, uint outline, uint glow, float glowWidth = 0.9f) => new()
-    {
-        Top = Paint.Hex(top),
-        Bottom = Paint.Hex(bottom),
-        Outline = Paint.Hex(outline),
-        Glow = Paint.Hex(glow, 0.55f),
-        GlowWidth = glowWidth,
-    };
+    static LetterStyle Style(uint top, uint bottom, uint outline, uint glow, float glowWidth = 0.9f) => ScoreArt.Style(top, bottom, outline, glow, glowWidth);
 
     /// <summary>The game's name in rainbow lettering with a soft glow.</summary>
     public static Sprite Logo()
