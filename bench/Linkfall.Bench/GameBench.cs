@@ -25,7 +25,7 @@ static class GameBench
 
     static void AtRest(int seed)
     {
-        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, DrawFrames = true });
+        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = "Game", DrawFrames = true });
         var gm = sim.Get<GameManager>("GameManager");
         sim.RunUntil(() => gm.m_CreatedPuzzle, 600);
         // every ball still to the eye (slower than the board's own 0.05 motion test); a packed pile
@@ -40,7 +40,7 @@ static class GameBench
 
     static void Play(int seed, int maxFrames, bool print)
     {
-        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, DrawFrames = true });
+        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = "Game", DrawFrames = true });
         var world = sim.World;
         world.InputSource = new AutoPlayer(world);
         var gm = sim.Get<GameManager>("GameManager");

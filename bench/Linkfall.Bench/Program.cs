@@ -2,9 +2,9 @@ namespace Linkfall.Bench;
 
 /// <summary>
 /// Plain benchmark harness: "physics" for the engine's physics alone, "game" for an autoplayed
-/// game, nothing for both; "soak [N]" plays N games (default 10) with each of four teams that
+/// game, "front" for the title, the menu and the autoplayed loop through them, nothing for all three; "soak [N]" plays N games (default 10) with each of four teams that
 /// hold all twelve characters and reports the skills fired.
-/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|soak N]
+/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|front|soak N]
 /// </summary>
 static class Program
 {
@@ -21,14 +21,16 @@ static class Program
             }
             return SkillSoak.Run(n);
         }
-        if (which is not ("all" or "physics" or "game"))
+        if (which is not ("all" or "physics" or "game" or "front"))
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, soak or nothing for both");
+            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, front, soak or nothing for the first three");
             return 2;
         }
         if (which is "all" or "physics") PhysicsBench.Run();
         if (which == "all") Console.WriteLine();
         if (which is "all" or "game") GameBench.Run(seed: 1);
+        if (which == "all") Console.WriteLine();
+        if (which is "all" or "front") FrontBench.Run(seed: 1);
         return 0;
     }
 }

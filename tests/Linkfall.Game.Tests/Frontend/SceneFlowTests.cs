@@ -178,4 +178,36 @@ public class SceneFlowTests
         Assert.Equal(3, f.Sim.World.Find("SelectedCharacters")!.ChildCount);
         Assert.Same(team, f.Sim.World.Find("SelectedCharacters")!.Get<SelectedCharacters>());
     }
+
+    [Fact]
+    public void A_change_to_a_destination_that_is_not_there_is_refused_and_leaves_the_curtain_open()
+    {
+        using var f = new FrontFixture("Game");
+        f.UntilCurtainStill();
+        var flow = f.Get<SceneManagerScript>("SceneManager");
+        flow.SceneChange(5);
+        f.Sim.Step(40);
+        Assert.Equal(LoadObjManager.AnimationState.Wait, f.Curtain.State);
+        Assert.False(flow.IsChanging);
+        Assert.Contains(f.Sim.Log.Lines, l => l.Level == LogLevel.Error && l.Text.Contains("destination 5"));
+        // and a good one still works afterwards
+        flow.SceneChange(GameScene.SceneMenu);
+        f.UntilScene("Menu");
+    }
+
+    [Fact]
+    public void A_game_started_without_the_menu_pays_its_coins_into_the_saved_count_once_and_its_buttons_stop_taking_clicks()
+    {
+        using var f = new FrontFixture("Game", before: s => { s.SetInt("Menu", 1); s.SetInt("Coin", 40); });
+        f.FinishGame(coins: 25);
+        var retry = f.Find("Retry").Get<UiButton>()!;
+        f.Click("Retry");
+        Assert.False(retry.Interactable);
+        f.Click("Menu");
+        Assert.False(f.Find("Menu").Get<UiButton>()!.Interactable);
+        var disk = f.OpenStore();
+        Assert.Equal(65, disk.GetInt("Coin"));
+        Assert.Equal(40, disk.GetInt("OldCoinValue"));
+        f.UntilScene("Game");
+    }
 }
