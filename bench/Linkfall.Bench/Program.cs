@@ -2,15 +2,23 @@ namespace Linkfall.Bench;
 
 /// <summary>
 /// Plain benchmark harness: "physics" for the engine's physics alone, "game" for an autoplayed
-/// game, "front" for the title, the menu and the autoplayed loop through them, nothing for all three; "soak [N]" plays N games (default 10) with each of four teams that
+/// game, "audio" for the mixer's cost and the sound of autoplayed games, "front" for the title,
+/// the menu and the autoplayed loop through them, nothing for all four; "wav FILE..." measures
+/// recorded mixes (from --wav); "soak [N]" plays N games (default 10) with each of four teams that
 /// hold all twelve characters and reports the skills fired.
-/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|front|soak N]
+/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|audio|front|wav FILE...|soak N]
 /// </summary>
 static class Program
 {
     static int Main(string[] args)
     {
         string which = args.Length > 0 ? args[0] : "all";
+        if (which == "wav")
+        {
+            if (args.Length < 2) { Console.Error.WriteLine("wav needs one or more WAV files to measure"); return 2; }
+            AudioBench.Files(args.Skip(1));
+            return 0;
+        }
         if (which == "soak")
         {
             int n = 10;
@@ -21,14 +29,16 @@ static class Program
             }
             return SkillSoak.Run(n);
         }
-        if (which is not ("all" or "physics" or "game" or "front"))
+        if (which is not ("all" or "physics" or "game" or "audio" or "front"))
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, front, soak or nothing for the first three");
+            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, wav FILE..., soak N or nothing for the first four");
             return 2;
         }
         if (which is "all" or "physics") PhysicsBench.Run();
         if (which == "all") Console.WriteLine();
         if (which is "all" or "game") GameBench.Run(seed: 1);
+        if (which == "all") Console.WriteLine();
+        if (which is "all" or "audio") AudioBench.Run();
         if (which == "all") Console.WriteLine();
         if (which is "all" or "front") FrontBench.Run(seed: 1);
         return 0;

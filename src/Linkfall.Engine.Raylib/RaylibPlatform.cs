@@ -59,7 +59,7 @@ public sealed unsafe class RaylibPlatform : IPlatform
             throw new InvalidOperationException($"Could not open a window: {why}. Use --headless to run without one.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(Canvas.ReferenceWidth, Canvas.ReferenceHeight, options.Title);
+        WindowOpening.InitWindow(Canvas.ReferenceWidth, Canvas.ReferenceHeight, options.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available?). Use --headless to run without one.");
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it must not close the window

@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Linkfall.Engine;
 using Linkfall.Engine.Desktop;
 
@@ -61,21 +64,83 @@ static class Program
         DevelopmentKeys = options.DevelopmentKeys,
     };
 
+    static string Version =>
+        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+        ?? typeof(Program).Assembly.GetName().Version?.ToString() ?? "unknown";
+
+    /// <summary>Names a frame at which the run throws, so the crash report can be tried on a real process.</summary>
+    const string PlantedFaultVariable = "LINKFALL_FAULT_AT_FRAME";
+
+    static long? PlantedFaultFrame()
+        => long.TryParse(Environment.GetEnvironmentVariable(PlantedFaultVariable), NumberStyles.None, CultureInfo.InvariantCulture, out long n) && n > 0 ? n : null;
+
     static int Run(LaunchOptions options, Stopwatch sinceLaunch)
     {
         var log = new Log();
-        int seed = options.Seed ?? Random.Shared.Next();
+        InputRecording? replay = null;
+        if (options.Replay != null)
+        {
+            try { replay = InputRecording.Read(options.Replay); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+            {
+                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} cannot be replayed: {e.Message}");
+                return ExitUsage;
+            }
+        }
+        int seed;
+        if (replay != null)
+        {
+            if (!int.TryParse(replay.Get("seed"), out seed))
+            {
+                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} names no seed");
+                return ExitUsage;
+            }
+        }
+        else seed = options.Seed ?? Random.Shared.Next();
+        if (replay != null)
+        {
+            // the team and the developers' keys shape the game too: take them from the recording
+            string team = replay.Get("team") ?? "";
+            var parsed = CommandLine.Parse(team.Length == 0 ? [] : ["--team", team]);
+            if (!parsed.Ok || (parsed.Options!.Team is { } t && Linkfall.Game.LinkfallGame.CheckTeam(t) != null))
+            {
+                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} names a team this build cannot play ('{team}')");
+                return ExitUsage;
+            }
+            options = options with { Team = parsed.Options!.Team, DevelopmentKeys = replay.Get("dev-keys") == "on" };
+        }
         log.Info($"seed: {seed}");
 
         string dataDir = options.DataDirectory ?? SettingsStore.DefaultDirectory();
+        // one running game per data folder: a second would overwrite the first one's saves.
+        // A replay saves nothing, so it may run beside the game
+        bool inUse = false;
+        string lockError = "";
+        using var folderLock = replay != null ? null : DataFolderLock.TryAcquire(dataDir, out inUse, out lockError);
+        if (inUse)
+        {
+            Console.Error.WriteLine($"linkfall: {lockError}; close it first, or use another --data-dir.");
+            return ExitFailure;
+        }
+        if (folderLock == null && replay == null) log.Warn($"settings: {lockError}.");
+
+        SettingsStore settings;
+        if (replay != null) settings = SettingsStore.FromJson(replay.Settings, log);   // a replay starts from the recorded saves and writes none
+        else
+        {
+            settings = SettingsStore.Open(dataDir, log);
+            if (folderLock != null) settings.RemoveStaleTemporaryFiles();
+        }
+        bool ads = replay != null ? replay.Get("ads") == "on" : options.Ads ?? AdOptions.Default.Enabled;
         var worldOptions = new WorldOptions
         {
             Seed = seed,
             Log = log,
-            Settings = SettingsStore.Open(dataDir, log),
-            Ads = new AdService(new AdOptions { Enabled = options.Ads ?? AdOptions.Default.Enabled }),
-            // a soak run should stop at the first fault; a player's game logs it and goes on
-            RethrowBehaviourExceptions = options.Headless,
+            Settings = settings,
+            Ads = new AdService(new AdOptions { Enabled = ads }),
+            // a soak run should stop at the first fault; a player's game logs it and goes on.
+            // A replay does as the recorded run did, so it goes the same way
+            RethrowBehaviourExceptions = replay != null ? replay.Get("faults") == "stop" : options.Headless,
         };
 
         // paint the art and synthesise the sounds while the window and the sound device open
@@ -92,36 +157,121 @@ static class Program
                 return ExitUsage;
             }
         }
+        IAudioSink? wav = null;
+        if (options.Wav != null)
+        {
+            // a WAV file that cannot be written is refused now, before the run it was to hold
+            try
+            {
+                // as for a screenshot: a file name, in a folder that exists or can be made
+                Screenshots.CheckPath(options.Wav);
+                string? folder = Path.GetDirectoryName(Path.GetFullPath(options.Wav));
+                if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+                wav = new WavSink(options.Wav, keepInMemory: false);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"linkfall: --wav: cannot write '{options.Wav}': {e.Message}");
+                Console.Error.WriteLine();
+                Console.Error.WriteLine(CommandLine.Usage);
+                return ExitUsage;
+            }
+        }
+        InputRecording.Writer? recording = null;
+        if (options.Record != null)
+        {
+            // everything that shapes the game besides the input: what a replay must set up the same way
+            var setUp = new List<KeyValuePair<string, string>>
+            {
+                new("seed", seed.ToString(CultureInfo.InvariantCulture)),
+                new("ads", ads ? "on" : "off"),
+                new("faults", worldOptions.RethrowBehaviourExceptions ? "stop" : "go on"),
+                new("team", options.Team == null ? "" : string.Join(",", options.Team)),
+                new("dev-keys", options.DevelopmentKeys ? "on" : "off"),
+                new("version", Version),
+            };
+            try
+            {
+                var file = new FileStream(options.Record, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+                recording = new InputRecording.Writer(file, setUp, settings.ToJson());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"linkfall: --record: cannot write {options.Record}: {e.Message}");
+                wav?.Dispose();
+                return ExitUsage;
+            }
+        }
+        // a crash while replaying is reproduced by the same replay
+        string? recordingFile = options.Record ?? options.Replay;
+        string? recordingPath = recordingFile != null ? Path.GetFullPath(recordingFile) : null;
+        if (replay?.Get("version") is { } recordedBy && recordedBy != Version)
+            log.Warn($"replay: the recording was made by build {recordedBy} and this is {Version}; a change in the game may make it go another way");
+
         IPlatform platform;
         try
         {
-            platform = options.Headless ? new HeadlessPlatform() : RaylibPlatform.Open(new RaylibPlatformOptions(), log);
+            platform = options.Headless ? new HeadlessPlatform(audio: wav) : RaylibPlatform.Open(new RaylibPlatformOptions(), log);
         }
         catch (InvalidOperationException e)
         {
+            recording?.Dispose();
             Console.Error.WriteLine($"linkfall: {e.Message}");
             return ExitFailure;
         }
+        World? world = null;
+        bool crashed = false;
         try
         {
-            using var world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions, options.Scene);
+            world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions, options.Scene);
             // the autoplayer drives the pointer; the window still delivers keys and focus
             if (options.Autoplay) world.InputSource = new Linkfall.Game.AutoPlayer(world, world.InputSource);
             var host = new GameHost(world, platform);
             host.FirstFrameDrawn += _ => log.Info($"startup: {sinceLaunch.ElapsedMilliseconds} ms");
+            InputReplayer? replayer = null;
+            if (replay != null)
+            {
+                replayer = new InputReplayer(replay);
+                world.InputSource = replayer;
+                host.Clock = replayer;
+            }
+            else if (recording != null)
+            {
+                var recorder = new InputRecorder(recording, world.InputSource);
+                world.InputSource = recorder;
+                host.Clock = recorder;
+            }
+            // Ctrl+C or a polite kill ends the run as closing the window does: saved, recording closed.
+            // A second one, if the first is not heard, ends the process at once
+            int stops = 0;
+            void Stop(PosixSignalContext context)
+            {
+                if (Interlocked.Increment(ref stops) > 1) return;
+                context.Cancel = true;
+                host.StopRequested = true;
+            }
+            using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+            using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+            var tally = new Linkfall.Game.GameTally();
+            host.FrameDone += h => tally.Observe(h.World);
+            if (PlantedFaultFrame() is long faultAt)
+                host.FrameDone += h => { if (h.FramesRun == faultAt) throw new InvalidOperationException($"a fault planted by {PlantedFaultVariable} at frame {faultAt}"); };
 
             long limit = options.Frames ?? 0;
+            if (replay != null) limit = limit > 0 ? Math.Min(limit, replay.Frames.Count) : replay.Frames.Count;
             var loop = Stopwatch.StartNew();
-            long frames, allocated = -1;
+            long frames, allocated = -1, residentAtStart = 0, heapAtStart = 0;
             if (options.Headless && limit > 2 * WarmUpFrames)
             {
                 // after warm-up a frame should allocate next to nothing; report it so soak runs show leaks
                 frames = host.Run(WarmUpFrames);
+                residentAtStart = Environment.WorkingSet;
+                heapAtStart = GC.GetTotalMemory(forceFullCollection: true);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 frames += host.Run(limit - WarmUpFrames);
                 allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            else frames = host.Run(limit);
+            else frames = limit == 0 && replay != null ? 0 : host.Run(limit);
             loop.Stop();
             // where the run ended: CI's window test checks it got through the title into a game
             log.Info($"scene: {world.Scenes.ActiveSceneName}");
@@ -130,6 +280,16 @@ static class Program
                 double ms = loop.Elapsed.TotalMilliseconds;
                 string garbage = allocated < 0 ? "" : $", {allocated / (double)(frames - WarmUpFrames):0} bytes allocated per frame after the first {WarmUpFrames}";
                 log.Info($"headless: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s){garbage}");
+                if (residentAtStart > 0)
+                    log.Info($"memory: {residentAtStart / 1048576.0:0.0} MB resident after the first {WarmUpFrames} frames, {Environment.WorkingSet / 1048576.0:0.0} MB at the end; "
+                        + $"live managed objects {heapAtStart / 1048576.0:0.0} MB then, {GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0} MB now");
+            }
+            if (options.Autoplay)
+                log.Info($"autoplay: {tally.GamesPlayed} {(tally.GamesPlayed == 1 ? "game" : "games")} played, best score {(tally.BestScore < 0 ? "none yet" : tally.BestScore.ToString("#,0", CultureInfo.InvariantCulture))}");
+            if (recording != null)
+            {
+                recording.End(tally.Checkpoints(world));
+                log.Info($"record: {recording.FramesWritten} frames written to {recordingPath}");
             }
 
             if (options.Screenshot != null && platform is RaylibPlatform window)
@@ -141,10 +301,32 @@ static class Program
                     return ExitFailure;
                 }
             }
+            if (replay != null) return ReplayVerdict.Report(replay, tally.Checkpoints(world), replayer!.FramesPlayed, log) ? ExitOk : ExitFailure;
+        }
+        catch (Exception e)
+        {
+            crashed = true;
+            // what was saved stays as it was: nothing half-done is written on the way out
+            if (world != null) world.SaveOnDispose = false;
+            var when = DateTime.UtcNow;
+            string text = CrashReport.Compose(e, seed, Version, recordingPath, log.Recent(), when);
+            string? report = CrashReport.Write(Path.GetFullPath(dataDir), text, when);
+            Console.Error.WriteLine($"linkfall: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine(report != null
+                ? $"linkfall: the game stopped on an error; a crash report is in {report}"
+                : $"linkfall: the game stopped on an error and no crash report could be written:{Environment.NewLine}{text}");
+            return ExitFailure;
         }
         finally
         {
-            platform.Dispose();
+            // dispose the world before the recording, so a crash in the last frame is still written out
+            try { world?.Dispose(); }
+            finally
+            {
+                recording?.Dispose();
+                platform.Dispose();
+                if (crashed && recordingPath != null) Console.Error.WriteLine($"linkfall: replay the crash with: linkfall --replay \"{recordingPath}\"");
+            }
         }
         return ExitOk;
     }

@@ -6,8 +6,16 @@ namespace Linkfall.Engine;
 /// <summary>
 /// The game's software mixer. Once per frame (<see cref="World.Frame"/>, last step) it renders as
 /// many stereo frames as the sink wants: every sounding voice is resampled into its group's bus,
-/// the music bus goes through its low-pass filter, each bus gets its level, the two are summed and
-/// soft-clipped into the master, and the master goes to the sink.
+/// the music bus goes through its low-pass filter, each bus gets its level, the two are summed,
+/// held under <see cref="LimiterCeiling"/> by a limiter and soft-clipped into the master, and the
+/// master goes to the sink.
+/// <para>
+/// A voice that is stopped while it sounds fades out over <see cref="StopFadeFrames"/> instead of
+/// ending on a step; its source reads as stopped at once. The same clip started several times on
+/// the same sample (same group and pitch) sounds once, at the loudest of its starts; the others
+/// keep their timing, silently. When nothing sounds, nothing fades and the filter has come to
+/// rest, a block is silence without any mixing work.
+/// </para>
 /// <para>
 /// Exposed parameters, by exact name (<see cref="SetFloat"/>, <see cref="GetFloat"/>):
 /// <c>"LowPass"</c> music low-pass cutoff in Hz (22000, the default, leaves it open);
@@ -29,6 +37,15 @@ public sealed class AudioMixer : IDisposable
     public const float SilentDecibels = -80f;
     /// <summary>Most one-shots sounding at once; a new one beyond this replaces the oldest.</summary>
     public const int MaxOneShots = 128;
+    /// <summary>How long a stopped voice takes to fade out: about 5.8 ms, far too short to hear as a fade, long enough not to click.</summary>
+    public const int StopFadeFrames = 256;
+    /// <summary>Most stopped voices fading at once; beyond this a stop is immediate.</summary>
+    public const int MaxFading = 64;
+    /// <summary>
+    /// The master never passes this (-2 dBFS): the limiter turns the whole mix down for a moment
+    /// instead. It sits under the soft clip's knee, so that bend is never reached.
+    /// </summary>
+    public const float LimiterCeiling = 0.7943282f;
 
     // Long enough to keep per-block overhead small, short enough to sit in cache.
     const int BlockFrames = 512;
@@ -41,6 +58,12 @@ public sealed class AudioMixer : IDisposable
     const float MaxMusicPitch = 16f;
     // Upper bound on resampling step, clip frames per output frame; keeps positions finite.
     const double MaxRate = 64.0;
+    // The limiter holds a cut this long before letting go, so a loud passage is turned down
+    // evenly rather than pumped cycle by cycle, then recovers with this time constant.
+    const float LimiterHoldSeconds = 0.01f, LimiterReleaseSeconds = 0.06f;
+    // A filter whose last outputs are this small with no input has rung out (-600 dB): it is set
+    // to exact rest, which also keeps its state out of the slow denormal range.
+    const float FilterRest = 1e-30f;
 
     readonly IAudioSink sink;
     readonly MixerBus music = new(BlockFrames);
@@ -49,9 +72,23 @@ public sealed class AudioMixer : IDisposable
     readonly List<Voice> voices = new(64);
     readonly Stack<Voice> pool = new(MaxOneShots);
     readonly List<AudioSource> sources = new();
+    readonly List<Voice> fading = new(MaxFading);
+    readonly Stack<Voice> fadePool = new(MaxFading);
+    readonly List<Voice> fresh = new(32);
     readonly BiQuadFilter lowPassLeft, lowPassRight;
-    int oneShotsCreated;
+    readonly float limiterKeep;
+    readonly int limiterHoldFrames;
+    int oneShotsCreated, fadesCreated;
     bool disposed;
+    bool anyFresh;
+    // the low-pass's state is exactly zero: zeros in give zeros out without running it
+    bool filterAtRest = true;
+    // how far the limiter has turned the mix down (gain = 1 - cut); kept as the cut because near
+    // a gain of 1 float cannot resolve the small steps of the release
+    float limiterCut;
+    int limiterHold;
+    bool masterSilent = true;
+    MixStatistics stats;
 
     float lowPassCutoff = OpenCutoff;
     float filterCutoff;
@@ -67,7 +104,24 @@ public sealed class AudioMixer : IDisposable
         lowPassLeft = BiQuadFilter.LowPassFilter(SampleRate, filterCutoff, FilterQ);
         lowPassRight = BiQuadFilter.LowPassFilter(SampleRate, filterCutoff, FilterQ);
         for (int i = 0; i < 32; i++) pool.Push(NewOneShotVoice());
+        for (int i = 0; i < 16; i++) fadePool.Push(NewFadeVoice());
+        limiterKeep = MathF.Exp(-1f / (LimiterReleaseSeconds * SampleRate));
+        limiterHoldFrames = (int)(LimiterHoldSeconds * SampleRate);
     }
+
+    /// <summary>
+    /// Skip the mixing work for blocks with nothing to mix (on by default). The samples out are the
+    /// same either way; switching it off is for measuring what the skip saves.
+    /// </summary>
+    public bool SkipSilence { get; set; } = true;
+
+    /// <summary>What the mix has done since the mixer was made or <see cref="ResetStatistics"/>.</summary>
+    public MixStatistics Statistics => stats;
+
+    public void ResetStatistics() => stats = default;
+
+    /// <summary>Stopped voices still fading out.</summary>
+    public int FadingVoiceCount => fading.Count;
 
     public int SampleRate { get; }
 
@@ -147,7 +201,7 @@ public sealed class AudioMixer : IDisposable
     public void StopAll()
     {
         for (int i = 0; i < sources.Count; i++) sources[i].Stop();
-        for (int i = 0; i < voices.Count; i++) voices[i].Active = false;
+        for (int i = 0; i < voices.Count; i++) { Release(voices[i]); voices[i].Active = false; }
         Compact();
     }
 
@@ -166,7 +220,64 @@ public sealed class AudioMixer : IDisposable
     internal void Start(Voice v)
     {
         v.Active = true;
+        v.Fresh = true;
+        v.Lead = null;
+        anyFresh = true;
         if (!v.Listed) { v.Listed = true; voices.Add(v); }
+    }
+
+    /// <summary>
+    /// Called just before a voice stops sounding (stopped, restarted, replaced): a voice that has
+    /// been heard fades out in a tail of its own instead of ending on a step, unless a silent
+    /// double of it is there to carry on in its place.
+    /// </summary>
+    internal void Release(Voice v)
+    {
+        if (!v.Active || v.Paused || v.Clip == null || v.FadeLeft > 0) return;
+        if (v.Lead != null) { v.Lead = null; return; }   // a double makes no sound of its own
+        Voice? heir = null;
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var w = voices[i];
+            if (w.Lead != v) continue;
+            if (heir == null) { heir = w; w.Lead = null; }
+            else w.Lead = heir;
+        }
+        if (heir != null || v.Fresh) return;   // carried on, or never heard
+        // the tail is the mixer's own: it fades out even when the source's object has just gone
+        var src = v.Source;
+        if (src == null) return;
+        float gain = VoiceGain(v);
+        double rate = VoiceRate(v, src);
+        if (!(gain > 0f) || !(rate > 0) || v.Position >= v.Clip.FrameCount) return;
+        Voice t;
+        if (fadePool.Count > 0) t = fadePool.Pop();
+        else if (fadesCreated < MaxFading) t = NewFadeVoice();
+        else return;   // a pile of stops at once: the rest end where they are
+        t.Clip = v.Clip;
+        t.Position = v.Position;
+        t.TailGain = gain;
+        t.TailRate = rate;
+        t.TailMusic = src.OutputGroup == MixerGroup.Music;
+        t.TailLoop = !v.IsOneShot && src.Loop;
+        t.FadeLeft = StopFadeFrames;
+        t.Active = true;
+        fading.Add(t);
+        stats.Fades++;
+    }
+
+    Voice NewFadeVoice()
+    {
+        fadesCreated++;
+        return new Voice();
+    }
+
+    static float VoiceGain(Voice v) => v.Source is { } s && !s.Mute ? s.Volume * v.VolumeScale : 0f;
+
+    double VoiceRate(Voice v, AudioSource src)
+    {
+        double rate = (double)src.Pitch * (src.OutputGroup == MixerGroup.Music ? musicPitch : 1f) * v.Clip!.SampleRate / SampleRate;
+        return rate > MaxRate ? MaxRate : rate;
     }
 
     internal void StartOneShot(AudioSource source, AudioClip clip, float volumeScale)
@@ -175,7 +286,11 @@ public sealed class AudioMixer : IDisposable
         if (pool.Count > 0) v = pool.Pop();
         else if (oneShotsCreated < MaxOneShots) v = NewOneShotVoice();
         // full: the oldest one-shot gives up its place, and the new sound takes it from its start
-        else v = OldestOneShot() ?? NewOneShotVoice();
+        else
+        {
+            v = OldestOneShot() ?? NewOneShotVoice();
+            Release(v);
+        }
         v.Clear();
         v.Source = source;
         v.Clip = clip;
@@ -201,7 +316,7 @@ public sealed class AudioMixer : IDisposable
         for (int i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
-            if (v.IsOneShot && v.Source == source) v.Active = false;
+            if (v.IsOneShot && v.Source == source) { Release(v); v.Active = false; }
         }
     }
 
@@ -237,6 +352,15 @@ public sealed class AudioMixer : IDisposable
             if (v.IsOneShot) { v.Clear(); pool.Push(v); }
         }
         if (w < voices.Count) voices.RemoveRange(w, voices.Count - w);
+        w = 0;
+        for (int i = 0; i < fading.Count; i++)
+        {
+            var t = fading[i];
+            if (t.Active) { fading[w++] = t; continue; }
+            t.Clear();
+            fadePool.Push(t);
+        }
+        if (w < fading.Count) fading.RemoveRange(w, fading.Count - w);
     }
 
     // ---- rendering ----
@@ -263,63 +387,241 @@ public sealed class AudioMixer : IDisposable
 
     void RenderBlock(int frames)
     {
+        if (SkipSilence && NothingToMix())
+        {
+            RestBlock(frames);
+            return;
+        }
+        if (anyFresh) FindDoubles();
+        CheckDoubles();
         music.BeginBlock(frames);
         effects.BeginBlock(frames);
+        int sounding = fading.Count;
         for (int i = 0; i < voices.Count; i++)
         {
             var v = voices[i];
             if (!v.Active || v.Paused) continue;
+            if (v.Lead == null) sounding++;
             try { RenderVoice(v, frames); }
             catch (Exception e)
             {
                 v.Active = false;
                 Fault($"playing {v.Clip?.Name ?? "a clip"}", e);
             }
+            v.Fresh = false;
         }
+        for (int i = 0; i < fading.Count; i++)
+        {
+            var t = fading[i];
+            try { RenderFade(t, frames); }
+            catch (Exception e)
+            {
+                t.Active = false;
+                Fault($"fading {t.Clip?.Name ?? "a clip"}", e);
+            }
+        }
+        if (sounding > stats.MostSounding) stats.MostSounding = sounding;
         FinishMusic(frames);
         FinishEffects(frames);
+        MixMaster(frames);
+        stats.Blocks++;
+    }
+
+    // Nothing sounds, nothing fades, the filter has rung out and the limiter let go: the block is silence.
+    bool NothingToMix()
+    {
+        if (fading.Count > 0 || !filterAtRest || limiterCut != 0f) return false;
+        for (int i = 0; i < voices.Count; i++)
+            if (voices[i].Active && !voices[i].Paused) return false;
+        return true;
+    }
+
+    void RestBlock(int frames)
+    {
+        music.Rest(frames);
+        effects.Rest(frames);
+        if (!masterSilent)
+        {
+            Array.Clear(master);
+            masterSilent = true;
+        }
+        stats.Blocks++;
+        stats.SkippedBlocks++;
+    }
+
+    // Sums the buses into the master under the limiter, then the soft clip as a last guard.
+    void MixMaster(int frames)
+    {
+        masterSilent = false;
         var m = music.Buffer;
         var fx = effects.Buffer;
         bool resetFilters = false;
         int end = frames * 2, j = 0;
-        // the mix is nearly always well under the knee: whole vectors of it pass as they are
-        var knee = new Vector<float>(ClipKnee);
-        for (int w = Vector<float>.Count; j + w <= end; j += w)
+        float peak = stats.PeakBeforeLimiter;
+        if (limiterCut == 0f)
         {
-            var x = new Vector<float>(m, j) + new Vector<float>(fx, j);
-            if (Vector.LessThanOrEqualAll(Vector.Abs(x), knee)) { x.CopyTo(master, j); continue; }
-            for (int k = j; k < j + w; k++) resetFilters |= MixOne(m[k] + fx[k], k);
+            // the mix is nearly always well under the ceiling: whole vectors of it pass as they are
+            var ceiling = new Vector<float>(LimiterCeiling);
+            var loudest = Vector<float>.Zero;
+            for (int w = Vector<float>.Count; j + w <= end; j += w)
+            {
+                var x = new Vector<float>(m, j) + new Vector<float>(fx, j);
+                var a = Vector.Abs(x);
+                if (!Vector.LessThanOrEqualAll(a, ceiling)) break;
+                loudest = Vector.Max(loudest, a);
+                x.CopyTo(master, j);
+            }
+            for (int k = 0; k < Vector<float>.Count; k++) peak = MathF.Max(peak, loudest[k]);
+            // what is left starts on a frame boundary: vectors hold an even number of samples
         }
-        for (; j < end; j++) resetFilters |= MixOne(m[j] + fx[j], j);
-        if (resetFilters) { lowPassLeft.ResetState(); lowPassRight.ResetState(); }
+        float cut = limiterCut;
+        int hold = limiterHold;
+        long limited = 0;
+        for (; j < end; j += 2)
+        {
+            float l = m[j] + fx[j], r = m[j + 1] + fx[j + 1];
+            if (!float.IsFinite(l) || !float.IsFinite(r))
+            {
+                // something broke upstream: this frame is silence and the filters start afresh
+                resetFilters = true;
+                master[j] = master[j + 1] = 0f;
+                continue;
+            }
+            float a = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            if (a > peak) peak = a;
+            if (a * (1f - cut) > LimiterCeiling)
+            {
+                // straight down to what this frame needs, and held there a moment
+                cut = 1f - LimiterCeiling / a;
+                hold = limiterHoldFrames;
+            }
+            else if (cut > 0f)
+            {
+                if (hold > 0) hold--;
+                else
+                {
+                    cut *= limiterKeep;
+                    if (cut < 1e-4f) cut = 0f;   // let go exactly (a step of -0.001 dB), so a quiet mix is copied untouched again
+                }
+            }
+            float g = 1f - cut;
+            if (cut > 0f) limited++;
+            // held to the ceiling exactly: the gain's rounding may leave a sample an ulp above it
+            master[j] = Clip(Math.Clamp(l * g, -LimiterCeiling, LimiterCeiling));
+            master[j + 1] = Clip(Math.Clamp(r * g, -LimiterCeiling, LimiterCeiling));
+        }
+        limiterCut = cut;
+        limiterHold = cut > 0f ? hold : 0;
+        stats.PeakBeforeLimiter = peak;
+        stats.LimitedFrames += limited;
+        if (resetFilters)
+        {
+            lowPassLeft.ResetState();
+            lowPassRight.ResetState();
+            filterAtRest = true;
+        }
     }
 
-    // One master sample: soft-clipped, or silence (and true, so the filters are reset) if it is broken.
-    bool MixOne(float x, int at)
+    float Clip(float x)
     {
-        bool broken = !float.IsFinite(x);
-        master[at] = broken ? 0f : SoftClip(x);
-        return broken;
+        if (MathF.Abs(x) <= ClipKnee) return x;
+        stats.KneeSamples++;
+        return SoftClip(x);
+    }
+
+    // Voices started on the same sample with the same clip, group and pitch sound once: the
+    // loudest leads, the others follow it silently (their sources still play, as far as anyone
+    // asking can tell).
+    void FindDoubles()
+    {
+        anyFresh = false;
+        fresh.Clear();
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            if (v.Fresh && v.Active && !v.Paused && v.Lead == null && v.Source is { CanSound: true } && v.Clip != null) fresh.Add(v);
+        }
+        for (int i = 1; i < fresh.Count; i++)
+        {
+            var v = fresh[i];
+            var vs = v.Source!;
+            double rate = VoiceRate(v, vs);
+            for (int k = 0; k < i; k++)
+            {
+                var lead = fresh[k];
+                if (lead.Lead != null || lead.Clip != v.Clip) continue;
+                var ls = lead.Source!;
+                if (ls.OutputGroup != vs.OutputGroup || Math.Abs(lead.Position - v.Position) >= 0.5 || VoiceRate(lead, ls) != rate) continue;
+                if (VoiceGain(v) > VoiceGain(lead))
+                {
+                    // the louder start leads; the old lead and its doubles follow it
+                    for (int d = 0; d < i; d++) if (fresh[d].Lead == lead) fresh[d].Lead = v;
+                    lead.Lead = v;
+                    // keep the list's first entry of the group as the one later starts compare with
+                    fresh[k] = v;
+                    fresh[i] = lead;
+                }
+                else v.Lead = lead;
+                stats.Doubles++;
+                break;
+            }
+        }
+        fresh.Clear();
+    }
+
+    // A double whose lead has gone its own way (stopped, restarted, re-pitched) sounds for itself again.
+    void CheckDoubles()
+    {
+        for (int i = 0; i < voices.Count; i++)
+        {
+            var v = voices[i];
+            var lead = v.Lead;
+            if (lead == null) continue;
+            if (!lead.Active || lead.Paused || lead.Lead != null || lead.Clip != v.Clip || Math.Abs(lead.Position - v.Position) >= 0.5)
+                v.Lead = null;
+        }
     }
 
     void FinishMusic(int frames)
     {
         var b = music.Buffer;
-        if (music.HasSignal) MakeSane(b, frames * 2);
-        // the filter runs even when open or idle, so its history is right the moment it is needed
-        var lp = lowPassLeft; var rp = lowPassRight;
-        if (LowPassOpen)
+        bool input = music.HasSignal;
+        if (input) MakeSane(b, frames * 2);
+        if (!input && filterAtRest && SkipSilence)
         {
-            for (int f = 0; f < frames; f++) { lp.Transform(b[2 * f]); rp.Transform(b[2 * f + 1]); }
+            // a filter at rest given silence stays at rest and gives silence: nothing to run
         }
         else
         {
-            for (int f = 0; f < frames; f++)
+            bool ringing = !filterAtRest;
+            // the filter runs even when open, so its history is right the moment it is needed
+            var lp = lowPassLeft; var rp = lowPassRight;
+            float l1 = 0, l2 = 0, r1 = 0, r2 = 0;
+            if (LowPassOpen)
             {
-                b[2 * f] = lp.Transform(b[2 * f]);
-                b[2 * f + 1] = rp.Transform(b[2 * f + 1]);
+                for (int f = 0; f < frames; f++)
+                {
+                    l2 = l1; l1 = lp.Transform(b[2 * f]);
+                    r2 = r1; r1 = rp.Transform(b[2 * f + 1]);
+                }
             }
-            music.HasSignal = true;   // the filter's tail rings on after the last voice ends
+            else
+            {
+                for (int f = 0; f < frames; f++)
+                {
+                    l2 = l1; b[2 * f] = l1 = lp.Transform(b[2 * f]);
+                    r2 = r1; b[2 * f + 1] = r1 = rp.Transform(b[2 * f + 1]);
+                }
+                // the filter's tail rings on after the last voice ends
+                music.HasSignal = input || ringing;
+            }
+            if (!input && frames >= 2 && MathF.Abs(l1) < FilterRest && MathF.Abs(l2) < FilterRest && MathF.Abs(r1) < FilterRest && MathF.Abs(r2) < FilterRest)
+            {
+                lp.ResetState();
+                rp.ResetState();
+                filterAtRest = true;
+            }
+            else filterAtRest = !input && filterAtRest;
         }
         music.ApplyLevel(frames);
     }
@@ -371,7 +673,8 @@ public sealed class AudioMixer : IDisposable
         if (!(rate > 0)) return;
         if (rate > MaxRate) rate = MaxRate;
 
-        float gain = src.Mute ? 0f : src.Volume * v.VolumeScale;
+        // a double keeps time with its lead and leaves the sounding to it
+        float gain = v.Lead != null ? 0f : VoiceGain(v);
         double pos = v.Position;
         if (pos >= n)
         {
@@ -452,6 +755,49 @@ public sealed class AudioMixer : IDisposable
         if (pos >= n && !loop) { End(v); return; }
         if (loop && pos >= n) pos %= n;
         v.Position = pos;
+    }
+
+    // A stopped voice's last few milliseconds: the clip read on from where it stopped, at the
+    // gain and rate it had, under a straight fade to silence.
+    void RenderFade(Voice t, int frames)
+    {
+        var clip = t.Clip!;
+        int n = clip.FrameCount;
+        var s = clip.Data;
+        var bus = t.TailMusic ? music : effects;
+        var b = bus.Buffer;
+        bool mono = clip.Channels == 1;
+        double pos = t.Position, rate = t.TailRate;
+        int left = t.FadeLeft;
+        float step = t.TailGain / StopFadeFrames;
+        int count = Math.Min(frames, left);
+        bus.HasSignal = true;
+        for (int f = 0; f < count; f++, left--)
+        {
+            if (pos >= n) { if (t.TailLoop) pos %= n; else { left = 0; break; } }
+            int i = (int)pos;
+            float u = (float)(pos - i);
+            float g = step * left;
+            if (mono)
+            {
+                float a = s[i];
+                float c = i + 1 < n ? s[i + 1] : (t.TailLoop ? s[0] : a);
+                float x = (a + (c - a) * u) * g;
+                b[2 * f] += x;
+                b[2 * f + 1] += x;
+            }
+            else
+            {
+                int k = i + 1 < n ? i + 1 : (t.TailLoop ? 0 : i);
+                float l = s[2 * i], r = s[2 * i + 1];
+                b[2 * f] += (l + (s[2 * k] - l) * u) * g;
+                b[2 * f + 1] += (r + (s[2 * k + 1] - r) * u) * g;
+            }
+            pos += rate;
+        }
+        t.Position = pos;
+        t.FadeLeft = left;
+        if (left <= 0) t.Active = false;
     }
 
     // A clip that plays out: the source reads as stopped and its position returns to the start.

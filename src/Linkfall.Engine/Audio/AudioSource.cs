@@ -5,7 +5,8 @@ namespace Linkfall.Engine;
 /// <para>
 /// The source has one main clip (<see cref="Clip"/>, <see cref="Play"/>) and any number of
 /// fire-and-forget one-shots (<see cref="PlayOneShot"/>) that share its volume, pitch, mute and group.
-/// <see cref="Stop"/> and <see cref="Pause"/> act on both. A source on an inactive or destroyed object
+/// <see cref="Stop"/> and <see cref="Pause"/> act on both. A stop reads as immediate, while the
+/// mixer fades out what was sounding over a few milliseconds so it does not click. A source on an inactive or destroyed object
 /// falls silent and stops. With <see cref="PlayOnAwake"/> it starts its clip when it is attached to an
 /// active object, and again each time its object becomes active.
 /// </para>
@@ -113,7 +114,12 @@ public sealed class AudioSource : Component
             }
             return;
         }
-        if (main.Active) main.Position = 0;
+        if (main.Active)
+        {
+            // the sound so far fades out under the new start rather than breaking off
+            World.Audio.Release(main);
+            main.Position = 0;
+        }
         main.Clip = clip;
         main.Paused = false;
         World.Audio.Start(main);
@@ -158,6 +164,8 @@ public sealed class AudioSource : Component
 
     void StopMain()
     {
+        // what was sounding fades out over a few milliseconds; to everyone asking, it stopped now
+        if (main.Active && HasOwner) World.Audio.Release(main);
         main.Active = false;
         main.Paused = false;
         main.Position = 0;

@@ -33,6 +33,13 @@ internal sealed class MixerBus
         HasSignal = false;
     }
 
+    /// <summary>A block with nothing in it, skipped: the level does what it would over silence.</summary>
+    public void Rest(int frames)
+    {
+        HasSignal = false;
+        ApplyLevel(frames);
+    }
+
     /// <summary>Applies the level to the block; ends a ramp exactly on its target so silence is exact.</summary>
     public void ApplyLevel(int frames)
     {

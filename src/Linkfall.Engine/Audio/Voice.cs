@@ -17,6 +17,20 @@ internal sealed class Voice
     public bool Paused;
     /// <summary>In the mixer's voice list (it may stay there inactive until the next compaction).</summary>
     public bool Listed;
+    /// <summary>Started (or restarted) and not yet rendered: nothing of it has been heard.</summary>
+    public bool Fresh;
+    /// <summary>
+    /// Set when this voice started on the same sample as another playing the same clip: it keeps
+    /// its place and timing but is silent, and the lead sounds for both.
+    /// </summary>
+    public Voice? Lead;
+
+    // ---- a fading tail: what a stopped voice still sounds for a few milliseconds ----
+    /// <summary>Frames of fade left; above zero only for a tail, which belongs to the mixer, not a source.</summary>
+    public int FadeLeft;
+    public float TailGain;
+    public double TailRate;
+    public bool TailMusic, TailLoop;
 
     public void Clear()
     {
@@ -26,5 +40,8 @@ internal sealed class Voice
         VolumeScale = 1f;
         Active = false;
         Paused = false;
+        Fresh = false;
+        Lead = null;
+        FadeLeft = 0;
     }
 }

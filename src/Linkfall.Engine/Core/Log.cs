@@ -5,8 +5,13 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>The engine log. Lines go to standard error unless a test or tool captures them.</summary>
 public sealed class Log
 {
+    /// <summary>Lines kept for a crash report.</summary>
+    public const int RecentCapacity = 300;
+
     readonly HashSet<string> said = new();
     readonly List<(LogLevel Level, string Text)> captured = new();
+    readonly string[] recent = new string[RecentCapacity];
+    long written;
 
     /// <summary>Keep lines in <see cref="Lines"/> instead of only printing them.</summary>
     public bool Capture { get; set; }
@@ -28,8 +33,24 @@ public sealed class Log
 
     public void Write(LogLevel level, string text)
     {
+        string line = Prefix(level) + text;
+        lock (recent) recent[written++ % RecentCapacity] = line;
         if (Capture) captured.Add((level, text));
-        if (Echo) Console.Error.WriteLine(level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" } + text);
+        if (Echo) Console.Error.WriteLine(line);
+    }
+
+    static string Prefix(LogLevel level) => level switch { LogLevel.Warning => "warning: ", LogLevel.Error => "error: ", _ => "" };
+
+    /// <summary>The last <see cref="RecentCapacity"/> lines written, oldest first, as printed.</summary>
+    public string[] Recent()
+    {
+        lock (recent)
+        {
+            int count = (int)Math.Min(written, RecentCapacity);
+            var lines = new string[count];
+            for (int i = 0; i < count; i++) lines[i] = recent[(written - count + i) % RecentCapacity];
+            return lines;
+        }
     }
 
     public bool Contains(string fragment)

@@ -578,10 +578,13 @@ public sealed class World : IDisposable
         if (reportedFaults.Add(key)) Log.Error($"{target}: {e}");
     }
 
+    /// <summary>Whether <see cref="Dispose"/> saves the settings; cleared after a crash, so nothing half-done is written.</summary>
+    public bool SaveOnDispose { get; set; } = true;
+
     public void Dispose()
     {
         Audio.Dispose();
-        Settings.Save();
+        if (SaveOnDispose) Settings.Save();
     }
 }
 

@@ -29,11 +29,20 @@ public sealed record LaunchOptions
     /// <summary>The scene to start in instead of the game's entry scene; the game checks the name.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Write the mix of the run to this WAV file (headless only).</summary>
+    public string? Wav { get; init; }
+
     /// <summary>The three characters to play, by number (1..12), in the order given; checked by the game.</summary>
     public IReadOnlyList<int>? Team { get; init; }
 
     /// <summary>The developers' keyboard shortcuts are on.</summary>
     public bool DevelopmentKeys { get; init; }
+
+    /// <summary>Write the seed and every frame's input to this file, so the run can be replayed.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play back a recording made with <see cref="Record"/> instead of reading the devices.</summary>
+    public string? Replay { get; init; }
 
     public bool Help { get; init; }
 
@@ -60,10 +69,13 @@ public static class CommandLine
           --screenshot FILE write the last frame drawn to FILE as PNG
           --headless        no window and no sound; fixed 1/60 s frames as fast as possible
           --ads on|off      show or hide adverts
-          --autoplay        let the game play itself
+          --autoplay        let the game play itself, one game after another
           --scene NAME      start in the scene NAME: Title (the default), Menu or Game
+          --wav FILE        with --headless: write the mix of the run to FILE as a WAV
           --team N,N,N      the three characters to play (1-12), one of each element
           --dev-keys        developers' shortcuts: K fires the water character's skill
+          --record FILE     write the seed and every input of the run to FILE
+          --replay FILE     play back a recording made with --record and say whether it matched
           --help            show this help and exit
         """;
 
@@ -78,13 +90,13 @@ public static class CommandLine
         {
             string arg = args[i];
             if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
-                return Fail($"unexpected argument '{arg}'");
+                return Fail($"unexpected argument '{Shown(arg)}'");
 
             string name = arg;
             string? inline = null;
             int eq = arg.IndexOf('=');
             if (eq > 0) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
-            if (!seen.Add(name)) return Fail($"{name} is given more than once");
+            if (!seen.Add(name)) return Fail($"{Shown(name)} is given more than once");
 
             switch (name)
             {
@@ -95,7 +107,7 @@ public static class CommandLine
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
-                        return Fail($"--seed needs a whole number, not '{v}'");
+                        return Fail($"--seed needs a whole number, not '{Shown(v)}'");
                     o = o with { Seed = seed };
                     break;
                 }
@@ -103,13 +115,13 @@ public static class CommandLine
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
                     if (!long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out long frames) || frames < 1)
-                        return Fail($"--frames needs a positive whole number, not '{v}'");
+                        return Fail($"--frames needs a positive whole number, not '{Shown(v)}'");
                     o = o with { Frames = frames };
                     break;
                 }
                 case "--data-dir":
                 {
-                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    if (!TakePath(args, ref i, name, inline, out var v, out var err)) return Fail(err);
                     o = o with { DataDirectory = v };
                     break;
                 }
@@ -121,8 +133,20 @@ public static class CommandLine
                 }
                 case "--screenshot":
                 {
-                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    if (!TakePath(args, ref i, name, inline, out var v, out var err)) return Fail(err);
                     o = o with { Screenshot = v };
+                    break;
+                }
+                case "--wav":
+                {
+                    if (!TakePath(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = o with { Wav = v };
+                    break;
+                }
+                case "--record" or "--replay":
+                {
+                    if (!TakePath(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = name == "--record" ? o with { Record = v } : o with { Replay = v };
                     break;
                 }
                 case "--verify-png":
@@ -135,7 +159,7 @@ public static class CommandLine
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
                     bool? ads = v.ToLowerInvariant() switch { "on" => true, "off" => false, _ => null };
-                    if (ads == null) return Fail($"--ads takes on or off, not '{v}'");
+                    if (ads == null) return Fail($"--ads takes on or off, not '{Shown(v)}'");
                     o = o with { Ads = ads };
                     break;
                 }
@@ -146,18 +170,26 @@ public static class CommandLine
                     var team = new int[parts.Length];
                     for (int k = 0; k < parts.Length; k++)
                         if (!int.TryParse(parts[k].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out team[k]) || team[k] < 1 || team[k] > 12)
-                            return Fail($"--team needs three character numbers from 1 to 12 separated by commas, not '{v}'");
-                    if (team.Length != 3) return Fail($"--team needs exactly three character numbers, not '{v}'");
+                            return Fail($"--team needs three character numbers from 1 to 12 separated by commas, not '{Shown(v)}'");
+                    if (team.Length != 3) return Fail($"--team needs exactly three character numbers, not '{Shown(v)}'");
                     o = o with { Team = team };
                     break;
                 }
                 default:
-                    return Fail($"unknown option '{name}'");
+                    return Fail($"unknown option '{Shown(name)}'");
             }
         }
 
         if (o.Headless && o.Screenshot != null)
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Wav != null && !o.Headless)
+            return Fail("--wav records the mix without a sound device; it needs --headless");
+        if (o.Replay != null)
+        {
+            // a replay takes its seed, its settings and its input from the recording
+            foreach (var (given, option) in new[] { (o.Record != null, "--record"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != null, "--ads"), (o.Team != null, "--team"), (o.DevelopmentKeys, "--dev-keys") })
+                if (given) return Fail($"--replay takes its input and set-up from the recording; it cannot be combined with {option}");
+        }
         return new(o, null);
     }
 
@@ -182,7 +214,38 @@ public static class CommandLine
         return true;
     }
 
-    static CommandLineResult NoValue(string name) => Fail($"{name} takes no value");
+    // a path the runtime could not decode would silently name another file or folder
+    static bool TakePath(IReadOnlyList<string> args, ref int i, string name, string? inline, out string value, out string error)
+    {
+        if (!TakeValue(args, ref i, name, inline, out value, out error)) return false;
+        if (value.Contains('\uFFFD'))
+        {
+            error = $"{name} is not valid UTF-8 text ('{Shown(value)}'); name a path whose bytes are";
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Longest piece of a bad argument echoed back; a longer one is cut.</summary>
+    public const int MaxShownLength = 60;
+
+    // what a bad argument is echoed as: cut to a readable length, with control characters made visible
+    static string Shown(string text)
+    {
+        var b = new System.Text.StringBuilder();
+        foreach (char c in text)
+        {
+            if (b.Length >= MaxShownLength)
+            {
+                b.Append($"… ({text.Length} characters)");
+                break;
+            }
+            b.Append(char.IsControl(c) ? '?' : c);
+        }
+        return b.ToString();
+    }
+
+    static CommandLineResult NoValue(string name) => Fail($"{Shown(name)} takes no value");
 
     static CommandLineResult Fail(string error) => new(null, error);
 }

@@ -22,6 +22,12 @@ public sealed class GameHost
     /// <summary>Raised once, after the first frame has been presented.</summary>
     public event Action<GameHost>? FirstFrameDrawn;
 
+    /// <summary>Raised after every frame has been presented (soak tallies, recordings).</summary>
+    public event Action<GameHost>? FrameDone;
+
+    /// <summary>When set, decides each frame's length from what the platform measured (a recording notes it, a replay restores it).</summary>
+    public IFrameClock? Clock { get; set; }
+
     /// <summary>
     /// Creates a world wired to a platform's input and audio, registers the game's scenes and loads
     /// <paramref name="scene"/> (the game's entry scene when null).
@@ -55,17 +61,28 @@ public sealed class GameHost
         world.Scenes.LoadNow(scene);
     }
 
-    /// <summary>Runs one frame; false, without running it, once the platform wants to close.</summary>
+    /// <summary>Set from any thread (a signal handler) to end the run after the frame in progress, as closing the window would.</summary>
+    public bool StopRequested
+    {
+        get => Volatile.Read(ref stopRequested);
+        set => Volatile.Write(ref stopRequested, value);
+    }
+
+    bool stopRequested;
+
+    /// <summary>Runs one frame; false, without running it, once the platform wants to close or a stop was asked for.</summary>
     public bool RunFrame()
     {
-        if (Platform.ShouldClose) return false;
+        if (StopRequested || Platform.ShouldClose) return false;
         float dt = Platform.BeginFrame();
+        if (Clock != null) dt = Clock.FrameSeconds(dt);
         World.Frame(dt);
         var g = Platform.BeginDraw(World.Rendering.ClearColor);
         World.Rendering.Draw(g);
         Platform.EndDraw();
         FramesRun++;
         if (FramesRun == 1) FirstFrameDrawn?.Invoke(this);
+        FrameDone?.Invoke(this);
         return true;
     }
 

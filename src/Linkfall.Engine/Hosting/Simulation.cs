@@ -22,6 +22,9 @@ public sealed class SimulationOptions
 
     public AdOptions? Ads { get; set; }
 
+    /// <summary>Where the mix goes: a <see cref="SilentSink"/> when null, or a <see cref="WavSink"/> to listen in. The simulation disposes it.</summary>
+    public IAudioSink? Audio { get; set; }
+
     /// <summary>The log; by default one that captures lines without printing them.</summary>
     public Log? Log { get; set; }
 
@@ -64,7 +67,7 @@ public sealed class Simulation : IDisposable
 
         Log = options.Log ?? new Log { Capture = true, Echo = false };
         Input = new ScriptedInput();
-        platform = new HeadlessPlatform(Input, new SilentSink());
+        platform = new HeadlessPlatform(Input, options.Audio ?? new SilentSink());
         DrawFrames = options.DrawFrames;
         var worldOptions = new WorldOptions
         {

@@ -39,9 +39,19 @@ public struct InputFrame
 }
 
 /// <summary>A fixed-size set of keys without allocation.</summary>
-public struct KeySet
+public struct KeySet : IEquatable<KeySet>
 {
     ulong lo, hi;
+
+    /// <summary>The set as two words of bits (for recordings).</summary>
+    public readonly ulong LowBits => lo;
+    public readonly ulong HighBits => hi;
+
+    public static KeySet FromBits(ulong low, ulong high) => new() { lo = low, hi = high };
+
+    public readonly bool Equals(KeySet other) => lo == other.lo && hi == other.hi;
+    public override readonly bool Equals(object? obj) => obj is KeySet k && Equals(k);
+    public override readonly int GetHashCode() => HashCode.Combine(lo, hi);
 
     public readonly bool Contains(Key k)
     {

@@ -7,7 +7,8 @@ namespace Linkfall.Engine;
 /// case-sensitive key. Changes live in memory until <see cref="Save"/>, which writes the whole
 /// store to <c>settings.json</c> through a temporary file so a crash never leaves half a file.
 /// A store that cannot be read starts empty (the bad file is kept aside); a store that cannot be
-/// written keeps working in memory. Either way the game plays on and the log says so once.
+/// written keeps working in memory. Either way the game plays on and the log says so once. A file
+/// that loads with entries the store cannot keep is copied aside before the first save drops them.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -15,6 +16,9 @@ public sealed class SettingsStore
 
     /// <summary>The file layout written by this build; a file claiming another layout is not trusted.</summary>
     public const int FormatVersion = 1;
+
+    /// <summary>A settings file larger than this is not read at all but treated as corrupt: a real one is a few hundred bytes.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
     readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
@@ -25,6 +29,8 @@ public sealed class SettingsStore
     bool warnedNonFinite;
     // set when saving would destroy a file we could neither read nor keep
     bool cannotPersist;
+    // the file on disk holds entries this store dropped; copy it aside before overwriting it
+    int droppedOnLoad;
 
     SettingsStore(Log log, string? directory)
     {
@@ -43,6 +49,42 @@ public sealed class SettingsStore
         var store = new SettingsStore(log, Path.GetFullPath(directory));
         store.Load();
         return store;
+    }
+
+    /// <summary>A store that is never written, holding the values of <paramref name="json"/> (a <see cref="ToJson"/> snapshot).</summary>
+    public static SettingsStore FromJson(byte[] json, Log log)
+    {
+        var store = new SettingsStore(log, null);
+        string? problem = store.Parse(json);
+        if (problem != null)
+        {
+            store.ints.Clear();
+            store.floats.Clear();
+            log.Warn($"settings: the snapshot is unusable ({problem}); starting with empty settings.");
+        }
+        return store;
+    }
+
+    /// <summary>The whole store as the file would hold it, saved or not.</summary>
+    public byte[] ToJson()
+    {
+        var bytes = new MemoryStream();
+        WriteTo(bytes);
+        return bytes.ToArray();
+    }
+
+    /// <summary>
+    /// Removes temporary files left by saves that were cut short (a kill or a power cut mid-save).
+    /// Call it only while holding the data folder's lock, when no other instance can be saving.
+    /// </summary>
+    public void RemoveStaleTemporaryFiles()
+    {
+        if (directory == null || !Directory.Exists(directory)) return;
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(directory, FileName + ".*.tmp")) TryDelete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Where the store lives unless the command line says otherwise: the XDG data home plus "linkfall".</summary>
@@ -144,17 +186,22 @@ public sealed class SettingsStore
     public void Save()
     {
         if (!dirty || !IsPersistent || FilePath == null || directory == null) return;
-        string temp = FilePath + ".tmp";
+        if (droppedOnLoad > 0 && !KeepOriginalBeforeDropping()) return;
+        // a name of its own for every save, so a failed save removes only what it wrote
+        string temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(directory);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 WriteTo(stream);
                 // the bytes must be on the disk before the rename makes them the store
                 stream.Flush(flushToDisk: true);
             }
+            BeforeReplace?.Invoke(temp);
             File.Move(temp, FilePath, overwrite: true);
+            // and the rename itself must reach the disk, or a power cut can bring back the old file
+            SafeFiles.FlushDirectory(directory);
             dirty = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -167,6 +214,31 @@ public sealed class SettingsStore
                 log.Warn($"settings: cannot write {FilePath} ({e.Message}); progress is kept for this session only.");
             }
         }
+    }
+
+    /// <summary>Called with the written temporary file just before it replaces the store (tests plant faults here).</summary>
+    internal Action<string>? BeforeReplace { get; set; }
+
+    // The first save rewrites the file without the entries the load skipped: keep it as it was first.
+    bool KeepOriginalBeforeDropping()
+    {
+        if (FilePath == null || !File.Exists(FilePath))
+        {
+            droppedOnLoad = 0;
+            return true;
+        }
+        string? keptAs = CopyAside(FilePath);
+        if (keptAs == null)
+        {
+            // overwriting would lose the entries for good; keep them on disk and play on in memory
+            cannotPersist = true;
+            warnedUnwritable = true;
+            log.Warn($"settings: {FilePath} holds entries this build cannot keep and no copy of it can be made; settings are kept for this session only.");
+            return false;
+        }
+        log.Warn($"settings: saving drops {droppedOnLoad} unusable {(droppedOnLoad == 1 ? "entry" : "entries")}; the file as it was is kept as {Path.GetFileName(keptAs)}.");
+        droppedOnLoad = 0;
+        return true;
     }
 
     void WriteTo(Stream stream)
@@ -197,8 +269,12 @@ public sealed class SettingsStore
         string? problem;
         try
         {
-            byte[] bytes = File.ReadAllBytes(FilePath);
+            byte[] bytes = SafeFiles.ReadRegularFile(FilePath, MaxFileBytes);
             problem = Parse(bytes);
+        }
+        catch (SafeFiles.RefusedException e)
+        {
+            problem = e.Message;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -206,6 +282,8 @@ public sealed class SettingsStore
         }
         if (problem == null) return;
 
+        // a file rejected part-way through keeps none of its values
+        droppedOnLoad = 0;
         ints.Clear();
         floats.Clear();
         string? keptAs = MoveAside(FilePath);
@@ -225,6 +303,16 @@ public sealed class SettingsStore
     // Reads the file into the dictionaries; returns what is wrong with it, or null when it is usable.
     string? Parse(byte[] bytes)
     {
+        try { return ParseJson(bytes); }
+        // names are decoded only when read: bad UTF-8 or a lone surrogate shows up part-way through
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException)
+        {
+            return "its text cannot be decoded: " + e.Message;
+        }
+    }
+
+    string? ParseJson(byte[] bytes)
+    {
         // a text editor may save the file with a byte order mark, which the JSON reader refuses
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
@@ -241,11 +329,21 @@ public sealed class SettingsStore
             if (v != FormatVersion) return $"version {v}, this build reads {FormatVersion}";
 
             int skipped = 0;
+            // unknown sections and a section given twice are not kept either
+            int sections = 0;
+            foreach (var section in root.EnumerateObject())
+            {
+                int bit = section.Name switch { "version" => 1, "ints" => 2, "floats" => 4, _ => 0 };
+                if (bit == 0 || (sections & bit) != 0) skipped++;
+                sections |= bit;
+            }
             if (root.TryGetProperty("ints", out var intSection))
             {
                 if (intSection.ValueKind != JsonValueKind.Object) return "\"ints\" is not an object";
                 foreach (var p in intSection.EnumerateObject())
                 {
+                    // a key given twice keeps its last value, as JSON readers do; the first is dropped
+                    if (ints.ContainsKey(p.Name)) skipped++;
                     if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i)) ints[p.Name] = i;
                     else skipped++;
                 }
@@ -255,6 +353,7 @@ public sealed class SettingsStore
                 if (floatSection.ValueKind != JsonValueKind.Object) return "\"floats\" is not an object";
                 foreach (var p in floatSection.EnumerateObject())
                 {
+                    if (floats.ContainsKey(p.Name)) skipped++;
                     // a key is one type only: an int of the same name was read first and stays
                     if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetSingle(out float f)
                         && float.IsFinite(f) && !ints.ContainsKey(p.Name))
@@ -264,12 +363,18 @@ public sealed class SettingsStore
             }
             if (skipped > 0)
                 log.Warn($"settings: skipped {skipped} unusable {(skipped == 1 ? "entry" : "entries")} in {FilePath}.");
+            droppedOnLoad = skipped;
             return null;
         }
     }
 
     // Renames the bad file to the first free "settings.json.corrupt-N"; null if that fails.
-    static string? MoveAside(string path)
+    static string? MoveAside(string path) => KeepAside(path, copy: false);
+
+    // Copies the file to the first free "settings.json.corrupt-N"; null if that fails.
+    static string? CopyAside(string path) => KeepAside(path, copy: true);
+
+    static string? KeepAside(string path, bool copy)
     {
         for (int n = 1; n < 1000; n++)
         {
@@ -277,7 +382,8 @@ public sealed class SettingsStore
             if (File.Exists(target)) continue;
             try
             {
-                File.Move(path, target, overwrite: false);
+                if (copy) File.Copy(path, target, overwrite: false);
+                else File.Move(path, target, overwrite: false);
                 return target;
             }
             catch (IOException) when (File.Exists(target)) { }

@@ -48,9 +48,11 @@ public static class CharacterArt
         _ => BallArt.WindColor,
     };
 
-    static readonly ConcurrentDictionary<string, object> cache = new();
+    // a piece asked for on two threads at once is painted once: the second waits for the first
+    static readonly ConcurrentDictionary<string, Lazy<object>> cache = new();
 
-    static T Cached<T>(string key, Func<T> make) where T : class => (T)cache.GetOrAdd(key, _ => make());
+    static T Cached<T>(string key, Func<T> make) where T : class
+        => (T)cache.GetOrAdd(key, _ => new Lazy<object>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>Pixels per world unit of the pictures drawn in the world: one texture pixel to a screen pixel on the game's 10-unit view.</summary>
     public const float WorldPixelsPerUnit = Canvas.ReferenceHeight / 10f;

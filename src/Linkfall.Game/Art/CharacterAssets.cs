@@ -1,50 +1,44 @@
 namespace Linkfall.Game;
 
 /// <summary>
-/// Paints every character picture and synthesises the skills' sounds ahead of need, on all cores,
-/// so the first cut-in of a game does not stop play for its painting. The pieces are kept by
-/// <see cref="CharacterArt"/> and <see cref="SkillSounds"/>; asking again costs nothing.
+/// Paints character pictures and synthesises the skills' sounds ahead of need, on all cores, so
+/// the first cut-in of a game does not stop play for its painting. The pieces are kept by
+/// <see cref="CharacterArt"/> and <see cref="SkillSounds"/>; asking again costs nothing, and a
+/// piece being painted on another thread is waited for, not painted twice.
 /// </summary>
 public static class CharacterAssets
 {
-    static readonly Lazy<bool> warm = new(() =>
+    /// <summary>Everything, for every character (at start-up, in the background).</summary>
+    public static void WarmUp()
     {
-        Parallel.For(0, 12 + 3 + 3 + 4, i =>
-        {
-            if (i < 12)
-            {
-                CharacterArt.Figure(i);
-                CharacterArt.Portrait(i);
-                CharacterArt.SlotPicture(i);
-                CharacterArt.NamePlate(i);
-                CharacterArt.DetailsText(i);
-                CharacterArt.SkillName(i);
-            }
-            else if (i < 15)
-            {
-                var e = (Characters.CharacterElement)(i - 12);
-                CharacterArt.CutInPanel(e);
-                CharacterArt.Burst(e);
-            }
-            else if (i < 18)
-            {
-                CharacterArt.BoostArrow(i - 15);
-                CharacterArt.BoostAura(i - 15);
-            }
-            else
-            {
-                _ = (i - 18) switch
-                {
-                    0 => SkillSounds.CutIn,
-                    1 => SkillSounds.WindCall,
-                    2 => SkillSounds.WindHum,
-                    _ => SkillSounds.BoostPayoff,
-                };
-            }
-        });
-        return true;
-    }, LazyThreadSafetyMode.ExecutionAndPublication);
+        Parallel.Invoke(CharacterArt.Warm, Sounds);
+    }
 
-    /// <summary>Makes everything now (or waits for a warm-up already under way).</summary>
-    public static void WarmUp() => _ = warm.Value;
+    /// <summary>What a game with this team shows and plays: its three characters' pieces and the shared ones.</summary>
+    public static void Prepare(IReadOnlyList<int> team)
+    {
+        var work = new List<Action> { Sounds };
+        foreach (int i in team)
+        {
+            int index = i;
+            work.Add(() => { CharacterArt.Figure(index); CharacterArt.SkillName(index); });
+            work.Add(() => CharacterArt.Portrait(index));
+        }
+        for (int k = 0; k < 3; k++)
+        {
+            var e = (Characters.CharacterElement)k;
+            int kind = k;
+            work.Add(() => { CharacterArt.CutInPanel(e); CharacterArt.Burst(e); });
+            work.Add(() => { CharacterArt.BoostArrow(kind); CharacterArt.BoostAura(kind); });
+        }
+        Parallel.Invoke(work.ToArray());
+    }
+
+    static void Sounds()
+    {
+        _ = SkillSounds.CutIn;
+        _ = SkillSounds.WindCall;
+        _ = SkillSounds.WindHum;
+        _ = SkillSounds.BoostPayoff;
+    }
 }

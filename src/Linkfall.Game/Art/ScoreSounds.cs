@@ -77,24 +77,26 @@ public static class ScoreSounds
             var b = parts[bar];
             for (int i = 0; i < b.Length; i++) music[(offset + i) % total] += b[i];
         }
-        Normalise(music, 0.7f);
+        // under the score's chimes, which play over it
+        Normalise(music, 0.3f);
         return music;
     }
 
     /// <summary>The end of the score count-up: two quick bright notes that ring out.</summary>
     public static float[] ScoreDone()
     {
-        var b = Buffer(1.0f);
+        var b = Buffer(2.2f);
         Bell(b, 0.00f, Midi(79), 0.35f, 0.25f);
         Bell(b, 0.09f, Midi(84), 0.45f, 0.5f);
         Bell(b, 0.09f, Midi(72), 0.2f, 0.5f);
-        return b;
+        // it plays over the result music, and with the fanfare on a new record
+        return SoundArt.EndTail(b, 0.7f, 0.35f);
     }
 
     /// <summary>The new-record fanfare: a rising run into a held major chord.</summary>
     public static float[] Fanfare()
     {
-        var b = Buffer(1.8f);
+        var b = Buffer(3.2f);
         int[] run = { 72, 76, 79, 84 };
         for (int i = 0; i < run.Length; i++) Bell(b, i * 0.08f, Midi(run[i]), 0.3f, 0.3f);
         foreach (var n in new[] { 72, 76, 79, 84, 88 }) Bell(b, 0.34f, Midi(n), 0.22f, 0.9f, 0.01f);
@@ -107,19 +109,18 @@ public static class ScoreSounds
             float e = Env(t, 0.03f, 0.5f);
             b[i] += 0.12f * e * (MathF.Sin(MathF.Tau * f * t) + 0.5f * MathF.Sin(MathF.Tau * 3 * f * t) + 0.25f * MathF.Sin(MathF.Tau * 5 * f * t));
         }
-        Normalise(b, 0.8f);
-        return b;
+        // over the result music and with the score's chime and the sparkle
+        return SoundArt.EndTail(b, 1.0f, 0.35f);
     }
 
     /// <summary>Sparkles around the new-record mark: high pings scattered over most of a second.</summary>
     public static float[] Sparkle()
     {
-        var b = Buffer(1.2f);
+        var b = Buffer(1.8f);
         var rnd = new Linkfall.Engine.GameRandom(4242);
         int[] notes = { 96, 100, 103, 108, 101, 98 };
         for (int i = 0; i < 12; i++)
             Bell(b, rnd.Range(0f, 0.8f), Midi(notes[i % notes.Length]), rnd.Range(0.08f, 0.16f), 0.12f, 0.002f);
-        Normalise(b, 0.6f);
-        return b;
+        return SoundArt.EndTail(b, 0.3f, 0.25f);
     }
 }

@@ -4,8 +4,8 @@ namespace Linkfall.Game;
 
 /// <summary>
 /// The skills' sounds, synthesised once per run: the cut-in sting, and the wind boosts' call,
-/// their airy hum while they run, and the next-chain boost's payoff. Every clip lasts until its
-/// tail has died away (below a thousandth), so none ends on a step.
+/// their airy hum while they run, and the next-chain boost's payoff. Every one-shot ends through
+/// <see cref="SoundArt.EndTail"/>, below -60 dB of its peak on a last sample of 0, so none ends on a step.
 /// </summary>
 public static class SkillSounds
 {
@@ -25,24 +25,30 @@ public static class SkillSounds
     /// <summary>The next-chain boost paying out: a sparkling pair of notes.</summary>
     public static AudioClip BoostPayoff => boostPayoff.Value;
 
+    /// <summary>The cut-in plays its sound from this far into the clip.</summary>
+    const float CutInStart = 0.05f;
+
     static float[] CutInSamples()
     {
         var b = new float[(int)(2.7f * Rate)];
         var rnd = new GameRandom(71);
-        // whoosh: filtered noise swelling over the first 0.3 s
+        // whoosh: filtered noise swelling from 0.05 s, where the cut-in plays the clip from, to 0.3 s
         float lp = 0f;
         for (int i = 0; i < (int)(0.45f * Rate); i++)
         {
             float t = i / (float)Rate;
-            float env = t < 0.3f ? t / 0.3f : MathF.Exp(-(t - 0.3f) / 0.05f);
-            float k = 0.02f + 0.25f * MathF.Min(1f, t / 0.3f);
+            if (t < CutInStart) continue;
+            float rise = (t - CutInStart) / (0.3f - CutInStart);
+            float env = t < 0.3f ? rise : MathF.Exp(-(t - 0.3f) / 0.05f);
+            float k = 0.02f + 0.25f * MathF.Min(1f, rise);
             lp += k * (rnd.Range(-1f, 1f) - lp);
             b[i] += 0.35f * env * lp;
         }
         // sting: a major chord struck at 0.3 s with a long bell tail
         float[] chord = { 523.25f, 659.25f, 783.99f, 1046.5f };
         foreach (var f in chord) Bell(b, 0.3f, f, 0.12f, 0.32f);
-        return b;
+        // a big moment, but it plays over the music and the board: kept under the chimes' peak
+        return SoundArt.EndTail(b, 0.5f, 0.4f);
     }
 
     static float[] WindCallSamples()
@@ -51,7 +57,7 @@ public static class SkillSounds
         Bell(b, 0.00f, 659.25f, 0.16f, 0.16f);
         Bell(b, 0.08f, 880.00f, 0.16f, 0.16f);
         Bell(b, 0.16f, 1318.5f, 0.16f, 0.2f);
-        return b;
+        return SoundArt.EndTail(b, 0.3f);
     }
 
     static float[] PayoffSamples()
@@ -59,7 +65,7 @@ public static class SkillSounds
         var b = new float[(int)(1.4f * Rate)];
         Bell(b, 0.00f, 1174.7f, 0.16f, 0.16f);
         Bell(b, 0.07f, 1568.0f, 0.18f, 0.22f);
-        return b;
+        return SoundArt.EndTail(b, 0.3f);
     }
 
     static float[] WindHumSamples()

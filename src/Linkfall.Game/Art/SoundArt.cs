@@ -3,12 +3,62 @@ namespace Linkfall.Game;
 /// <summary>
 /// The game's sounds and music, synthesised at start-up as mono samples at 44.1 kHz. Soft
 /// attacks and short tails keep the frequent ones (pick, delete) pleasant when they repeat fast.
+/// <para>
+/// Rules every generated one-shot keeps, so the mix has headroom and nothing clicks:
+/// it rings out inside its buffer and <see cref="EndTail"/> ends it (its last
+/// <see cref="TailCheckSeconds"/> below -60 dB of its peak, the last sample exactly 0); its peak
+/// is at most <see cref="EffectPeak"/> (less for sounds that pile up or play over others); a clip
+/// the game plays from an offset has its onset at that offset. The music loops wrap their tails
+/// round to the start instead.
+/// </para>
 /// </summary>
 public static class SoundArt
 {
     public const int Rate = 44100;
 
+    /// <summary>
+    /// The loudest a one-shot's samples may be at the volume it is played: sounds pile up in play
+    /// (the music peaks at 0.32 under them), and the master's limiter starts at -2 dBFS.
+    /// </summary>
+    public const float EffectPeak = 0.5f;
+
+    /// <summary>How much of a clip's end <see cref="EndTail"/> keeps below -60 dB of its peak.</summary>
+    public const float TailCheckSeconds = 0.01f;
+
+    /// <summary>Where the frame's click starts in its clip: the game plays it from this point.</summary>
+    public const float ClickOnset = 0.05f;
+
     static float[] Buffer(float seconds) => new float[(int)(seconds * Rate)];
+
+    /// <summary>
+    /// Ends a one-shot cleanly: cuts it shortly after its last sample above -60 dB of its peak and
+    /// fades the last <paramref name="fadeSeconds"/> to exactly 0 with a raised cosine. A sound
+    /// still ringing at the buffer's end is damped by that fade, so the buffer's length is where
+    /// it stops at the latest. The peak is then set to <paramref name="peak"/>, or left as it is.
+    /// </summary>
+    public static float[] EndTail(float[] b, float fadeSeconds, float? peak = null)
+    {
+        float max = 0f;
+        foreach (float x in b) max = MathF.Max(max, MathF.Abs(x));
+        if (max == 0f) return b;
+        float quiet = max * 0.001f;
+        int last = b.Length - 1;
+        while (last > 0 && MathF.Abs(b[last]) < quiet) last--;
+        int fade = Math.Max(1, (int)(fadeSeconds * Rate));
+        int end = Math.Min(b.Length, last + 1 + fade);
+        var o = new float[end];
+        Array.Copy(b, o, end);
+        int from = Math.Max(0, end - fade);
+        for (int i = from; i < end; i++)
+        {
+            float u = (end - 1 - i) / (float)(end - 1 - from == 0 ? 1 : end - 1 - from);   // 1 at the fade's start, 0 at the end
+            float g = 0.5f - 0.5f * MathF.Cos(MathF.PI * u);
+            o[i] *= g;
+        }
+        o[end - 1] = 0f;
+        if (peak is float p) Normalise(o, p);
+        return o;
+    }
 
     static float Env(float t, float attack, float decay) =>
         t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
@@ -36,104 +86,122 @@ public static class SoundArt
         }
     }
 
-    /// <summary>The pick of a ball: a short rising blip.</summary>
+    /// <summary>The pick of a ball: a short blip rising from 880 to 1780 Hz over 0.12 s.</summary>
     public static float[] Pick()
     {
-        var b = Buffer(0.12f);
+        var b = Buffer(0.25f);
+        double phase = 0;
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / (float)Rate;
-            float f = 880f + 900f * t / 0.12f;
-            // loud in the clip: the tracer plays it at volume 0.15
-            b[i] = 0.9f * Env(t, 0.003f, 0.03f) * MathF.Sin(MathF.Tau * f * t);
+            // the written sweep is the frequency heard: the phase adds up f(t), it is not f(t)·t
+            float f = 880f + 900f * MathF.Min(t, 0.12f) / 0.12f;
+            b[i] = Env(t, 0.003f, 0.03f) * MathF.Sin((float)phase);
+            phase += Math.Tau * f / Rate;
         }
-        return b;
+        // loud in the clip: the tracer plays it at volume 0.15
+        return EndTail(b, 0.03f, 0.9f);
     }
 
     /// <summary>A ball popping: a bubbly pop with a sparkle on top.</summary>
     public static float[] Delete()
     {
-        var b = Buffer(0.25f);
+        var b = Buffer(0.45f);
         float phase = 0;
         for (int i = 0; i < b.Length; i++)
         {
             float t = i / (float)Rate;
             float f = 300f + 500f * MathF.Exp(-t / 0.02f);
             phase += MathF.Tau * f / Rate;
-            // loud in the clip: the deletion plays it at volume 0.1
             b[i] = 0.9f * Env(t, 0.002f, 0.05f) * MathF.Sin(phase);
         }
         Bell(b, 0.01f, 1568f, 0.3f, 0.06f);
-        return b;
+        // loud in the clip: the deletion plays it at volume 0.1
+        return EndTail(b, 0.05f, 0.9f);
     }
 
     /// <summary>A character ball arriving: a rising three-note chime.</summary>
     public static float[] Arrival()
     {
-        var b = Buffer(0.9f);
+        var b = Buffer(1.6f);
         Bell(b, 0.00f, 784f, 0.25f, 0.3f);
         Bell(b, 0.08f, 988f, 0.25f, 0.3f);
-        Bell(b, 0.16f, 1319f, 0.3f, 0.45f);
-        return b;
+        Bell(b, 0.16f, 1319f, 0.3f, 0.3f);
+        // several can arrive together (they sound once per frame): kept under the other chimes
+        return EndTail(b, 0.4f, 0.3f);
     }
 
     /// <summary>A count-in beat: a round wooden knock.</summary>
     public static float[] Beat()
     {
-        var b = Buffer(0.3f);
+        var b = Buffer(0.6f);
         Bell(b, 0f, 660f, 0.4f, 0.09f, 0.002f);
         Bell(b, 0f, 1320f, 0.15f, 0.04f, 0.002f);
-        return b;
+        return EndTail(b, 0.1f, 0.4f);
     }
 
     /// <summary>The start call: a bright major chord with a quick upward run.</summary>
     public static float[] StartCall()
     {
-        var b = Buffer(1.2f);
+        var b = Buffer(2.2f);
         Bell(b, 0.00f, 523f, 0.18f, 0.5f);
         Bell(b, 0.04f, 659f, 0.18f, 0.5f);
         Bell(b, 0.08f, 784f, 0.18f, 0.55f);
         Bell(b, 0.12f, 1047f, 0.25f, 0.7f);
-        return b;
+        // over the music and the swinging frame's clicks
+        return EndTail(b, 0.7f, 0.4f);
     }
 
     /// <summary>The clock's tick in the last seconds.</summary>
     public static float[] Tick()
     {
-        var b = Buffer(0.15f);
+        var b = Buffer(0.3f);
         Bell(b, 0f, 1760f, 0.45f, 0.03f, 0.001f);
-        return b;
+        return EndTail(b, 0.05f, 0.4f);
     }
 
     /// <summary>The finish: a falling chord that rings out.</summary>
     public static float[] Finish()
     {
-        var b = Buffer(1.8f);
+        // it rings on over the quiet before the result screen, and is gone when that begins
+        var b = Buffer(4.2f);
         Bell(b, 0.00f, 1047f, 0.3f, 0.6f);
         Bell(b, 0.10f, 784f, 0.3f, 0.7f);
         Bell(b, 0.20f, 659f, 0.3f, 0.8f);
         Bell(b, 0.30f, 523f, 0.4f, 1.0f);
-        return b;
+        return EndTail(b, 1.4f, EffectPeak);
     }
 
-    /// <summary>The frame's click while it is turned.</summary>
+    /// <summary>
+    /// The frame's click while it is turned: a short woody tick. The game plays it from
+    /// <see cref="ClickOnset"/> into the clip, so that is where it starts; what comes before is silence.
+    /// </summary>
     public static float[] Click()
     {
-        var b = Buffer(0.08f);
+        var b = Buffer(ClickOnset + 0.07f);
         var rnd = new Linkfall.Engine.GameRandom(7);
-        for (int i = 0; i < b.Length; i++)
+        int s0 = (int)MathF.Round(ClickOnset * Rate);
+        double phase = 0;
+        for (int i = s0; i < b.Length; i++)
         {
-            float t = i / (float)Rate;
-            b[i] = 0.4f * Env(t, 0.0005f, 0.008f) * (rnd.Range(-1f, 1f) * 0.5f + MathF.Sin(MathF.Tau * 2200f * t));
+            float t = (i - s0) / (float)Rate;
+            b[i] = Env(t, 0.0005f, 0.008f) * (rnd.Range(-1f, 1f) * 0.5f + MathF.Sin((float)phase));
+            phase += Math.Tau * 2200.0 / Rate;
         }
-        return b;
+        return EndTail(b, 0.01f, 0.25f);
     }
 
     /// <summary>
     /// The game's music: eight bars at 128 beats a minute in C major (I–vi–IV–V twice), a plucked
-    /// bass, soft pad chords, an arpeggio and a light hat. Each bar is rendered on its own (in
+    /// bass, soft pad chords, a glassy arpeggio and hats. Each bar is rendered on its own (in
     /// parallel), and what rings past the end of the last bar wraps round to the start, so the
     /// loop has no seam.
+    /// <para>
+    /// Voiced for small speakers and for the hold's muffle: the bass sits an octave above a
+    /// sub-bass and carries its second and third harmonics, so little of the energy is below
+    /// 120 Hz, where laptop speakers give nothing back; the hats and the arpeggio's glassy partials
+    /// put energy between 5 and 12 kHz, which is what the low-pass's move from 9 to 5 kHz takes away.
+    /// </para>
     /// </summary>
     public static float[] Music()
     {
@@ -142,7 +210,7 @@ public static class SoundArt
         float beat = beatSamples / (float)Rate;
         int barSamples = beatSamples * 4;
         int total = barSamples * bars;
-        int tail = Rate;
+        int tail = 2 * Rate;
         int[][] chords = { new[] { 60, 64, 67 }, new[] { 57, 60, 64 }, new[] { 53, 57, 60 }, new[] { 55, 59, 62 } };
         var parts = new float[bars][];
         Parallel.For(0, bars, bar =>
@@ -150,19 +218,25 @@ public static class SoundArt
             var b = new float[barSamples + tail];
             var chord = chords[bar % 4];
             var rnd = new Linkfall.Engine.GameRandom(99 + bar);
-            // bass on every beat, root and octave
+            // bass on every beat, root and octave (87 to 262 Hz)
             for (int k = 0; k < 4; k++)
-                Pluck(b, k * beat, Midi(chord[0] - 24 + (k % 2 == 1 ? 12 : 0)), 0.28f, 0.25f);
+                Pluck(b, k * beat, Midi(chord[0] - 12 + (k % 2 == 1 ? 12 : 0)), MusicBass, 0.22f);
             // pad: the chord held through the bar
-            foreach (var n in chord) Pad(b, 0f, 4 * beat, Midi(n), 0.05f);
+            foreach (var n in chord) Pad(b, 0f, 4 * beat, Midi(n), MusicPad);
             // arpeggio on eighths, an octave higher in the second half of odd bars
             for (int k = 0; k < 8; k++)
             {
                 int note = chord[k % 3] + 12 + (k >= 4 ? 12 : 0) * (bar % 2);
-                Bell(b, k * beat / 2, Midi(note), 0.09f, 0.12f);
+                Bell(b, k * beat / 2, Midi(note), MusicArpeggio, 0.12f);
+                Glass(b, k * beat / 2, Midi(note), MusicArpeggio * MusicGlass, 0.05f);
             }
-            // hat on the off-beats
-            for (int k = 0; k < 4; k++) Hat(b, (k + 0.5f) * beat, 0.06f, rnd);
+            // hats: open on the off-beats, closed and lighter on the sixteenths between
+            for (int k = 0; k < 16; k++)
+            {
+                bool off = k % 4 == 2;
+                if (k % 2 == 0 && !off) continue;
+                Hat(b, k * beat / 4, off ? MusicHat : 0.5f * MusicHat, rnd, off ? 0.03f : 0.012f);
+            }
             parts[bar] = b;
         });
         var music = new float[total];
@@ -173,8 +247,28 @@ public static class SoundArt
             for (int i = 0; i < b.Length; i++) music[(offset + i) % total] += b[i];
         }
         // the music sits under the effects
-        Normalise(music, 0.5f);
+        Normalise(music, MusicPeak);
         return music;
+    }
+
+    // the music's voices, as levels before the whole is set to its peak
+    const float MusicBass = 0.16f, MusicPad = 0.05f, MusicArpeggio = 0.09f, MusicGlass = 1.0f, MusicHat = 0.4f;
+    const float MusicPeak = 0.32f;
+
+    /// <summary>Inharmonic partials high above a note that die fast: the glassy edge of a struck chime.</summary>
+    static void Glass(float[] b, float start, float f, float amp, float decay)
+    {
+        int s0 = (int)(start * Rate);
+        float k = MathF.Exp(-1f / (decay * Rate)), e = 1f;
+        int atk = (int)(0.001f * Rate);
+        double w1 = Math.Tau * f * 4.07 / Rate, w2 = Math.Tau * f * 6.8 / Rate;
+        for (int i = s0; i < b.Length; i++)
+        {
+            int n = i - s0;
+            float a = n < atk ? n / (float)atk : 1f;
+            b[i] += amp * a * e * (MathF.Sin((float)(w1 * n)) + 0.6f * MathF.Sin((float)(w2 * n)));
+            if (n >= atk && (e *= k) < 0.0005f) break;
+        }
     }
 
     static float Midi(int n) => 440f * MathF.Pow(2f, (n - 69) / 12f);
@@ -190,7 +284,7 @@ public static class SoundArt
             int n = i - s0;
             float ph = (float)(w * n);
             float a = n < atk ? n / (float)atk : 1f;
-            b[i] += amp * a * e * (MathF.Sin(ph) + 0.3f * MathF.Sin(2f * ph));
+            b[i] += amp * a * e * (MathF.Sin(ph) + 0.5f * MathF.Sin(2f * ph) + 0.3f * MathF.Sin(3f * ph));
             if (n >= atk && (e *= k) < 0.001f) break;
         }
     }
@@ -215,17 +309,22 @@ public static class SoundArt
         }
     }
 
-    static void Hat(float[] b, float start, float amp, Linkfall.Engine.GameRandom rnd)
+    // Noise through a band-pass around 8.5 kHz: the hat's energy sits where the hold's low-pass
+    // moves (between 5 and 9 kHz and a little above), rather than up at the top where both cut it.
+    static void Hat(float[] b, float start, float amp, Linkfall.Engine.GameRandom rnd, float decay)
     {
+        const double centre = 8500, q = 1.0;
+        double w = Math.Tau * centre / Rate, alpha = Math.Sin(w) / (2 * q), a0 = 1 + alpha;
+        double b0 = alpha / a0, a1 = -2 * Math.Cos(w) / a0, a2 = (1 - alpha) / a0;
+        double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
         int s0 = (int)(start * Rate);
-        float prev = 0;
-        for (int i = s0; i < Math.Min(b.Length, s0 + Rate / 20); i++)
+        for (int i = s0; i < Math.Min(b.Length, s0 + (int)(8 * decay * Rate)); i++)
         {
             float t = (i - s0) / (float)Rate;
-            float n = rnd.Range(-1f, 1f);
-            float hp = n - prev; // a crude high-pass: hats are all top end
-            prev = n;
-            b[i] += amp * Env(t, 0.001f, 0.012f) * hp;
+            double x = rnd.Range(-1f, 1f);
+            double y = b0 * x - b0 * x2 - a1 * y1 - a2 * y2;
+            x2 = x1; x1 = x; y2 = y1; y1 = y;
+            b[i] += amp * Env(t, 0.0005f, decay) * (float)y;
         }
     }
 

@@ -63,6 +63,15 @@ public sealed class AudioClipScript : Behaviour
     public void Play() => Pool?.Play(m_SourceIndex);
     public void Play(float _startTime) => Pool?.Play(m_SourceIndex, _startTime);
     public void Stop() => Pool?.Stop(m_SourceIndex);
+
+    /// <summary>The source this handle borrowed last still carries its clip (nothing has cleared or lent it on).</summary>
+    public bool HoldsItsSource()
+    {
+        var pool = Pool;
+        if (pool == null || m_SourceIndex < 0 || m_SourceIndex >= pool.m_AudioSourceStruct.Length) return false;
+        var source = pool.m_AudioSourceStruct[m_SourceIndex].AudioSource;
+        return source != null && m_AudioClip != null && source.Clip == m_AudioClip;
+    }
     public void StopAll() => Pool?.StopAll();
     public void VolumeSetLerp(float _standardVolume, float _targetVolume, float _lerpScale) => Pool?.VolumeSetLerp(m_SourceIndex, _standardVolume, _targetVolume, _lerpScale);
     public void SetVolume(float v) => Pool?.SetVolume(m_SourceIndex, v);

@@ -8,7 +8,10 @@ namespace Linkfall.Game;
 /// resting balls, picks the longest traceable chain it can find (one element, link balls allowed,
 /// each step within the link distance) and drags through it like a finger, a few frames per ball.
 /// Every few chains, or when it finds no chain, it grabs the frame and turns it to shuffle the
-/// balls, as a player does. It only produces pointer input; the game treats it exactly like a mouse.
+/// balls, as a player does. Outside play its <see cref="Front"/> hands take over: they agree to the
+/// terms, pick a team in the menu and, when a game is over, read the result a while and go on into
+/// the next game, through the menu or straight away, so a long run plays game after game. It only
+/// produces pointer input; the game treats it exactly like a mouse.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -23,7 +26,6 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>How far one turn takes the frame, degrees, and over how many frames.</summary>
     public float TurnDegrees { get; set; } = 90f;
     public int TurnFrames { get; set; } = 36;
-
     readonly World world;
     readonly IInputSource? inner;
     /// <summary>Its hands on the title, the menu and the result screen.</summary>
@@ -73,7 +75,8 @@ public sealed class AutoPlayer : IInputSource
         if (!pressing)
         {
             if (restFrames > 0) { restFrames--; return; }
-            if (!ReadyToTrace()) return;
+            var game = world.Find("GameManager")?.Get<GameManager>();
+            if (game == null || !ReadyToTrace(game)) return;
             bool canTurn = ShuffleManager.m_CanHold;
             if (canTurn && chainsSinceTurn >= ChainsPerTurn) { StartTurn(ref frame); return; }
             if (!Plan())
@@ -123,10 +126,9 @@ public sealed class AutoPlayer : IInputSource
         if (subFrame >= FramesPerBall + 1) { step++; subFrame = 0; }
     }
 
-    bool ReadyToTrace()
+    bool ReadyToTrace(GameManager gm)
     {
-        var gm = world.Find("GameManager")?.Get<GameManager>();
-        if (gm == null || !gm.GetIsStart() || gm.GetIsFinish() || gm.GetIsPause()) return false;
+        if (!gm.GetIsStart() || gm.GetIsFinish() || gm.GetIsPause()) return false;
         var mouse = world.Find("Main Camera")?.Get<Mouse>();
         if (mouse == null || !mouse.Drag || !mouse.drag2 || !mouse.IsDeleteListEmpty()) return false;
         linkDistance = mouse.distance;

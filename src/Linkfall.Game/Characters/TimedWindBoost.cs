@@ -89,8 +89,9 @@ public abstract class TimedWindBoost : Characters
         }
     }
 
+    // the finish or a scene change may have silenced and lent the source on already
     void StopRunningSound()
     {
-        if (m_AudioClip.Length > 0) m_AudioClip[0].Stop();
+        if (m_AudioClip.Length > 0 && m_AudioClip[0].HoldsItsSource()) m_AudioClip[0].Stop();
     }
 }

@@ -20,6 +20,10 @@ public static partial class GameScene
     public const float CutInTime = 1.1f;
     /// <summary>The element burst grows and fades over this long; the cut-in ends when it has.</summary>
     const float BurstTime = 0.45f;
+    /// <summary>The burst's width at its own size, world units: about the band's height, growing to most of the view.</summary>
+    const float BurstSize = 3.2f;
+    /// <summary>A rising arrow's width, world units: a third of a ball, beside the panel it points at.</summary>
+    const float ArrowSize = 0.42f;
 
     // ---- layout, canvas units (origin at the centre) ----
 
@@ -33,9 +37,8 @@ public static partial class GameScene
 
     static void BuildSkills(World world, IReadOnlyList<int>? team)
     {
-        // a cut-in must not wait for its pictures to be painted: have them all before play
-        CharacterAssets.WarmUp();
-        BuildTeam(world, team ?? DefaultTeam);
+        // a cut-in must not wait for its pictures to be painted: have the team's before play
+        CharacterAssets.Prepare(BuildTeam(world, team ?? DefaultTeam));
         BuildGauges(world);
         BuildSkillManager(world);
     }
@@ -44,9 +47,12 @@ public static partial class GameScene
     /// A team holder with these characters, unless one already lives on from the menu or an
     /// earlier game. The object is named only by its behaviour, so it becomes the one kept.
     /// </summary>
-    static void BuildTeam(World world, IReadOnlyList<int> team)
+    /// <returns>The character indices of the team that plays.</returns>
+    static IReadOnlyList<int> BuildTeam(World world, IReadOnlyList<int> team)
     {
-        if (world.Find(SelectedCharacters.ObjectName) != null) return;
+        if (world.Find(SelectedCharacters.ObjectName)?.Get<SelectedCharacters>() is { } carried)
+            return new[] { carried.m_SelectedFireCharacter, carried.m_SelectedWaterCharacter, carried.m_SelectedWindCharacter }
+                .Where(c => c != null).Select(c => (int)c!.m_Index).ToArray();
         var holder = world.CreateObject("Team");
         var selected = holder.Add<SelectedCharacters>();
         Characters? fire = null, water = null, wind = null;
@@ -62,6 +68,7 @@ public static partial class GameScene
         }
         if (fire == null || water == null || wind == null) throw new ArgumentException("A team has one character of each element.", nameof(team));
         selected.SetTeam(fire, water, wind);
+        return team;
     }
 
     static void BuildGauges(World world)
@@ -128,10 +135,11 @@ public static partial class GameScene
         var white = GameAssets.Instance.White;
         var dim = world.CreateObject("CutInDim", panel);
         dim.LocalScale = new Vector2(viewW / white.WorldSize.X, viewH / white.WorldSize.Y);
-        dim.Add(new SpriteRenderer { Sprite = white, Color = new Color(0.02f, 0.03f, 0.1f, 0.6f), Layer = CutInManager.Layer, SortingOrder = 0 });
+        // below everything the cut-in shows: the burst takes order 1, the figure 10, the name 11
+        dim.Add(new SpriteRenderer { Sprite = white, Color = new Color(0.02f, 0.03f, 0.1f, 0.6f), Layer = CutInManager.Layer, SortingOrder = -2 });
         var band = world.CreateObject("CutInBand", panel);
         band.LocalPosition = new Vector2(0f, CutInBandY);
-        band.Add(new SpriteRenderer { Layer = CutInManager.Layer, SortingOrder = 2 });
+        band.Add(new SpriteRenderer { Layer = CutInManager.Layer, SortingOrder = -1 });
         panel.Add(new CutInBand { Band = band.Get<SpriteRenderer>(), Width = viewW });
         panel.SetActive(false);
         return panel;
@@ -200,12 +208,13 @@ public static partial class GameScene
 
         static Template BurstTemplate(Characters.CharacterElement e, Vector2 at)
         {
+            // the art sits on a child fitted to the burst's size; the clip grows, turns and fades it
             var clip = new AnimationClip("Burst", BurstTime);
             var s = clip.AddTrack("", PropertyBinding.LocalScale);
             s.Key(0f, 0.3f, Interpolation.EaseInOut);
-            s.Key(BurstTime, 2.6f);
+            s.Key(BurstTime, 1.6f);
             var alpha = PropertyBinding.Bind<SpriteRenderer>("SpriteAlpha", static r => r.Color.A, static (r, v) => r.Color = r.Color.WithAlpha(v));
-            var a = clip.AddTrack("", alpha);
+            var a = clip.AddTrack("Art", alpha);
             a.Key(0f, 1f);
             a.Key(BurstTime * 0.5f, 0.9f, Interpolation.EaseInOut);
             a.Key(BurstTime, 0f);
@@ -216,7 +225,11 @@ public static partial class GameScene
             controller.AddState("Burst", clip);
             return new Template("CutInBurst" + e, root =>
             {
-                root.Add(new SpriteRenderer { Sprite = CharacterArt.Burst(e), Layer = CutInManager.Layer });
+                var sprite = CharacterArt.Burst(e);
+                var art = root.World.CreateObject("Art", root);
+                float fit = BurstSize / MathF.Max(sprite.WorldSize.X, sprite.WorldSize.Y);
+                art.LocalScale = new Vector2(fit, fit);
+                art.Add(new SpriteRenderer { Sprite = sprite, Layer = CutInManager.Layer });
                 root.Add(new Animator(controller));
             }) { Position = at };
         }
@@ -252,7 +265,12 @@ public static partial class GameScene
     }
 
     static Template Arrows(int kind, Vector2 at) => new("BoostArrow" + kind, root =>
-        root.Add(new SpriteRenderer { Sprite = CharacterArt.BoostArrow(kind), Layer = DrawLayer.Effects, SortingOrder = 20 }))
+    {
+        var sprite = CharacterArt.BoostArrow(kind);
+        float fit = ArrowSize / MathF.Max(sprite.WorldSize.X, sprite.WorldSize.Y);
+        root.LocalScale = new Vector2(fit, fit);
+        root.Add(new SpriteRenderer { Sprite = sprite, Layer = DrawLayer.Effects, SortingOrder = 20 });
+    })
     { Position = at };
 
     static Template Aura(int kind, Vector2 at, Vector2 size, float life)

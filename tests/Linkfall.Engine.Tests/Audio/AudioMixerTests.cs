@@ -121,16 +121,27 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void PilesOfLoudSoundBendTowardFullScaleWithoutPassingIt()
+    public void PilesOfLoudSoundAreHeldUnderTheCeilingAndTheLimiterLetsGoAfterwards()
     {
         using var rig = new AudioRig();
         var src = rig.Source(null);
-        var loud = AudioRig.Constant(0.9f, 0.5f);
-        for (int i = 0; i < 6; i++) src.PlayOneShot(loud);
-        rig.Run(2);
+        // six different sounds at once, 1.8 of full scale together
+        for (int i = 0; i < 6; i++) src.PlayOneShot(AudioRig.Constant(0.3f, 0.5f));
+        rig.Run(30);
+        var quiet = rig.Source(AudioRig.Constant(0.25f, 1f));
+        quiet.Play();
+        rig.Run(58);
 
-        float peak = rig.Sink.Peak(0, 2 * AudioRig.FramesPerStep);
-        Assert.InRange(peak, 0.95f, 1f);
+        Assert.InRange(rig.Sink.Peak(0, 30 * AudioRig.FramesPerStep), 0.99f * AudioMixer.LimiterCeiling, AudioMixer.LimiterCeiling);
+        // the pile is turned down as a whole, not flattened sample by sample
+        Assert.Equal(rig.Sink.Left(AudioRig.FirstFrameOf(10)), rig.Sink.Left(AudioRig.FirstFrameOf(20)));
+        // it lets go smoothly, and within a second the quiet sound is untouched
+        Assert.InRange(rig.Sink.Left(AudioRig.FirstFrameOf(31)), 0.1f, 0.2f);
+        Assert.Equal(0.25f, rig.Sink.Left(AudioRig.FirstFrameOf(85)));
+        var stats = rig.Mixer.Statistics;
+        Assert.Equal(1.8f, stats.PeakBeforeLimiter, 4);
+        Assert.Equal(0, stats.KneeSamples);
+        Assert.InRange(stats.LimitedFrames, 30 * AudioRig.FramesPerStep - 1, 85 * AudioRig.FramesPerStep);
         Assert.Equal(0.5f, AudioMixer.SoftClip(0.5f));
         Assert.True(AudioMixer.SoftClip(0.81f) < 0.81f && AudioMixer.SoftClip(-3f) >= -1f);
     }
@@ -150,10 +161,11 @@ public class AudioMixerTests
         rig.Run(8);
         var good = rig.Source(AudioRig.Sine(100f, 1f), MixerGroup.Music);
         good.Play();
-        rig.Run(10);
+        rig.Run(40);
 
-        foreach (float x in rig.Sink.Samples) Assert.True(float.IsFinite(x) && MathF.Abs(x) <= 1f);
-        Assert.InRange(rig.Rms(12, 18), 0.3f, 0.4f);   // the filter works again afterwards
+        foreach (float x in rig.Sink.Samples) Assert.True(float.IsFinite(x) && MathF.Abs(x) <= AudioMixer.LimiterCeiling);
+        // the filter works again afterwards, and the limiter has let go of the wild clip
+        Assert.InRange(rig.Rms(38, 48), 0.3f, 0.4f);
         Assert.False(src.IsPlaying);
     }
 
@@ -166,5 +178,116 @@ public class AudioMixerTests
         Assert.Equal(2f / 22050, clip.Length, 6);
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Create("c", new float[4], channels: 3));
         Assert.Throws<ArgumentOutOfRangeException>(() => AudioClip.Create("c", new float[4], sampleRate: 0));
+    }
+}
+
+public class MixerStartsAndStopsTests
+{
+    // Two starts of sounds, and the level the mix reaches.
+    [Theory]
+    [InlineData("same clip, same frame", true, 0, 0f, MixerGroup.Effects, 0.3f)]
+    [InlineData("same clip, same frame, the louder start wins", true, 0, 0f, MixerGroup.Effects, 0.3f)]
+    [InlineData("same clip a frame apart", true, 1, 0f, MixerGroup.Effects, 0.6f)]
+    [InlineData("same clip, different start points", true, 0, 0.1f, MixerGroup.Effects, 0.6f)]
+    [InlineData("same clip, different groups", true, 0, 0f, MixerGroup.Music, 0.6f)]
+    [InlineData("different clips", false, 0, 0f, MixerGroup.Effects, 0.6f)]
+    public void TheSameClipStartedOnTheSameSampleSoundsOnce(string why, bool sameClip, int framesApart, float secondStart, MixerGroup secondGroup, float expected)
+    {
+        using var rig = new AudioRig();
+        var clip = AudioRig.Constant(0.3f, 1f);
+        var a = rig.Source(clip);
+        var b = rig.Source(sameClip ? clip : AudioRig.Constant(0.3f, 1f), secondGroup);
+        if (why.Contains("louder")) a.Volume = 0.5f;
+        a.Play();
+        rig.Run(framesApart);
+        b.Play();
+        b.Time = secondStart;
+        rig.Run(10);
+
+        Assert.Equal(expected, rig.Sink.Left(AudioRig.FirstFrameOf(framesApart + 5)), 5);
+        // both still play, as far as anyone asking can tell
+        Assert.True(a.IsPlaying && b.IsPlaying, why);
+        Assert.Equal(10f / 60f + secondStart, b.Time, 3);
+    }
+
+    [Fact]
+    public void StoppingTheSoundingStartHandsTheSoundToItsDouble()
+    {
+        using var rig = new AudioRig();
+        var clip = AudioRig.Constant(0.3f, 1f);
+        var sources = new[] { rig.Source(clip), rig.Source(clip), rig.Source(clip) };
+        foreach (var s in sources) s.Play();
+        rig.Run(5);
+        sources[0].Stop();
+        rig.Run(5);
+        sources[1].Stop();
+        rig.Run(5);
+        sources[2].Stop();
+        rig.Run(5);
+
+        // one sound throughout, no dip or bump at the hand-overs, a fade at the last stop
+        for (int f = 0; f < AudioRig.FirstFrameOf(15); f++) Assert.Equal(0.3f, rig.Sink.Left(f), 5);
+        rig.AssertFadesOut(AudioRig.FirstFrameOf(15), 0.3f);
+        Assert.Equal(0, rig.Mixer.ActiveVoiceCount);
+    }
+
+    [Fact]
+    public void PlayingAgainWhilePlayingFadesTheOldSoundUnderTheNew()
+    {
+        using var rig = new AudioRig();
+        var src = rig.Source(AudioRig.Ramp(1f, 0.5f));
+        src.Play();
+        rig.Run(30);
+        src.Play();
+        rig.Run(2);
+
+        int at = AudioRig.FirstFrameOf(30);
+        float old = 0.25f, step = 0.5f / 44100;
+        // the new start from silence plus the old sound fading from where it was
+        Assert.Equal(old, rig.Sink.Left(at), 3);
+        Assert.Equal((old + 128 * step) * 0.5f + 128 * step, rig.Sink.Left(at + 128), 4);
+        Assert.Equal(AudioMixer.StopFadeFrames * step, rig.Sink.Left(at + AudioMixer.StopFadeFrames), 5);
+    }
+
+    // A script of starts, stops, fades, level changes and filter moves, with long silences between.
+    static float[] Render(bool skip, out MixStatistics stats)
+    {
+        using var rig = new AudioRig();
+        rig.Mixer.SkipSilence = skip;
+        rig.Mixer.SetFloat("LowPass", 5000f);
+        var music = rig.Source(AudioRig.Sine(220f, 0.7f, 0.4f), MixerGroup.Music);
+        var fx = rig.Source(AudioRig.Sine(1500f, 0.2f, 0.3f));
+        music.Play();
+        rig.Run(20);
+        music.Stop();
+        rig.Run(40);
+        rig.Mixer.SetFloat("BGM_Volume", -12f);   // changed in silence: no glide to hear
+        rig.Mixer.SetFloat("SE_Volume", -3f);
+        fx.Play();
+        rig.Run(30);
+        rig.Mixer.SetFloat("LowPass", 22000f);
+        music.Play();
+        fx.PlayOneShot(AudioRig.Sine(700f, 0.1f, 0.9f));
+        rig.Run(50);
+        rig.Mixer.SetFloat("LowPass", 9000f);
+        rig.Mixer.SetFloat("BGM_Volume", 0f);
+        rig.Run(60);
+        stats = rig.Mixer.Statistics;
+        return rig.Sink.Samples.ToArray();
+    }
+
+    [Fact]
+    public void SkippingSilentBlocksGivesExactlyTheSameSamples()
+    {
+        var skipped = Render(skip: true, out var on);
+        var mixed = Render(skip: false, out var off);
+
+        Assert.Equal(mixed.Length, skipped.Length);
+        for (int i = 0; i < mixed.Length; i++)
+            if (BitConverter.SingleToInt32Bits(mixed[i]) != BitConverter.SingleToInt32Bits(skipped[i]))
+                Assert.Fail($"sample {i} differs: {mixed[i]} mixed, {skipped[i]} with silence skipped");
+        // the script has silences long enough for the filter to ring out, and the skip found them
+        Assert.InRange(on.SkippedBlocks, 40, on.Blocks - 100);
+        Assert.Equal(0, off.SkippedBlocks);
     }
 }

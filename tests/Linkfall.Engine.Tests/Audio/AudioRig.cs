@@ -38,6 +38,24 @@ sealed class AudioRig : IDisposable
     /// <summary>Left-channel RMS over whole world frames [from, to).</summary>
     public float Rms(int fromStep, int toStep) => Sink.Rms(FirstFrameOf(fromStep), (toStep - fromStep) * FramesPerStep);
 
+    /// <summary>
+    /// From <paramref name="frame"/> the output falls from <paramref name="from"/> to silence over the
+    /// stop fade, never rising and never stepping by more than a fade step, and is silent after it.
+    /// </summary>
+    public void AssertFadesOut(int frame, float from, int silentFrames = FramesPerStep)
+    {
+        float step = MathF.Abs(from) / AudioMixer.StopFadeFrames + 1e-6f;
+        float last = MathF.Abs(from);
+        Assert.InRange(MathF.Abs(Sink.Left(frame) - from), 0f, step);
+        for (int f = frame; f < frame + AudioMixer.StopFadeFrames; f++)
+        {
+            float x = MathF.Abs(Sink.Left(f));
+            Assert.True(x <= last + 1e-6f && last - x <= step, $"frame {f - frame} of the fade: {x} after {last}");
+            last = x;
+        }
+        Assert.Equal(0f, Sink.Peak(frame + AudioMixer.StopFadeFrames, silentFrames));
+    }
+
     public void Dispose() => World.Dispose();
 
     // ---- clips ----

@@ -93,8 +93,10 @@ public class AudioSourceTests
         Assert.Equal(0, src.OneShotCount);
         Assert.Equal(0f, src.Time);
         rig.Run(3);
-        Assert.Equal(0f, rig.Sink.Peak(AudioRig.FirstFrameOf(5), 3 * AudioRig.FramesPerStep));
+        // it ends on a fade of a few milliseconds, not a step
+        rig.AssertFadesOut(AudioRig.FirstFrameOf(5), 0.3f, 2 * AudioRig.FramesPerStep);
         Assert.Equal(0, rig.Mixer.ActiveVoiceCount);
+        Assert.Equal(0, rig.Mixer.FadingVoiceCount);
 
         src.Play();
         rig.Run(1);
@@ -118,7 +120,8 @@ public class AudioSourceTests
         src.Time = 0.75f;   // set while stopped: where the next Play starts
         src.Play();
         rig.Run(1);
-        Assert.Equal(0.375f, rig.Sink.Left(AudioRig.FirstFrameOf(31)), 4);
+        // past the fade of what was stopped
+        Assert.Equal(0.375f + 0.5f * AudioMixer.StopFadeFrames / 44100f, rig.Sink.Left(AudioRig.FirstFrameOf(31) + AudioMixer.StopFadeFrames), 4);
 
         src.Time = 5f;       // past the end of a clip that does not loop: it ends
         rig.Run(1);
@@ -212,7 +215,7 @@ public class AudioSourceTests
         Assert.False(src.IsPlaying);
         src.Play();   // ignored while inactive
         rig.Run(2);
-        Assert.Equal(0f, rig.Sink.Peak(AudioRig.FirstFrameOf(2), 2 * AudioRig.FramesPerStep));
+        rig.AssertFadesOut(AudioRig.FirstFrameOf(2), 0.3f, AudioRig.FramesPerStep);
 
         parent.SetActive(true);
         src.Play();
@@ -223,7 +226,7 @@ public class AudioSourceTests
         rig.Run(2);
         Assert.False(src.IsPlaying);
         Assert.Equal(0, rig.Mixer.SourceCount);
-        Assert.Equal(0f, rig.Sink.Peak(AudioRig.FirstFrameOf(5), AudioRig.FramesPerStep));
+        rig.AssertFadesOut(AudioRig.FirstFrameOf(5), 0.2f, AudioRig.FramesPerStep / 2);
     }
 
     [Fact]
@@ -270,7 +273,7 @@ public class AudioSourceTests
         rig.Run(3);
         src.Clip = AudioRig.Constant(0.1f, 1f);
         Assert.False(src.IsPlaying);
-        rig.Run(1);
-        Assert.Equal(0f, rig.Sink.Peak(AudioRig.FirstFrameOf(3), AudioRig.FramesPerStep));
+        rig.Run(2);
+        rig.AssertFadesOut(AudioRig.FirstFrameOf(3), 0.2f);
     }
 }

@@ -27,6 +27,9 @@ public class CommandLineTests
         { ["--ads", "off"], new LaunchOptions { Ads = false } },
         { ["--ads=ON", "--autoplay"], new LaunchOptions { Ads = true, Autoplay = true } },
         { ["--verify-png", "a.png"], new LaunchOptions { VerifyPng = "a.png" } },
+        { ["--headless", "--wav", "mix.wav"], new LaunchOptions { Headless = true, Wav = "mix.wav" } },
+        { ["--record", "run.rec", "--autoplay", "--seed", "4"], new LaunchOptions { Record = "run.rec", Autoplay = true, Seed = 4 } },
+        { ["--replay=run.rec", "--headless", "--frames", "9"], new LaunchOptions { Replay = "run.rec", Headless = true, Frames = 9 } },
     };
 
     [Theory, MemberData(nameof(GoodLines))]
@@ -48,6 +51,23 @@ public class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed=2")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--wav records the mix without a sound device; it needs --headless", "--wav", "mix.wav")]
+    [InlineData("--wav needs a value", "--headless", "--wav")]
+    [InlineData("--wav needs a value", "--headless", "--wav=")]
+    // an empty value is no value, however it is written
+    [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--screenshot needs a value", "--screenshot", "")]
+    [InlineData("--record needs a value", "--record=")]
+    [InlineData("--replay needs a value", "--replay", "")]
+    [InlineData("--seed needs a value", "--seed", "")]
+    [InlineData("--ads needs a value", "--ads=")]
+    // what the runtime makes of bytes that are not UTF-8
+    [InlineData("--data-dir is not valid UTF-8 text", "--data-dir", "/tmp/save\uFFFDs")]
+    [InlineData("--record is not valid UTF-8 text", "--record", "run\uFFFD.rec")]
+    [InlineData("cannot be combined with --seed", "--replay", "a.rec", "--seed", "3")]
+    [InlineData("cannot be combined with --autoplay", "--replay", "a.rec", "--autoplay")]
+    [InlineData("cannot be combined with --record", "--replay", "a.rec", "--record", "b.rec")]
     public void BadLinesSayWhatIsWrong(string expected, params string[] args)
     {
         var r = CommandLine.Parse(args);
@@ -70,7 +90,23 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryPublicOption()
     {
-        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--help" })
+        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--record", "--replay", "--wav", "--help" })
             Assert.Contains(name, CommandLine.Usage);
+    }
+
+    [Theory]
+    [InlineData("--seed", "")]
+    [InlineData("--frames", "")]
+    [InlineData("--ads", "")]
+    [InlineData("", "")]
+    [InlineData("--bogus", "=x")]
+    public void A_long_bad_argument_is_echoed_cut_short(string option, string suffix)
+    {
+        string huge = new('9', 100_000);
+        var args = option.Length == 0 ? new[] { huge } : suffix.Length > 0 ? new[] { option + huge + suffix } : new[] { option, huge };
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.True(r.Error!.Length < CommandLine.MaxShownLength + 80, r.Error[..Math.Min(200, r.Error.Length)]);
+        Assert.Contains("(100", r.Error);
     }
 }

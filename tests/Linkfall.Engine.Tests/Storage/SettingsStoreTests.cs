@@ -224,3 +224,179 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(expected, SettingsStore.DefaultDirectory(xdg, home));
     }
 }
+
+public sealed class SettingsStoreFaultTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "linkfall-store-faults-" + Guid.NewGuid().ToString("N"));
+    readonly Log log = new() { Capture = true, Echo = false };
+
+    string FilePath => Path.Combine(dir, SettingsStore.FileName);
+
+    public SettingsStoreFaultTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    SettingsStore Reopen() => SettingsStore.Open(dir, log);
+
+    int Warnings() => log.Lines.Count(l => l.Level != LogLevel.Info);
+
+    static byte[] Bytes(string ascii) => System.Text.Encoding.ASCII.GetBytes(ascii);
+
+    public static TheoryData<string, byte[]> Undecodable => new()
+    {
+        // a good key before the bad one must not survive either: the file is rejected whole
+        { "invalid UTF-8 in a key", [.. Bytes("{\"version\":1,\"ints\":{\"Coin\":5,\"High"), 0xFF, .. Bytes("Score\":1}}")] },
+        { "an escaped lone surrogate", Bytes("{\"version\":1,\"ints\":{\"Coin\":5,\"\\ud800\":1}}") },
+        { "a lone surrogate among the floats", Bytes("{\"version\":1,\"ints\":{\"Coin\":5},\"floats\":{\"a\\udc00b\":0.5}}") },
+        { "invalid UTF-8 in a section name", [.. Bytes("{\"version\":1,\"ints\":{\"Coin\":5},\"x"), 0xC3, .. Bytes("\":{}}")] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Undecodable))]
+    public void A_file_whose_text_cannot_be_decoded_is_kept_aside_and_play_starts_empty(string what, byte[] content)
+    {
+        File.WriteAllBytes(FilePath, content);
+        var s = Reopen();
+        Assert.True(s.Count == 0, what);
+        Assert.False(s.HasKey("Coin"));
+        Assert.Equal(1, Warnings());
+        Assert.Equal(content, File.ReadAllBytes(FilePath + ".corrupt-1"));
+        Assert.False(File.Exists(FilePath));
+        s.SetInt("HighScore", 9);
+        s.Save();
+        Assert.Equal(9, Reopen().GetInt("HighScore"));
+    }
+
+    [Fact]
+    public void A_fifo_a_device_link_and_an_oversized_file_are_refused_without_reading_them_whole()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var cases = new (string Name, Action Make)[]
+        {
+            ("a FIFO", () => Assert.Equal(0, System.Diagnostics.Process.Start("mkfifo", FilePath)!.WaitForExitAndCode())),
+            ("a link to /dev/zero", () => File.CreateSymbolicLink(FilePath, "/dev/zero")),
+            ("a file over the limit", () =>
+            {
+                using var f = new FileStream(FilePath, FileMode.CreateNew);
+                f.Write("{\"version\":1,\"ints\":{\"a\":1}} "u8);
+                f.SetLength(SettingsStore.MaxFileBytes + 1);   // sparse: no real 16 MB on the disk
+            }),
+        };
+        int n = 0;
+        foreach (var (name, make) in cases)
+        {
+            make();
+            var s = Reopen();
+            n++;
+            Assert.True(s.Count == 0, name);
+            Assert.True(File.Exists(FilePath + ".corrupt-" + n) || new FileInfo(FilePath + ".corrupt-" + n).LinkTarget != null, name);
+            Assert.False(File.Exists(FilePath), name);
+            Assert.Equal(n, Warnings());
+        }
+    }
+
+    [Fact]
+    public void Entries_a_load_cannot_keep_are_copied_aside_before_the_first_save_drops_them()
+    {
+        const string content = """
+            {"version":1,
+             "ints":{"HighScore":70,"dup":1,"dup":2,"both":3,"text":"x"},
+             "floats":{"both":0.5,"vol":-20},
+             "extra":{"a":1}}
+            """;
+        File.WriteAllText(FilePath, content);
+        var s = Reopen();
+        Assert.Equal(70, s.GetInt("HighScore"));
+        Assert.Equal(2, s.GetInt("dup"));
+        Assert.Equal(3, s.GetInt("both"));
+        Assert.Equal(-20f, s.GetFloat("vol"));
+        Assert.Equal(content, File.ReadAllText(FilePath));      // loading alone changes nothing
+
+        s.SetInt("HighScore", 80);
+        s.Save();
+        Assert.Equal(content, File.ReadAllText(FilePath + ".corrupt-1"));
+        Assert.Equal(80, Reopen().GetInt("HighScore"));
+        s.SetInt("HighScore", 90);
+        s.Save();
+        Assert.False(File.Exists(FilePath + ".corrupt-2"));     // one copy, before the first drop only
+
+        // a clean file is never copied
+        var clean = Reopen();
+        clean.SetInt("HighScore", 100);
+        clean.Save();
+        Assert.False(File.Exists(FilePath + ".corrupt-2"));
+    }
+
+    [Fact]
+    public void A_failed_save_leaves_the_old_file_as_it_was_and_removes_only_its_own_temporary_file()
+    {
+        var s = Reopen();
+        s.SetInt("HighScore", 50);
+        s.Save();
+        byte[] before = File.ReadAllBytes(FilePath);
+        // another save's temporary file, which this one must not touch
+        string foreign = FilePath + ".0123456789abcdef.tmp";
+        File.WriteAllText(foreign, "someone else's");
+
+        string? ours = null;
+        s.BeforeReplace = temp => { ours = temp; throw new IOException("disk full"); };
+        s.SetInt("HighScore", 60);
+        s.Save();
+
+        Assert.Equal(before, File.ReadAllBytes(FilePath));
+        Assert.NotNull(ours);
+        Assert.NotEqual(foreign, ours);
+        Assert.False(File.Exists(ours));
+        Assert.Equal("someone else's", File.ReadAllText(foreign));
+        Assert.True(s.IsDirty);
+        Assert.Equal(1, Warnings());
+
+        s.BeforeReplace = null;
+        s.Save();
+        Assert.Equal(60, Reopen().GetInt("HighScore"));
+        s.RemoveStaleTemporaryFiles();
+        Assert.False(File.Exists(foreign));
+    }
+
+    [Fact]
+    public void A_snapshot_holds_every_value_and_restores_into_a_store_that_writes_nothing()
+    {
+        var s = Reopen();
+        s.SetInt("HighScore", 7);
+        s.SetFloat("BGM_Volume", -12.5f);
+        var copy = SettingsStore.FromJson(s.ToJson(), log);
+        Assert.Equal(7, copy.GetInt("HighScore"));
+        Assert.Equal(-12.5f, copy.GetFloat("BGM_Volume"));
+        Assert.False(copy.IsPersistent);
+    }
+
+    [Fact]
+    public void The_data_folder_is_held_by_one_instance_and_a_second_touches_nothing()
+    {
+        using (var first = DataFolderLock.TryAcquire(dir, out bool inUse, out string error))
+        {
+            Assert.NotNull(first);
+            Assert.False(inUse, error);
+            string[] files = Directory.GetFiles(dir);
+            var second = DataFolderLock.TryAcquire(dir, out inUse, out error);
+            Assert.Null(second);
+            Assert.True(inUse);
+            Assert.Contains("in use", error);
+            Assert.Equal(files, Directory.GetFiles(dir));
+        }
+        using var again = DataFolderLock.TryAcquire(dir, out _, out _);
+        Assert.NotNull(again);
+    }
+}
+
+static class ProcessExtensions
+{
+    public static int WaitForExitAndCode(this System.Diagnostics.Process p)
+    {
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+}

@@ -120,4 +120,55 @@ public class AudioPoolTests
         Assert.True(sim.World.Audio.GetFloat("LowPass", out float cutoff));
         Assert.Equal(AudioManager.LAW_PASS_MAX, cutoff);
     }
+
+    [Theory]
+    [InlineData(0f, 1f, 2f)]
+    [InlineData(1f, 0.2f, 4f)]
+    [InlineData(0.3f, 0.9f, 0.5f)]
+    [InlineData(0.6f, 0.6f, 1f)]
+    public void A_volume_ramp_reaches_its_target_and_keeps_it(float from, float to, float scale)
+    {
+        var (sim, pool) = Boot();
+        using var _ = sim;
+        var h = Handle(sim, GameAssets.Instance.Music);
+        h.SetAudioClip(true);
+        h.Play();
+        h.VolumeSetLerp(from, to, scale);
+        var source = pool.m_AudioSourceStruct[h.GetIndex()].AudioSource!;
+        sim.StepSeconds(0.5f / scale);
+        Assert.InRange(source.Volume, Math.Min(from, to) - 1e-4f, Math.Max(from, to) + 1e-4f);
+        if (from != to) Assert.InRange((source.Volume - from) / (to - from), 0.3f, 0.7f);
+
+        sim.StepSeconds(0.6f / scale);
+        // one step short of the target at most, and the ramp is over
+        float step = Simulation.FrameSeconds * scale * Math.Abs(to - from);
+        Assert.InRange(source.Volume, to - step - 1e-4f, to + step + 1e-4f);
+        Assert.False(pool.m_AudioSourceStruct[h.GetIndex()].SoundInfo.Adjustment);
+        float reached = source.Volume;
+        sim.StepSeconds(1f);
+        Assert.Equal(reached, source.Volume);
+    }
+
+    [Fact]
+    public void A_clear_ends_a_running_ramp_so_the_next_sound_on_that_source_keeps_its_volume()
+    {
+        var (sim, pool) = Boot();
+        using var _ = sim;
+        var h = Handle(sim, GameAssets.Instance.Music);
+        h.SetAudioClip(true);
+        h.Play();
+        int i = h.GetIndex();
+        h.VolumeSetLerp(1f, 0f, 0.5f);
+        sim.StepSeconds(0.5f);
+        Assert.True(pool.m_AudioSourceStruct[i].SoundInfo.Adjustment);
+
+        pool.StopAll();
+        Assert.False(pool.m_AudioSourceStruct[i].SoundInfo.Adjustment);
+        // the same source handed a new sound
+        pool.SetAudioClip(i, GameAssets.Instance.Music, true);
+        pool.SetVolume(i, 0.8f);
+        pool.Play(i);
+        sim.StepSeconds(1f);
+        Assert.Equal(0.8f, pool.m_AudioSourceStruct[i].AudioSource!.Volume);
+    }
 }

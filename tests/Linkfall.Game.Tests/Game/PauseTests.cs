@@ -78,3 +78,46 @@ public class PauseTests
         Assert.Equal(turned, ShuffleManager.m_RotateValue);
     }
 }
+
+public class FocusPauseTests
+{
+    [Fact]
+    public void Losing_focus_pauses_and_regaining_it_does_not_resume_or_pause_again()
+    {
+        using var sim = Simulation.Boot("Game", seed: 2);
+        var gm = sim.Get<GameManager>("GameManager");
+        sim.RunUntil(() => gm.GetIsStart());
+        sim.Step(30);
+        Assert.False(gm.GetIsPause());
+
+        sim.Input.Focused = false;
+        sim.Step();
+        Assert.True(gm.GetIsPause());
+        Assert.True(sim.World.PhysicsPaused);
+        sim.Step(30);
+        Assert.True(gm.GetIsPause());
+
+        // back in focus: still paused until the player resumes
+        sim.Input.Focused = true;
+        sim.Step(30);
+        Assert.True(gm.GetIsPause());
+
+        var pause = sim.Get<PauseControl>("PauseButton");
+        pause.SetPaused(false);
+        sim.Step(30);
+        Assert.False(gm.GetIsPause(), "a focus that stays does not pause again");
+        Assert.False(sim.World.PhysicsPaused);
+
+        // a resume while still out of focus is not undone either: only a new loss pauses
+        sim.Input.Focused = false;
+        sim.Step();
+        pause.SetPaused(false);
+        sim.Step(30);
+        Assert.False(gm.GetIsPause());
+        sim.Input.Focused = true;
+        sim.Step();
+        sim.Input.Focused = false;
+        sim.Step();
+        Assert.True(gm.GetIsPause());
+    }
+}

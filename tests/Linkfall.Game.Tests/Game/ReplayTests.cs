@@ -43,3 +43,113 @@ public class ReplayTests
         Assert.Equal(a, PlayAndRecord(seed: 5, frames: 60 * 40, team));
     }
 }
+
+public class RecordingTests
+{
+    // frames of uneven length, as a window delivers them; the recording must carry them
+    sealed class UnevenClock(IFrameClock inner) : IFrameClock
+    {
+        int n;
+        public float FrameSeconds(float measured) => inner.FrameSeconds(measured * (1f + 0.35f * MathF.Sin(n++ * 0.7f)));
+    }
+
+    const int Seed = 8;
+
+    [Fact]
+    public void A_recorded_game_replays_to_the_same_score_at_the_same_frames()
+    {
+        var file = new MemoryStream();
+        List<RecordedResult> recorded;
+        string board;
+        int frames;
+        using (var sim = Simulation.Boot("Game", Seed))
+        {
+            sim.Settings.SetInt("HighScore", 1234);
+            var writer = new InputRecording.Writer(new NonClosing(file), [new("seed", Seed.ToString())], sim.Settings.ToJson());
+            var recorder = new InputRecorder(writer, new AutoPlayer(sim.World));
+            sim.World.InputSource = recorder;
+            sim.Host.Clock = new UnevenClock(recorder);
+            var tally = new GameTally();
+            sim.Host.FrameDone += h => tally.Observe(h.World);
+            // to the end of the first game, then past its result screen into the second
+            frames = sim.RunUntil(() => tally.GamesPlayed == 1, 20000);
+            sim.Step(1000);
+            frames += 1000;
+            // the autoplayer pressed on from the result screen into a second game
+            Assert.Equal(1, tally.GamesPlayed);
+            Assert.True(sim.Get<GameManager>("GameManager").GetIsStart());
+            Assert.False(sim.Get<GameManager>("GameManager").GetIsFinish());
+            recorded = tally.Checkpoints(sim.World);
+            writer.End(recorded);
+            writer.Dispose();
+            board = Board(sim);
+        }
+        Assert.True(recorded.Count >= 2, "the autoplayer finished no game");
+        Assert.True(recorded[0].Score > 0);
+
+        file.Position = 0;
+        var recording = InputRecording.Read(file);
+        Assert.True(recording.Complete);
+        Assert.Equal(frames, recording.Frames.Count);
+        Assert.Equal(recorded, recording.Results);
+        Assert.Equal(Seed.ToString(), recording.Get("seed"));
+
+        using var replay = new Simulation(new SimulationOptions { Scene = "Game", Seed = Seed });
+        var restored = SettingsStore.FromJson(recording.Settings, replay.Log);
+        Assert.Equal(1234, restored.GetInt("HighScore"));
+        var replayer = new InputReplayer(recording);
+        replay.World.InputSource = replayer;
+        replay.Host.Clock = replayer;
+        var again = new GameTally();
+        replay.Host.FrameDone += h => again.Observe(h.World);
+        replay.Step(recording.Frames.Count);
+        Assert.True(replayer.Finished);
+        Assert.Equal(recorded, again.Checkpoints(replay.World));
+        Assert.Equal(board, Board(replay));
+    }
+
+    [Fact]
+    public void A_recording_cut_short_keeps_its_frames_and_claims_no_results()
+    {
+        var file = new MemoryStream();
+        var writer = new InputRecording.Writer(new NonClosing(file), [new("seed", "1")], []);
+        for (int i = 0; i < 700; i++)
+            writer.Add(1f / 60, new InputFrame { PointerHeld = i % 3 == 0, Focused = true, PointerPosition = new(i, 2 * i) });
+        writer.Dispose();   // a crash: the frames are flushed, the end never written
+        // and a kill mid-frame leaves a partial record behind
+        file.SetLength(file.Length - 3);
+        file.Position = 0;
+        var recording = InputRecording.Read(file);
+        Assert.False(recording.Complete);
+        Assert.Empty(recording.Results);
+        Assert.Equal(699, recording.Frames.Count);
+        Assert.Equal(new System.Numerics.Vector2(698, 1396), recording.Frames[698].Input.PointerPosition);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("not a recording")]
+    public void A_file_that_is_no_recording_is_refused_with_a_reason(string content)
+    {
+        var ex = Assert.Throws<InvalidDataException>(() => InputRecording.Read(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(content))));
+        Assert.False(string.IsNullOrEmpty(ex.Message));
+    }
+
+    static string Board(Simulation sim) => string.Join(";", sim.World.Objects
+        .Where(o => o.Get<Type0>() != null)
+        .Select(o => $"{o.Name}@{o.Position.X:R},{o.Position.Y:R}"));
+
+    sealed class NonClosing(Stream inner) : Stream
+    {
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => inner.Length;
+        public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+        public override void Flush() => inner.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => throw new NotSupportedException();
+        public override void Write(byte[] buffer, int offset, int count) => inner.Write(buffer, offset, count);
+    }
+}

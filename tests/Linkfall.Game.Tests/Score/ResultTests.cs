@@ -62,6 +62,25 @@ public class ResultTests
         Assert.True(g.Sim.Find("NewRecord").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(5000, 4999)]
+    [InlineData(5000, 0)]
+    [InlineData(1, 0)]
+    public void A_lower_score_never_overwrites_the_best_score(int stored, int score)
+    {
+        using var g = new Finished(stored, score);
+        g.UntilResult();
+        g.UntilPanel();
+        g.Sim.StepSeconds(GameScene.ResultScoreCountUpTime + GameScene.HighScoreCountUpTime + 0.5f);
+        Assert.Equal(stored, g.SavedOnDisk());
+        Assert.Equal(stored, g.Sim.Settings.GetInt(HighScore.Key));
+        Assert.Equal(0, g.Sim.Get<HighScore>("HighScoreText").m_AddScore);
+        Assert.Equal(stored.ToString("#,0"), g.Sim.Get<UiText>("HighScoreText").Text);
+        Assert.False(g.Sim.World.FindIncludingInactive("NewRecord")!.ActiveSelf);
+        g.Sim.Dispose();   // the save on the way out keeps it too
+        Assert.Equal(stored, g.SavedOnDisk());
+    }
+
     [Fact]
     public void A_score_equal_to_the_high_score_is_no_record()
     {

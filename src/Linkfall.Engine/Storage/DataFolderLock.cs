@@ -1,0 +1,59 @@
+namespace Linkfall.Engine;
+
+/// <summary>
+/// Keeps a data folder to one running game: two instances saving into the same folder overwrite
+/// each other's progress. The lock is an open, exclusively shared file in the folder, held until
+/// disposed; the operating system lets go of it when the process ends, however it ends.
+/// </summary>
+public sealed class DataFolderLock : IDisposable
+{
+    public const string FileName = "linkfall.lock";
+
+    readonly FileStream stream;
+
+    DataFolderLock(FileStream stream, string directory)
+    {
+        this.stream = stream;
+        Directory = directory;
+    }
+
+    public string Directory { get; }
+
+    /// <summary>
+    /// Takes the folder, creating it if needed. Returns null when it cannot: <paramref name="inUse"/>
+    /// tells whether another instance holds it (nothing in the folder may be touched then) or the
+    /// folder cannot be written at all (the game may still play, saving nothing), and
+    /// <paramref name="error"/> says which in a sentence.
+    /// </summary>
+    public static DataFolderLock? TryAcquire(string directory, out bool inUse, out string error)
+    {
+        string full = Path.GetFullPath(directory);
+        string path = Path.Combine(full, FileName);
+        inUse = false;
+        try
+        {
+            System.IO.Directory.CreateDirectory(full);
+            // FileShare.None is an exclusive, non-blocking lock on the open file, here and on Windows
+            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            error = "";
+            return new DataFolderLock(stream, full);
+        }
+        catch (IOException e) when (e.HResult is SharingViolation or LinuxWouldBlock or MacWouldBlock)
+        {
+            inUse = true;
+            error = $"the data folder {full} is in use by another running copy of the game";
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = $"the data folder {full} cannot be locked ({e.Message})";
+            return null;
+        }
+    }
+
+    // what the runtime reports when another handle holds the file exclusively: Windows' sharing
+    // violation, or the lock call's "would block" where the lock is emulated with flock
+    const int SharingViolation = unchecked((int)0x80070020), LinuxWouldBlock = 11, MacWouldBlock = 35;
+
+    public void Dispose() => stream.Dispose();
+}

@@ -1,0 +1,39 @@
+using System.Globalization;
+using Linkfall.Engine;
+
+namespace Linkfall;
+
+/// <summary>Says at the end of a replay whether it reached the recorded scores at the recorded frames.</summary>
+static class ReplayVerdict
+{
+    /// <summary>Logs the verdict; false when the replay went another way than the recording.</summary>
+    public static bool Report(InputRecording recording, IReadOnlyList<RecordedResult> replayed, long framesPlayed, Log log)
+    {
+        if (!recording.Complete)
+        {
+            log.Info($"replay: played the {framesPlayed} recorded frames; the recording was cut short (the run crashed or was stopped) and holds no results to compare");
+            return true;
+        }
+        bool whole = framesPlayed >= recording.Frames.Count;
+        // the last checkpoint is where the run ended; a replay stopped early compares the games it reached
+        var expected = recording.Results.Where((r, i) => whole || (i < recording.Results.Count - 1 && r.Frame <= framesPlayed)).ToList();
+        var got = replayed.Where((r, i) => whole || (i < replayed.Count - 1 && r.Frame <= framesPlayed)).ToList();
+        for (int i = 0; i < Math.Max(expected.Count, got.Count); i++)
+        {
+            string want = i < expected.Count ? Describe(expected[i]) : "nothing";
+            string have = i < got.Count ? Describe(got[i]) : "nothing";
+            if (want != have)
+            {
+                log.Error($"replay: did not match: checkpoint {i + 1} was recorded as {want}, the replay gave {have}");
+                return false;
+            }
+        }
+        string scores = string.Join(", ", expected.Select(Describe));
+        log.Info(whole
+            ? $"replay: matched: {scores}, as recorded"
+            : $"replay: matched up to frame {framesPlayed} ({(scores.Length == 0 ? "no game finished by then" : scores)}); the rest was not played");
+        return true;
+    }
+
+    static string Describe(RecordedResult r) => $"score {r.Score.ToString("#,0;-#,0;0", CultureInfo.InvariantCulture)} at frame {r.Frame}";
+}
