@@ -107,7 +107,14 @@ static class Program
                 Console.Error.WriteLine($"linkfall: --replay: {options.Replay} names a team this build cannot play ('{team}')");
                 return ExitUsage;
             }
-            options = options with { Team = parsed.Options!.Team, DevelopmentKeys = replay.Get("dev-keys") == "on" };
+            // and so does the scene it started in (a recording without one started in the entry scene)
+            string scene = replay.Get("scene") ?? "";
+            if (scene.Length > 0 && !Linkfall.Game.LinkfallGame.SceneNames.Contains(scene))
+            {
+                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} starts in a scene this build does not have ('{scene}')");
+                return ExitUsage;
+            }
+            options = options with { Team = parsed.Options!.Team, DevelopmentKeys = replay.Get("dev-keys") == "on", Scene = scene.Length > 0 ? scene : null };
         }
         log.Info($"seed: {seed}");
 
@@ -188,6 +195,7 @@ static class Program
                 new("faults", worldOptions.RethrowBehaviourExceptions ? "stop" : "go on"),
                 new("team", options.Team == null ? "" : string.Join(",", options.Team)),
                 new("dev-keys", options.DevelopmentKeys ? "on" : "off"),
+                new("scene", options.Scene ?? ""),
                 new("version", Version),
             };
             try

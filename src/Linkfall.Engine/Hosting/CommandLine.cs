@@ -187,7 +187,7 @@ public static class CommandLine
         if (o.Replay != null)
         {
             // a replay takes its seed, its settings and its input from the recording
-            foreach (var (given, option) in new[] { (o.Record != null, "--record"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != null, "--ads"), (o.Team != null, "--team"), (o.DevelopmentKeys, "--dev-keys") })
+            foreach (var (given, option) in new[] { (o.Record != null, "--record"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != null, "--ads"), (o.Team != null, "--team"), (o.DevelopmentKeys, "--dev-keys"), (o.Scene != null, "--scene") })
                 if (given) return Fail($"--replay takes its input and set-up from the recording; it cannot be combined with {option}");
         }
         return new(o, null);
