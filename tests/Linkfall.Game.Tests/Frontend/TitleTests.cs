@@ -149,3 +149,21 @@ public class TitleTests
         Assert.Equal(PressTap.ObjType.IMAGE, tap.thisObjType);
     }
 }
+
+public class ScreenFitTests
+{
+    [Theory]
+    [InlineData(9f, 19.5f, 5f * (9f / 16f) / (9f / 19.5f))]   // a tall phone: the view widens by about 1.22
+    [InlineData(3f, 4f, 5f)]                                   // a tablet: wider than the design, unchanged
+    [InlineData(540f, 960f, 5f)]                               // the window's own canvas: unchanged
+    public void The_camera_widens_on_screens_narrower_than_the_design(float width, float height, float size)
+    {
+        using var w = new World(new WorldOptions { RethrowBehaviourExceptions = true });
+        var cam = w.CreateObject("Main Camera");
+        cam.Tag = Camera.MainCameraTag;
+        var camera = cam.Add(new Camera { OrthographicSize = 5f });
+        cam.Add(new monitosize { defaultWidth = 540, defaultHeight = 960, ScreenWidth = width, ScreenHeight = height });
+        w.Frame(1f / 60f);
+        Assert.Equal(size, camera.OrthographicSize, 3);
+    }
+}
