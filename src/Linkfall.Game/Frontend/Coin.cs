@@ -36,8 +36,10 @@ public sealed class Coin : Behaviour
         if (store.GetInt(SaveKeys.Menu) != 1)
         {
             SetFirstStartUp(true);
-            store.SetInt(SaveKeys.Coin, 0);
-            store.SetInt(SaveKeys.OldCoinValue, 0);
+            // a count is started only where there is none: coins a game paid in before any team
+            // was confirmed here (a game started on its own) are kept
+            if (!store.HasKey(SaveKeys.Coin)) store.SetInt(SaveKeys.Coin, 0);
+            if (!store.HasKey(SaveKeys.OldCoinValue)) store.SetInt(SaveKeys.OldCoinValue, 0);
         }
     }
 

@@ -151,4 +151,18 @@ public class SavedProgressTests
         f.Sim.Step(80);
         Assert.Equal("450", text.Text);
     }
+
+    [Fact]
+    public void Coins_paid_in_before_any_team_was_confirmed_are_not_wiped_by_the_first_menu()
+    {
+        using var f = new FrontFixture("Game");
+        f.FinishGame(coins: 70);
+        f.Click("Menu");
+        f.UntilScene("Menu");
+        Assert.Equal(0, f.Sim.Settings.GetInt("Menu"));
+        Assert.Equal(70, f.Get<Coin>("DontDestroyCoinManager").Get());
+        f.Sim.Step(90);
+        Assert.Equal("70", f.Get<UiText>("CoinValue").Text);
+        Assert.Equal(70, f.OpenStore().GetInt("Coin"));
+    }
 }
