@@ -18,7 +18,7 @@ public sealed class FrontAssets
     public readonly Sprite RulesIcon, StartButton, PleaseSelect, RulesCard, PanelStrip;
     public readonly Sprite[] PageDots = new Sprite[RulePages];
     public readonly Sprite[] RuleDiagrams = new Sprite[RulePages];
-    public readonly AudioClip TitleMusic, MenuMusic, CurtainClosed, CurtainOpen, Page, Tap, Locked, GameStart, SceneChange;
+    public readonly AudioClip TitleMusic, MenuMusic, CurtainClosed, CurtainOpen, Page, RulesButton, Tap, Locked, GameStart, SceneChange;
 
     FrontAssets()
     {
@@ -26,7 +26,7 @@ public sealed class FrontAssets
         Sprite? terms = null, agree = null, disagree = null, close = null, track = null, handle = null;
         Sprite? menuTitle = null, topBar = null, fire = null, water = null, wind = null, frame = null, locked = null, selected = null;
         Sprite? rules = null, start = null, please = null, rulesCard = null, strip = null;
-        float[]? titleMusic = null, menuMusic = null, closed = null, open = null, page = null, tapSound = null, lockedSound = null, gameStart = null, change = null;
+        float[]? titleMusic = null, menuMusic = null, closed = null, open = null, page = null, rulesButton = null, tapSound = null, lockedSound = null, gameStart = null, change = null;
         var dots = PageDots;
         var diagrams = RuleDiagrams;
         Parallel.Invoke(
@@ -49,7 +49,7 @@ public sealed class FrontAssets
             () => strip = FrontArt.Card(1060, 390, 30, 0x161C44, 0x10153A, 0x2E3870, 2f, "panelstrip"),
             () => { for (int i = 0; i < RulePages; i++) { dots[i] = FrontArt.PageDots(i, RulePages); diagrams[i] = FrontArt.RuleDiagram(i); } },
             () => { titleMusic = FrontSounds.Loop(0); menuMusic = FrontSounds.Loop(5); },
-            () => { closed = FrontSounds.CurtainClosed(); open = FrontSounds.CurtainOpen(); page = FrontSounds.Page(); },
+            () => { closed = FrontSounds.CurtainClosed(); open = FrontSounds.CurtainOpen(); page = FrontSounds.Page(0.1f); rulesButton = FrontSounds.Page(0.2f); },
             () => { tapSound = FrontSounds.Tap(); lockedSound = FrontSounds.Locked(); gameStart = FrontSounds.Chime(67); change = FrontSounds.Chime(72); });
         Logo = logo!; TapToStart = tap!; NowLoading = loading!; CurtainUp = up!; CurtainDown = down!;
         TermsCard = terms!; AgreeButton = agree!; DisagreeButton = disagree!; CloseButton = close!; ScrollTrack = track!; ScrollHandle = handle!;
@@ -61,6 +61,7 @@ public sealed class FrontAssets
         CurtainClosed = AudioClip.Create("curtainclosed", closed!);
         CurtainOpen = AudioClip.Create("curtainopen", open!);
         Page = AudioClip.Create("page", page!);
+        RulesButton = AudioClip.Create("rulesbutton", rulesButton!);
         Tap = AudioClip.Create("tap", tapSound!);
         Locked = AudioClip.Create("locked", lockedSound!);
         GameStart = AudioClip.Create("gamestart", gameStart!);

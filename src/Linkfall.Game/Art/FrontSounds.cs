@@ -95,12 +95,19 @@ public static class FrontSounds
         return b;
     }
 
-    /// <summary>A page turning: a short falling swish.</summary>
-    public static float[] Page()
+    /// <summary>
+    /// A page turning: a short falling swish after <paramref name="lead"/> seconds of silence. The
+    /// pages play it from 0.1 s in and the rules button from 0.2 s in, so each is given that much
+    /// lead and sounds whole.
+    /// </summary>
+    public static float[] Page(float lead)
     {
-        var b = new float[(int)(0.35f * Rate)];
-        Sweep(b, 1200f, 500f, 0.08f, 0.7f, 12);
-        SoundArt.Normalise(b, 0.35f);
+        int skip = (int)(lead * Rate);
+        var swish = new float[(int)(0.35f * Rate)];
+        Sweep(swish, 1200f, 500f, 0.08f, 0.7f, 12);
+        SoundArt.Normalise(swish, 0.35f);
+        var b = new float[skip + swish.Length];
+        Array.Copy(swish, 0, b, skip, swish.Length);
         return b;
     }
 

@@ -77,7 +77,7 @@ public static class MenuScene
         coinText.ShrinkToFit = true;
         var rulesButton = Ui(world, "RuleButton", bar, new Vector2(-222, 0), new Vector2(64, 64));
         rulesButton.Add(new UiButton { TargetGraphic = Image(rulesButton, fa.RulesIcon, raycast: true) });
-        rulesButton.Add(new AudioClipScript { m_AudioClip = fa.Page });
+        rulesButton.Add(new AudioClipScript { m_AudioClip = fa.RulesButton });
         var title = Ui(world, "MenuTitle", canvas, new Vector2(0, 358), new Vector2(460, 50));
         Image(title, fa.MenuTitle).PreserveAspect = true;
 
