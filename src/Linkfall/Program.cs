@@ -153,6 +153,7 @@ static class Program
         // paint the art and synthesise the sounds while the window and the sound device open
         _ = Task.Run(() => Linkfall.Game.GameAssets.Instance);
         _ = Task.Run(() => Linkfall.Game.ScoreAssets.Instance);
+        _ = Task.Run(() => Linkfall.Game.FrontAssets.Instance);
         _ = Task.Run(Linkfall.Game.CharacterAssets.WarmUp);
         if (options.Screenshot != null)
         {
