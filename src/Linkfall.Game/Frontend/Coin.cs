@@ -62,8 +62,14 @@ public sealed class Coin : Behaviour
 
     protected override void Update()
     {
-        if (duplicate || World.Scenes.ActiveSceneName != MenuScene) return;
+        if (duplicate) return;
         var display = m_DynamicAddition;
+        if (World.Scenes.ActiveSceneName != MenuScene)
+        {
+            // away from the menu the counter has nothing to show on
+            if (display?.m_Text is { IsDestroyed: true }) display.m_Text = null;
+            return;
+        }
         // the menu was loaded again: its text is a new one (the old one is really gone, not just unset)
         if (display != null && (display.m_Text == null || display.m_Text.IsDestroyed)) display.m_Text = FindText();
         if (m_OldValue == m_CurrentValue) return;
