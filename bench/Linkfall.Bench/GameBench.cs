@@ -21,6 +21,55 @@ static class GameBench
         Play(seed, maxFrames: 600, print: false);
         Play(seed, maxFrames: 60 * 240, print: true);
         AtRest(seed);
+        Skills(seeds: 6);
+    }
+
+    /// <summary>Teams by character number: every fire and water skill is in one of them.</summary>
+    static readonly int[][] SkillTeams = { new[] { 1, 2, 3 }, new[] { 4, 6, 5 }, new[] { 9, 7, 8 }, new[] { 12, 10, 11 } };
+
+    /// <summary>
+    /// The frames in which a skill is being served (cut-in to completion), over autoplayed games
+    /// with every skill team, each to its result screen: their median and p99 cost and the
+    /// busiest of them. The skill soak counts what fired.
+    /// </summary>
+    public static void Skills(int seeds)
+    {
+        var skillMs = new List<double>();
+        double busiest = 0;
+        string busiestWhere = "";
+        // a game of each team first, uncounted, so no frame is charged for compiling the skills' code
+        foreach (var team in SkillTeams) PlaySkillGame(team, 99, (_, _) => { });
+        foreach (var team in SkillTeams)
+            for (int seed = 1; seed <= seeds; seed++)
+                PlaySkillGame(team, seed, (frame, ms) =>
+                {
+                    skillMs.Add(ms);
+                    if (ms > busiest) { busiest = ms; busiestWhere = $"team {string.Join(",", team)} seed {seed} frame {frame}"; }
+                });
+        Console.WriteLine($"skills: {SkillTeams.Length * seeds} autoplayed games (teams 1,2,3 4,6,5 9,7,8 12,10,11; seeds 1..{seeds})");
+        Console.WriteLine($"  frames serving a skill          {skillMs.Count}, median {Median(skillMs):F3} ms   p99 {P99(skillMs):F3} ms   busiest {busiest:F3} ms ({busiestWhere})");
+    }
+
+    /// <summary>One game to its result screen; each frame in which a skill was served is reported with its cost.</summary>
+    static void PlaySkillGame(int[] team, int seed, Action<int, double> skillFrame)
+    {
+        using var sim = new Simulation(new SimulationOptions
+        {
+            Game = new LinkfallGame { Team = team.Select(n => n - 1).ToArray() },
+            Seed = seed,
+            Scene = "Game",
+            DrawFrames = true,
+        });
+        sim.World.InputSource = new AutoPlayer(sim.World);
+        double tickMs = 1000.0 / Stopwatch.Frequency;
+        for (int f = 0; f < 60 * 300 && sim.TryFind("ResultScreen") == null; f++)
+        {
+            bool serving = SkillManager.m_IsSkillEnabled;
+            long t0 = Stopwatch.GetTimestamp();
+            sim.Step();
+            double ms = (Stopwatch.GetTimestamp() - t0) * tickMs;
+            if (serving || SkillManager.m_IsSkillEnabled) skillFrame(f, ms);
+        }
     }
 
     static void AtRest(int seed)

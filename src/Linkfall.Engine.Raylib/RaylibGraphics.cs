@@ -57,6 +57,16 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     /// <summary>The font file in use, or null for raylib's built-in font.</summary>
     public string? FontPath { get; private set; }
 
+    /// <summary>A raylib image over a texture's pixels, which must stay pinned for as long as it is used.</summary>
+    internal static RlImage ImageOver(Color32* pixels, Texture texture) => new()
+    {
+        Data = pixels,
+        Width = texture.Width,
+        Height = texture.Height,
+        Mipmaps = 1,
+        Format = RlPixelFormat.UncompressedR8G8B8A8,
+    };
+
     void LoadFont()
     {
         string? path = SystemFont.Find();
@@ -132,18 +142,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         if (texture.Pixels.Length < texture.Width * texture.Height)
             throw new ArgumentException($"Texture '{texture.Name}' has {texture.Pixels.Length} pixels for {texture.Width}×{texture.Height}.");
         RlTexture2D gpu;
-        fixed (Color32* p = texture.Pixels)
-        {
-            var image = new RlImage
-            {
-                Data = p,
-                Width = texture.Width,
-                Height = texture.Height,
-                Mipmaps = 1,
-                Format = RlPixelFormat.UncompressedR8G8B8A8,
-            };
-            gpu = Raylib.LoadTextureFromImage(image);
-        }
+        fixed (Color32* p = texture.Pixels) gpu = Raylib.LoadTextureFromImage(ImageOver(p, texture));
         Raylib.SetTextureFilter(gpu, Filter(texture.Filter));
         // clamping keeps a sprite's edge from sampling the opposite edge when scaled
         Raylib.SetTextureWrap(gpu, RlTextureWrap.Clamp);

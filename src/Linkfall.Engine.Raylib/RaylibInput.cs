@@ -34,6 +34,8 @@ public sealed class RaylibInput : IInputSource
         map.Add((Key.Down, KeyboardKey.Down));
         map.Add((Key.LeftShift, KeyboardKey.LeftShift));
         map.Add((Key.RightShift, KeyboardKey.RightShift));
+        map.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        map.Add((Key.RightAlt, KeyboardKey.RightAlt));
         return map.ToArray();
     }
 

@@ -17,7 +17,11 @@ public sealed class RaylibPlatformOptions
     /// <summary>Open the sound device; without it, or if it fails, sound goes to a silent sink.</summary>
     public bool Audio { get; set; } = true;
 
+    /// <summary>Frames a second the loop aims at; 0 draws as fast as the machine allows (no vertical sync either).</summary>
     public int TargetFps { get; set; } = 60;
+
+    /// <summary>The picture the taskbar and the window switcher show; none when null.</summary>
+    public Texture? Icon { get; set; }
 }
 
 /// <summary>
@@ -25,7 +29,7 @@ public sealed class RaylibPlatformOptions
 /// and letterboxed with dark bars. Each frame is drawn into an off-screen canvas at the window's
 /// scale, then shown; the last canvas stays available for a screenshot.
 /// </summary>
-public sealed unsafe class RaylibPlatform : IPlatform
+public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
 {
     /// <summary>Colour of the bars either side of the canvas.</summary>
     public static readonly Color32 BarColor = new(8, 9, 14, 255);
@@ -58,12 +62,14 @@ public sealed unsafe class RaylibPlatform : IPlatform
         if (DisplayCheck.Missing() is { } why)
             throw new InvalidOperationException($"Could not open a window: {why}. Use --headless to run without one.");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // vertical sync would hold an uncapped run to the monitor's rate
+        Raylib.SetConfigFlags(options.TargetFps > 0 ? ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint : ConfigFlags.ResizableWindow);
         WindowOpening.InitWindow(Canvas.ReferenceWidth, Canvas.ReferenceHeight, options.Title);
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("Could not open a window (is a display available?). Use --headless to run without one.");
         Raylib.SetExitKey(KeyboardKey.Null); // Esc pauses the game; it must not close the window
-        Raylib.SetTargetFPS(options.TargetFps);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        if (options.Icon != null) SetIcon(options.Icon);
         Raylib.SetWindowMinSize(Canvas.ReferenceWidth / 4, Canvas.ReferenceHeight / 4);
         FitToMonitor();
         // quads may arrive mirrored (flipped sprites); nothing 2D should vanish for facing away
@@ -88,6 +94,29 @@ public sealed unsafe class RaylibPlatform : IPlatform
         Raylib.SetWindowSize(w, h);
         var at = Raylib.GetMonitorPosition(m);
         Raylib.SetWindowPosition((int)at.X + (mw - w) / 2, (int)at.Y + (mh - h) / 2);
+    }
+
+    static void SetIcon(Texture icon)
+    {
+        if (icon.Pixels.Length < icon.Width * icon.Height) return;
+        // the window system copies the pixels, so they need to stay put only for the call
+        fixed (Color32* p = icon.Pixels) Raylib.SetWindowIcon(RaylibGraphics.ImageOver(p, icon));
+    }
+
+    /// <summary>
+    /// Full screen is a borderless window over the whole monitor: the monitor keeps its own
+    /// resolution, and the canvas is scaled and letterboxed as in any window size. Leaving it gives
+    /// back the window's size and place.
+    /// </summary>
+    public bool FullScreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set
+        {
+            if (value == FullScreen) return;
+            Raylib.ToggleBorderlessWindowed();
+            log.Info(value ? "window: full screen" : "window: windowed");
+        }
     }
 
     static RaylibAudioSink? OpenAudio(Log log)

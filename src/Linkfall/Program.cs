@@ -220,7 +220,9 @@ static class Program
         IPlatform platform;
         try
         {
-            platform = options.Headless ? new HeadlessPlatform(audio: wav) : RaylibPlatform.Open(new RaylibPlatformOptions(), log);
+            platform = options.Headless
+                ? new HeadlessPlatform(audio: wav)
+                : RaylibPlatform.Open(new RaylibPlatformOptions { TargetFps = options.Fps ?? 60, Icon = Linkfall.Game.UiArt.WindowIcon() }, log);
         }
         catch (InvalidOperationException e)
         {
@@ -299,6 +301,11 @@ static class Program
             {
                 recording.End(tally.Checkpoints(world));
                 log.Info($"record: {recording.FramesWritten} frames written to {recordingPath}");
+            }
+            else if (frames > 0)
+            {
+                double ms = loop.Elapsed.TotalMilliseconds;
+                log.Info($"window: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s)");
             }
 
             if (options.Screenshot != null && platform is RaylibPlatform window)

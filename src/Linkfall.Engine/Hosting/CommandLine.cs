@@ -29,6 +29,9 @@ public sealed record LaunchOptions
     /// <summary>The scene to start in instead of the game's entry scene; the game checks the name.</summary>
     public string? Scene { get; init; }
 
+    /// <summary>Frames a second the window aims at: 0 as fast as the machine allows; 60 when not given.</summary>
+    public int? Fps { get; init; }
+
     /// <summary>Write the mix of the run to this WAV file (headless only).</summary>
     public string? Wav { get; init; }
 
@@ -72,12 +75,17 @@ public static class CommandLine
           --autoplay        let the game play itself, one game after another
           --scene NAME      start in the scene NAME: Title (the default), Menu or Game
           --wav FILE        with --headless: write the mix of the run to FILE as a WAV
+          --fps N           frames a second the window aims at, 0 to 1000
+                            (0: as fast as the machine allows; default 60)
           --team N,N,N      the three characters to play (1-12), one of each element
           --dev-keys        developers' shortcuts: K fires the water character's skill
           --record FILE     write the seed and every input of the run to FILE
           --replay FILE     play back a recording made with --record and say whether it matched
           --help            show this help and exit
         """;
+
+    /// <summary>Highest frame-rate target <c>--fps</c> takes.</summary>
+    public const int MaxFps = 1000;
 
     public static CommandLineResult Parse(IReadOnlyList<string> args)
     {
@@ -155,6 +163,14 @@ public static class CommandLine
                     o = o with { VerifyPng = v };
                     break;
                 }
+                case "--fps":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int fps) || fps > MaxFps)
+                        return Fail($"--fps needs a whole number from 0 to {MaxFps}, not '{Shown(v)}'");
+                    o = o with { Fps = fps };
+                    break;
+                }
                 case "--ads":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
@@ -182,6 +198,8 @@ public static class CommandLine
 
         if (o.Headless && o.Screenshot != null)
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
+        if (o.Headless && o.Fps != null)
+            return Fail("--fps sets the window's frame rate; a headless run always goes as fast as it can");
         if (o.Wav != null && !o.Headless)
             return Fail("--wav records the mix without a sound device; it needs --headless");
         if (o.Replay != null)

@@ -2,7 +2,7 @@ namespace Linkfall.Engine;
 
 /// <summary>
 /// The main loop, shared by the window and the headless runner: poll, simulate one frame, draw,
-/// present. Keeping one loop means a test or a soak run exercises exactly what a player runs.
+/// present. The window keys (F11, Alt+Enter: full screen) are handled here, in every scene. Keeping one loop means a test or a soak run exercises exactly what a player runs.
 /// </summary>
 public sealed class GameHost
 {
@@ -10,6 +10,7 @@ public sealed class GameHost
     {
         World = world;
         Platform = platform;
+        FullScreenKeys.Restore(world, platform);
     }
 
     public World World { get; }
@@ -77,6 +78,7 @@ public sealed class GameHost
         float dt = Platform.BeginFrame();
         if (Clock != null) dt = Clock.FrameSeconds(dt);
         World.Frame(dt);
+        FullScreenKeys.Update(World, Platform);
         var g = Platform.BeginDraw(World.Rendering.ClearColor);
         World.Rendering.Draw(g);
         Platform.EndDraw();

@@ -7,7 +7,7 @@ namespace Linkfall.Engine;
 /// <see cref="FrameSeconds"/>, whatever the wall clock says, so runs replay exactly and go as fast
 /// as the machine allows.
 /// </summary>
-public sealed class HeadlessPlatform : IPlatform
+public sealed class HeadlessPlatform : IPlatform, IFullScreenWindow
 {
     public const float DefaultFrameSeconds = 1f / 60f;
 
@@ -32,6 +32,9 @@ public sealed class HeadlessPlatform : IPlatform
     public bool CloseRequested { get; set; }
 
     public bool ShouldClose => CloseRequested;
+
+    /// <summary>Stands in for the window's full screen, so the window keys can be tested.</summary>
+    public bool FullScreen { get; set; }
 
     public float BeginFrame() => FrameSeconds;
 

@@ -22,6 +22,7 @@ public enum Key
     Escape, Space, Enter, Backspace, Tab, Left, Right, Up, Down,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift, RightShift,
+    LeftAlt, RightAlt,
 }
 
 /// <summary>Raw input of one frame, as a device or a script delivers it.</summary>

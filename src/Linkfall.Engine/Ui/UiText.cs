@@ -74,6 +74,22 @@ public sealed class UiText : UiGraphic
     /// <summary>Distance from one line to the next, in font sizes.</summary>
     public float LineSpacing { get; set; } = 1.15f;
 
+    /// <summary>
+    /// A painted face to draw the characters it has with, instead of the backend's font; the
+    /// pictures carry their own outline and shadow, so <see cref="ShadowColor"/> is not drawn.
+    /// </summary>
+    public GlyphFace? Face
+    {
+        get => face;
+        set
+        {
+            if (ReferenceEquals(face, value)) return;
+            face = value;
+            laidVersion = -1;
+        }
+    }
+    GlyphFace? face;
+
     /// <summary>A copy drawn first at <see cref="ShadowOffset"/> (canvas pixels, y up); clear for none.</summary>
     public Color ShadowColor { get; set; } = Color.Clear;
     public Vector2 ShadowOffset { get; set; } = new(2f, -2f);
@@ -129,10 +145,39 @@ public sealed class UiText : UiGraphic
                 _ => max.X - w,
             };
             var at = new Vector2(x, top - i * lineHeight);
+            if (face != null) { DrawPainted(g, context, Line(i), at, size, color); continue; }
             if (shadow.A > 0f) g.Text(Line(i), context.ToGraphics(at + ShadowOffset / MathF.Max(scale, 1e-6f)), size * scale, shadow);
             g.Text(Line(i), context.ToGraphics(at), size * scale, color);
         }
     }
+
+    // the letters sit in the middle of the line's box, as a font's digits do
+    void DrawPainted(IGraphics g, in UiDrawContext context, ReadOnlySpan<char> line, Vector2 at, float size, Color32 color)
+    {
+        var f = face!;
+        float k = f.ScaleAt(size);
+        float capTop = at.Y - (size - f.CapHeight * k) * 0.5f;
+        float pen = at.X, scale = context.Scale;
+        for (int i = 0; i < line.Length; i++)
+        {
+            if (f.TryGet(line[i], out var glyph))
+            {
+                var s = glyph.Sprite;
+                var min = new Vector2(pen + glyph.Offset.X * k, capTop - (glyph.Offset.Y + s.Source.Height) * k);
+                var max = new Vector2(pen + (glyph.Offset.X + s.Source.Width) * k, capTop - glyph.Offset.Y * k);
+                context.Quad(g, s.Texture, s.Source, min, max, color);
+                pen += glyph.Advance * k;
+            }
+            else
+            {
+                var one = line.Slice(i, 1);
+                g.Text(one, context.ToGraphics(at with { X = pen }), size * scale, color);
+                pen += g.MeasureText(one, size).X;
+            }
+        }
+    }
+
+    float Width(IGraphics g, ReadOnlySpan<char> text) => face != null ? face.Measure(text, FontSize, g) : g.MeasureText(text, FontSize).X;
 
     void Layout(IGraphics g, float width)
     {
@@ -156,7 +201,7 @@ public sealed class UiText : UiGraphic
     void AddLine(IGraphics g, int start, int end)
     {
         lines.Add((start, end - start));
-        lineWidths.Add(end == start ? 0f : g.MeasureText(chars.AsSpan(start, end - start), FontSize).X);
+        lineWidths.Add(end == start ? 0f : Width(g, chars.AsSpan(start, end - start)));
     }
 
     // Greedy: as many words as fit; a word longer than the width stands on its own line.
@@ -168,7 +213,7 @@ public sealed class UiText : UiGraphic
             bool atBreak = i == to || chars[i] == ' ';
             if (atBreak)
             {
-                if (g.MeasureText(chars.AsSpan(lineStart, i - lineStart), FontSize).X <= width || lastFit < 0)
+                if (Width(g, chars.AsSpan(lineStart, i - lineStart)) <= width || lastFit < 0)
                 {
                     lastFit = i;
                     if (i == to) { AddLine(g, lineStart, i); return; }

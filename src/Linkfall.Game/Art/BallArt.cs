@@ -23,22 +23,31 @@ public static class BallArt
     static readonly Vector2 C = new(Size / 2f, Size / 2f);
     const float R = Size / 2f - 2f;
 
+    /// <summary>Where the light comes from: the top left (y runs down in the paint).</summary>
+    static readonly Vector2 AwayFromLight = Vector2.Normalize(new Vector2(0.7f, 0.9f));
+
     /// <summary>A shaded sphere of one colour: lighter at the top left, a rim of shade, a glossy spot.</summary>
     static void Sphere(Paint p, Color baseColor)
     {
+        p.Layer(q => (SphereShade(q, baseColor), Paint.Cover(Paint.Circle(q, C, R))));
+        Gloss(p);
+    }
+
+    /// <summary>The sphere's colour at a point: light to dark across the ball, darker towards its edge.</summary>
+    static Color SphereShade(Vector2 q, Color baseColor)
+    {
         Color light = Paint.Mix(baseColor, Color.White, 0.35f);
         Color dark = Paint.Mix(baseColor, Color.Black, 0.45f);
-        p.Layer(q =>
-        {
-            float d = Paint.Circle(q, C, R);
-            Vector2 rel = (q - C) / R;
-            float t = Math.Clamp(0.5f + 0.5f * Vector2.Dot(rel, Vector2.Normalize(new Vector2(0.7f, 0.9f))), 0f, 1f);
-            Color c = t < 0.5f ? Paint.Mix(light, baseColor, t * 2f) : Paint.Mix(baseColor, dark, (t - 0.5f) * 2f);
-            float rim = Math.Clamp((rel.Length() - 0.82f) / 0.18f, 0f, 1f);
-            c = Paint.Mix(c, dark, rim * 0.6f);
-            return (c, Paint.Cover(d));
-        });
-        // glossy highlight
+        Vector2 rel = (q - C) / R;
+        float t = Math.Clamp(0.5f + 0.5f * Vector2.Dot(rel, AwayFromLight), 0f, 1f);
+        Color c = t < 0.5f ? Paint.Mix(light, baseColor, t * 2f) : Paint.Mix(baseColor, dark, (t - 0.5f) * 2f);
+        float rim = Math.Clamp((rel.Length() - 0.82f) / 0.18f, 0f, 1f);
+        return Paint.Mix(c, dark, rim * 0.6f);
+    }
+
+    /// <summary>The glossy highlight every ball shares, at the top left.</summary>
+    static void Gloss(Paint p)
+    {
         p.Layer(q =>
         {
             float d = Paint.Circle(q, C + new Vector2(-R * 0.38f, -R * 0.42f), R * 0.22f);
@@ -203,7 +212,8 @@ public static class BallArt
         Sphere(p, rim);
         var face = C + new Vector2(0, 6);
         // backdrop inside the rim
-        p.Fill(q => Paint.Circle(q, C, R - 11), Paint.Mix(rim, Color.White, 0.75f));
+        Color backTop = Paint.Mix(rim, Color.White, 0.85f), backBottom = Paint.Mix(rim, Color.White, 0.5f);
+        p.Layer(q => (Paint.Mix(backTop, backBottom, Math.Clamp((q.Y - (C.Y - R)) / (2f * R), 0f, 1f)), Paint.Cover(Paint.Circle(q, C, R - 11))));
         Color skin = Paint.Hex(0xFBD9B8);
         Color hairC = Paint.Hex(hair[index % hair.Length]);
         // hair behind the head
@@ -231,8 +241,28 @@ public static class BallArt
         p.Fill(q => Paint.Arc(q, face + new Vector2(0, 14), 8, MathF.PI * 0.2f, MathF.PI * 0.8f, 1.8f), Paint.Hex(0xB0504A));
         p.Layer(q => (Paint.Hex(0xF49A9A, 0.45f), Paint.Cover(Paint.Circle(q, face + new Vector2(-17, 17), 5))));
         p.Layer(q => (Paint.Hex(0xF49A9A, 0.45f), Paint.Cover(Paint.Circle(q, face + new Vector2(17, 17), 5))));
-        // the rim drawn again on top so the face sits inside the ball
-        p.Fill(q => Paint.Subtract(Paint.Circle(q, C, R), Paint.Circle(q, C, R - 10)), rim);
+        // the face lies under the ball's glass: the light falls off towards the lower right, and
+        // the rim, shaded like an element ball, casts a soft shadow inward along its lower edge
+        float window = R - 10f;
+        p.Layer(q =>
+        {
+            Vector2 rel = (q - C) / window;
+            float away = Math.Clamp(0.5f + 0.5f * Vector2.Dot(rel, AwayFromLight), 0f, 1f);
+            float edge = Math.Clamp((rel.Length() - 0.7f) / 0.3f, 0f, 1f);
+            float shade = 0.32f * away * away + 0.3f * edge * edge * (0.4f + away);
+            return (Paint.Mix(rim, Color.Black, 0.55f), Math.Clamp(shade, 0f, 0.6f) * Paint.Cover(Paint.Circle(q, C, window)));
+        });
+        p.Layer(q => (SphereShade(q, rim), Paint.Cover(Paint.Subtract(Paint.Circle(q, C, R), Paint.Circle(q, C, window)))));
+        // a sheen over the upper part of the glass, brightest at the top left, then the shared spot
+        p.Layer(q =>
+        {
+            float inside = Paint.Cover(Paint.Circle(q, C, window - 2f));
+            float dome = Paint.Circle(q, C + new Vector2(-R * 0.12f, -R * 0.3f), R * 0.62f);
+            float cap = Math.Clamp(-dome / (R * 0.35f), 0f, 1f);
+            float fade = Math.Clamp(1f - (q.Y - (C.Y - R)) / (R * 1.05f), 0f, 1f);
+            return (Color.White, 0.3f * cap * fade * inside);
+        });
+        Gloss(p);
         return Make(p.ToTexture("character" + (index + 1)));
     }
 }

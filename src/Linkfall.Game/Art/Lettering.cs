@@ -109,8 +109,35 @@ public static class Lettering
         Def('1', 3f, L(0.4f, 1.3f, 1.9f, 0, 1.9f, 6), L(0.5f, 6, 3.2f, 6));
         Def('2', 4f, Join(Arc(2, 1.9f, 1.9f, 1.9f, 200, 400), L(0.1f, 6, 4, 6)));
         Def('3', 4f, Join(Arc(2, 1.5f, 1.8f, 1.5f, 210, 450), Arc(2, 4.5f, 1.95f, 1.5f, 270, 520)));
+        // the rest of the numerals, and the marks numbers use, for the HUD's painted figures
+        Def('0', 3.8f, Arc(1.9f, 3, 1.9f, 3, 0, 360));
+        Def('4', 4f, L(3f, 6, 3f, 0, 0, 4.2f, 4, 4.2f));
+        Def('5', 3.9f, Join(L(3.7f, 0, 0.5f, 0, 0.3f, 2.8f), Arc(1.9f, 4.1f, 1.9f, 1.8f, 240, 490)));
+        Def('6', 4f, Arc(2.9f, 4.1f, 2.8f, 4.1f, 265, 180), Arc(2, 4.1f, 1.9f, 1.9f, 0, 360));
+        Def('7', 4f, L(0, 0, 4, 0, 1.4f, 6));
+        Def('8', 4f, Arc(2, 1.5f, 1.6f, 1.5f, 0, 360), Arc(2, 4.4f, 1.9f, 1.6f, 0, 360));
+        Def('9', 4f, Arc(2, 1.9f, 1.9f, 1.9f, 0, 360), Arc(1.1f, 1.9f, 2.8f, 4.1f, 85, 0));
+        Def(',', 0.7f, L(0.6f, 5.6f, 0.1f, 6.9f));
+        Def('-', 2.6f, L(0.1f, 3.2f, 2.5f, 3.2f));
         Def(' ', 2.2f);
         return g;
+    }
+
+    /// <summary>
+    /// A type face of painted characters, one picture each, for texts that change (the HUD's
+    /// figures): <paramref name="unit"/> pixels per letter unit, letters 6 units tall.
+    /// </summary>
+    public static GlyphFace Face(string characters, float unit, LetterStyle style, string name)
+    {
+        var face = new GlyphFace(H * unit);
+        foreach (char c in characters)
+        {
+            if (!glyphs.TryGetValue(c, out var glyph) || c == ' ') continue;
+            var paint = WordPaint(c.ToString(), unit, style, out var origin);
+            var sprite = new Sprite(paint.ToTexture(name + "-" + (int)c), 1f, name);
+            face.Add(c, new GlyphFace.Glyph(sprite, (glyph.Width + style.Spacing) * unit, -origin));
+        }
+        return face;
     }
 
     /// <summary>Width of a word in letter units.</summary>

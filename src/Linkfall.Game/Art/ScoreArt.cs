@@ -9,6 +9,11 @@ namespace Linkfall.Game;
 /// </summary>
 public static class ScoreArt
 {
+    /// <summary>Width of the score and coin panels: they end short of the clock beside them.</summary>
+    public const int HudPanelWidth = 184;
+    /// <summary>The fever gauge's track, canvas pixels: it shares its row with the caption.</summary>
+    public const int FeverGaugeWidth = 404, FeverGaugeHeight = 30;
+
     // ---- word pictures ----
 
     internal static LetterStyle Style(uint top, uint bottom, uint outline, uint glow, float glowWidth = 0.9f) => new()
@@ -96,6 +101,35 @@ public static class ScoreArt
         var s = Style(0xFFFFFF, 0xFFC233, 0x7A3A00, 0xFFE27A, 1.0f);
         s.Spacing = 1.2f;
         return Rating("NEW RECORD!", 8f, s, 6, 0xFFF6C0, "newrecord");
+    }
+
+    /// <summary>The characters the HUD's figures use.</summary>
+    public const string FigureCharacters = "0123456789,-";
+
+    /// <summary>
+    /// The HUD's figures, painted like its captions: bold, outlined and shadowed, white to pale blue,
+    /// or gold for coins and points. Upright and closer set than the captions, so they read at a
+    /// glance as they count.
+    /// </summary>
+    public static GlyphFace Figures(bool gold)
+    {
+        var s = gold
+            ? new LetterStyle { Top = Paint.Hex(0xFFF6C8), Bottom = Paint.Hex(0xFFB42E), Outline = Paint.Hex(0x5A2E00) }
+            : new LetterStyle { Top = Color.White, Bottom = Paint.Hex(0xB8CCFF), Outline = Paint.Hex(0x141E4E) };
+        s.Slant = 0.06f;
+        s.Spacing = 0.9f;
+        s.Stroke = 0.66f;
+        s.OutlineWidth = 0.55f;
+        s.ShadowOffset = new Vector2(0.3f, 0.5f);
+        s.Shadow = new Color(0f, 0f, 0f, 0.5f);
+        return Lettering.Face(FigureCharacters, gold ? 5f : 6f, s, gold ? "goldfigures" : "figures");
+    }
+
+    public static Sprite PausedTitle()
+    {
+        var s = Style(0xFFFFFF, 0xB8C8FF, 0x16245A, 0x9FB8FF, 0.8f);
+        s.Slant = 0.1f;
+        return Lettering.Word("PAUSED", 10f, s, "pausedtitle");
     }
 
     public static Sprite ResultTitle()

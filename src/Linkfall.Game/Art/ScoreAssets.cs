@@ -15,6 +15,10 @@ public sealed class ScoreAssets
     public readonly Sprite Coin, CoinSmall, CoinPanel, ResultCoinPanel;
     public readonly Sprite ScorePanel, ResultCard, ResultTitle, NewRecord, RecordRays;
     public readonly Sprite RetryButton, MenuButton;
+    /// <summary>The pause screen's card, title and resume button.</summary>
+    public readonly Sprite PauseCard, PausedTitle, ResumeButton;
+    /// <summary>The painted figures of the HUD and the result: white, and gold for coins and points.</summary>
+    public readonly GlyphFace Figures, GoldFigures;
     /// <summary>The count-in's "3", "2", "1" and "GO!", in that order, and the finish caption.</summary>
     public readonly Sprite[] CountIn = new Sprite[4];
     public readonly Sprite TimeUp;
@@ -26,6 +30,8 @@ public sealed class ScoreAssets
         Sprite? fever = null, feverGlow = null, feverRays = null, feverHalo = null, title = null, record = null, recordRays = null;
         Sprite? gaugeTrack = null, gaugeFill = null, coin = null, coinSmall = null, coinPanel = null, resultCoinPanel = null;
         Sprite? scorePanel = null, resultCard = null, retry = null, menu = null, timeUp = null;
+        Sprite? pauseCard = null, pausedTitle = null, resume = null;
+        GlyphFace? figures = null, goldFigures = null;
         var countIn = CountIn;
         float[]? music = null, done = null, fanfare = null, sparkle = null;
         // every picture and sound at once: start-up waits only for the slowest
@@ -42,12 +48,12 @@ public sealed class ScoreAssets
             () => title = ScoreArt.ResultTitle(),
             () => record = ScoreArt.NewRecord(),
             () => recordRays = ScoreArt.Rays(240, 10, Paint.Hex(0xFFE680, 0.75f), Paint.Hex(0xFFB040, 0.1f), 0.2f, "recordrays"),
-            () => gaugeTrack = ScoreArt.Card(440, 34, 17, Paint.Hex(0x0E1430, 0.9f), Paint.Hex(0x1C2550, 0.9f), Paint.Hex(0x8FA8FF), 3f, "gaugetrack"),
-            () => gaugeFill = ScoreArt.GaugeFill(428, 22, Paint.Hex(0x3AD8FF), Paint.Hex(0xFF4AB0)),
+            () => gaugeTrack = ScoreArt.Card(ScoreArt.FeverGaugeWidth, ScoreArt.FeverGaugeHeight, ScoreArt.FeverGaugeHeight / 2f, Paint.Hex(0x0E1430, 0.9f), Paint.Hex(0x1C2550, 0.9f), Paint.Hex(0x8FA8FF), 3f, "gaugetrack"),
+            () => gaugeFill = ScoreArt.GaugeFill(ScoreArt.FeverGaugeWidth - 12, ScoreArt.FeverGaugeHeight - 12, Paint.Hex(0x3AD8FF), Paint.Hex(0xFF4AB0)),
             () => { coin = ScoreArt.Coin(48); coinSmall = ScoreArt.Coin(36); },
-            () => coinPanel = ScoreArt.Card(216, 50, 25, Paint.Hex(0x232C5E, 0.85f), Paint.Hex(0x141A3A, 0.85f), Paint.Hex(0xE8C56A), 2.5f, "coinpanel"),
+            () => coinPanel = ScoreArt.Card(ScoreArt.HudPanelWidth, 50, 25, Paint.Hex(0x232C5E, 0.95f), Paint.Hex(0x141A3A, 0.95f), Paint.Hex(0xE8C56A), 2.5f, "coinpanel"),
             () => resultCoinPanel = ScoreArt.Card(260, 56, 28, Paint.Hex(0x1A2150), Paint.Hex(0x10153A), Paint.Hex(0xE8C56A), 2.5f, "resultcoinpanel"),
-            () => scorePanel = ScoreArt.Card(216, 104, 20, Paint.Hex(0x232C5E, 0.85f), Paint.Hex(0x141A3A, 0.85f), Paint.Hex(0x8FA8FF), 3f, "scorepanel"),
+            () => scorePanel = ScoreArt.Card(ScoreArt.HudPanelWidth, 104, 20, Paint.Hex(0x232C5E, 0.95f), Paint.Hex(0x141A3A, 0.95f), Paint.Hex(0x8FA8FF), 3f, "scorepanel"),
             () => resultCard = ScoreArt.Card(440, 600, 40, Paint.Hex(0x27306A), Paint.Hex(0x151B40), Paint.Hex(0xE8C56A), 5f, "resultcard"),
             () => { retry = ScoreArt.Button(176, 74, Paint.Hex(0x2FBF72), "retrybutton"); menu = ScoreArt.Button(176, 74, Paint.Hex(0x4A7BFF), "menubutton"); },
             () => countIn[0] = ScoreArt.CountIn("3", 0xE6F6FF, 0x3A9CFF, 0x0B2A66, 0x8FD3FF),
@@ -55,6 +61,14 @@ public sealed class ScoreAssets
             () => countIn[2] = ScoreArt.CountIn("1", 0xFFF0E0, 0xFF6A3A, 0x5A1A0B, 0xFFB08A),
             () => countIn[3] = ScoreArt.CountIn("GO!", 0xFFFFFF, 0xFFC233, 0x7A3A00, 0xFFE27A),
             () => timeUp = ScoreArt.TimeUp(),
+            () => figures = ScoreArt.Figures(gold: false),
+            () => goldFigures = ScoreArt.Figures(gold: true),
+            () =>
+            {
+                pauseCard = ScoreArt.Card(380, 320, 36, Paint.Hex(0x27306A), Paint.Hex(0x151B40), Paint.Hex(0x8FA8FF), 4f, "pausecard");
+                pausedTitle = ScoreArt.PausedTitle();
+                resume = ScoreArt.Button(230, 78, Paint.Hex(0x2FBF72), "resumebutton");
+            },
             () => { music = ScoreSounds.ResultMusic(); },
             () => { done = ScoreSounds.ScoreDone(); fanfare = ScoreSounds.Fanfare(); sparkle = ScoreSounds.Sparkle(); });
         Good = good!; Great = great!; Excellent = excellent!; Perfect = perfect!; PerfectRays = perfectRays!;
@@ -64,6 +78,8 @@ public sealed class ScoreAssets
         Coin = coin!; CoinSmall = coinSmall!; CoinPanel = coinPanel!; ResultCoinPanel = resultCoinPanel!;
         ScorePanel = scorePanel!; ResultCard = resultCard!;
         RetryButton = retry!; MenuButton = menu!; TimeUp = timeUp!;
+        Figures = figures!; GoldFigures = goldFigures!;
+        PauseCard = pauseCard!; PausedTitle = pausedTitle!; ResumeButton = resume!;
         ResultMusic = AudioClip.Create("result", music!);
         ScoreDone = AudioClip.Create("scoredone", done!);
         Fanfare = AudioClip.Create("fanfare", fanfare!);

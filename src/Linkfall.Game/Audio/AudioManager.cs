@@ -146,12 +146,16 @@ public sealed class AudioManager : Behaviour
         PlayOneShot(_index);
     }
 
-    /// <summary>Releases a one-shot's source once it has finished, checked at every physics step.</summary>
+    /// <summary>
+    /// Releases a one-shot's source once it has finished, checked at every physics step, or every
+    /// frame while physics stands still: a sound played in a pause (its click) still ends, and its
+    /// source must come free then rather than wait for the resume.
+    /// </summary>
     IEnumerator<Wait> Checking(int index, AudioSource source)
     {
         while (true)
         {
-            yield return Wait.PhysicsStep;
+            yield return World.PhysicsPaused ? Wait.Frame : Wait.PhysicsStep;
             ref var e = ref m_AudioSourceStruct[index];
             if (e.AudioSource != source) yield break;
             if (source.Clip == null || !source.IsPlaying)

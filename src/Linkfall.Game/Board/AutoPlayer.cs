@@ -8,10 +8,13 @@ namespace Linkfall.Game;
 /// resting balls, picks the longest traceable chain it can find (one element, link balls allowed,
 /// each step within the link distance) and drags through it like a finger, a few frames per ball.
 /// Every few chains, or when it finds no chain, it grabs the frame and turns it to shuffle the
-/// balls, as a player does. Outside play its <see cref="Front"/> hands take over: they agree to the
-/// terms, pick a team in the menu and, when a game is over, read the result a while and go on into
-/// the next game, through the menu or straight away, so a long run plays game after game. It only
-/// produces pointer input; the game treats it exactly like a mouse.
+/// balls, as a player does. When the tap burn waits for its tap, it presses on a ball of the best
+/// group it sees and holds still until the group has been taken; while water skill six is in force
+/// it plans by the balls' home elements and changes element no more often than the skill still
+/// allows. Outside play its <see cref="Front"/> hands take over: they agree to the terms, pick a
+/// team in the menu and, when a game is over, read the result a while and go on into the next
+/// game, through the menu or straight away, so a long run plays game after game. It only produces
+/// pointer input; the game treats it exactly like a mouse.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -37,7 +40,10 @@ public sealed class AutoPlayer : IInputSource
     readonly bool[] used = new bool[256];
     int planLength, bestLength, pathLength, nodeBudget;
     int step, subFrame, restFrames;
-    bool pressing, releaseNext, turning;
+    bool pressing, releaseNext, turning, holdingTap;
+    int holdFrames;
+    bool six;
+    int changesLeft;
     int chainsSinceTurn, turnFrame;
     float turnFrom, turnDirection = 1f;
     Vector2 pointer;
@@ -77,6 +83,7 @@ public sealed class AutoPlayer : IInputSource
             if (restFrames > 0) { restFrames--; return; }
             var game = world.Find("GameManager")?.Get<GameManager>();
             if (game == null || !ReadyToTrace(game)) return;
+            if (TapSkill() is { WaitsForTap: true }) { StartTap(ref frame); return; }
             bool canTurn = ShuffleManager.m_CanHold;
             if (canTurn && chainsSinceTurn >= ChainsPerTurn) { StartTurn(ref frame); return; }
             if (!Plan())
@@ -96,6 +103,18 @@ public sealed class AutoPlayer : IInputSource
         }
 
         frame.PointerHeld = true;
+        if (holdingTap)
+        {
+            // hold still until the tap burn has taken its group (or has given up on this tap)
+            holdFrames++;
+            if (TapSkill() is not { WaitsForTap: true } || holdFrames > MaxTapHoldFrames)
+            {
+                holdingTap = false;
+                releaseNext = true;
+                restFrames = FramesBetweenChains;
+            }
+            return;
+        }
         if (turning)
         {
             turnFrame++;
@@ -135,6 +154,30 @@ public sealed class AutoPlayer : IInputSource
         return true;
     }
 
+    /// <summary>Frames a tap is held at most: the light settles within a second, this is two.</summary>
+    const int MaxTapHoldFrames = 120;
+
+    Character11? TapSkill() => world.Find(SelectedCharacters.ObjectName)?.Get<SelectedCharacters>()?.m_SelectedFireCharacter as Character11;
+
+    /// <summary>Presses on the first ball of the best chain (its group is at least as big), or on any resting ball.</summary>
+    void StartTap(ref InputFrame frame)
+    {
+        SceneObject? target = Plan() ? plan[0] : balls.Count > 0 ? FirstElementBall() : null;
+        if (target == null) { restFrames = FramesBetweenChains; return; }
+        pressing = true;
+        holdingTap = true;
+        holdFrames = 0;
+        pointer = ScreenOf(target);
+        frame.PointerPosition = pointer;
+        frame.PointerHeld = true;
+    }
+
+    SceneObject? FirstElementBall()
+    {
+        foreach (var b in balls) if (b.Tag != "RK") return b;
+        return null;
+    }
+
     Vector2 ScreenOf(SceneObject ball) => ScreenOfWorld(ball.Position);
 
     Vector2 ScreenOfWorld(Vector2 p)
@@ -166,6 +209,8 @@ public sealed class AutoPlayer : IInputSource
 
     bool Plan()
     {
+        six = SkillCostManager.Skill_Control.Water6Swich;
+        changesLeft = PaturuControy.waterskill_six.StartCountDown;
         balls.Clear();
         Gather("ListType0"); Gather("type1"); Gather("type2"); Gather("RK");
         if (balls.Count > used.Length) balls.RemoveRange(used.Length, balls.Count - used.Length);
@@ -177,8 +222,8 @@ public sealed class AutoPlayer : IInputSource
             used[s] = true;
             path[0] = balls[s];
             pathLength = 1;
-            string? element = balls[s].Tag == "RK" ? null : balls[s].Tag;
-            Search(s, element);
+            string? element = balls[s].Tag == "RK" ? null : Element(balls[s]);
+            Search(s, element, 0);
         }
         planLength = bestLength;
         return planLength >= 3;
@@ -194,13 +239,20 @@ public sealed class AutoPlayer : IInputSource
             if (t == null || t.GetStopSwich() || t.OldPos == Vector2.Zero) continue;
             var through = b.Get<ThroughOnceCollision>();
             if (through != null && !through.m_IntheField) continue;
+            // under skill six a chain keeps to element balls: character and link balls bring rules of their own
+            if (six && (b.Tag == "RK" || !IsPlainHome(b))) continue;
             balls.Add(b);
         }
         scratch.Clear();
     }
 
+    /// <summary>A ball's element as a chain sees it: its tag, or under skill six its home (overlay child's name).</summary>
+    string Element(SceneObject b) => six && b.ChildCount > 1 ? b.GetChild(1).Name : b.Tag;
+
+    static bool IsPlainHome(SceneObject b) => b.ChildCount > 1 && b.GetChild(1).Name is "water2" or "wind2" or "fire2";
+
     // Depth-first search for the longest chain; element is null right after a link ball (any element may follow).
-    void Search(int at, string? element)
+    void Search(int at, string? element, int changes)
     {
         if (pathLength > bestLength)
         {
@@ -217,17 +269,24 @@ public sealed class AutoPlayer : IInputSource
             if (Vector2.Distance(b.Position, here) > linkDistance * 0.92f) continue;
             string tag = b.Tag;
             string? next;
+            int used2 = changes;
             if (tag == "RK")
             {
                 // a link ball follows an element ball only; after a link comes an element
                 if (balls[at].Tag == "RK") continue;
                 next = null;
             }
-            else if (element == null || element == tag) next = tag;
-            else continue;
+            else
+            {
+                string e = Element(b);
+                if (element == null || element == e) next = e;
+                // under skill six a step onto another home element spends one of the changes left
+                else if (six && changes < changesLeft) { next = e; used2 = changes + 1; }
+                else continue;
+            }
             used[i] = true;
             path[pathLength++] = b;
-            Search(i, next);
+            Search(i, next, used2);
             pathLength--;
             used[i] = false;
             if (bestLength >= MaxChain) return;

@@ -56,7 +56,15 @@ public sealed class Mouse : Father
 
     GameManager? gameManager;
 
+    /// <summary>The game is paused: what a touch set going (the balls' arming, the deletion) stands still.</summary>
+    public bool GamePaused => gameManager != null && gameManager.GetIsPause();
+
     static bool Water6Active => SkillCostManager.Skill_Control.Water6Swich;
+
+    /// <summary>Water skill six while it is in force and its control object is there, else none.</summary>
+    static WaterSkill6? Six => Water6Active ? SkillCostManager.GetSkill6Code() : null;
+
+    static int CountDown => PaturuControy.waterskill_six.StartCountDown;
 
     protected override void Start()
     {
@@ -104,6 +112,10 @@ public sealed class Mouse : Father
             return;
         }
 
+        // a finger lifted while a cut-in or a water animation holds input ends its chain then,
+        // or the chain would follow the bare pointer once input is back
+        if ((!Drag || !drag2) && First_Paturu != null && !Input.PointerHeld) OnDragEnd();
+
         if (Drag && drag2)
         {
             if (Input.PointerHeld && First_Paturu == null) ChainStart();
@@ -117,7 +129,7 @@ public sealed class Mouse : Father
 
     void ChainStart()
     {
-        if (Water6Active) Skill_sixFirstCount = PaturuControy.waterskill_six.StartCountDown;
+        if (Six != null) Skill_sixFirstCount = CountDown;
         lineSize = 1;
         linePosCount = 0;
         Tag_ColorControlName2 = null;
@@ -126,6 +138,7 @@ public sealed class Mouse : Father
         var hitCollider = GetCurrentHitCollider();
         if (hitCollider == null) return;
         var hit = hitCollider.Owner;
+        Six?.Drag_Start(hit);
 
         currentTga = FirstNameTag = Tag_ColorControlName = hit.Tag;
         var type0 = hit.Get<Type0>();
@@ -137,6 +150,7 @@ public sealed class Mouse : Father
             PaturuControy.SetColorAllBlack("ListType0", "type1", "type2");
             PaturuControy.GetChildCOlor(hit.GetChild(0));
             PaturuControy.BallColorCheckOut(FirstNameTag, hit);
+            Six?.Role_ball_color_control(FirstNameTag, hit);
             First_Paturu = hit;
             AddFirstBall(hit);
             PaturuControy.linkColorSwich = true;
@@ -184,10 +198,11 @@ public sealed class Mouse : Father
                     if (!Water6Active) AddBall(hit);
                     else if (FaceRed(hit) >= 1.0f)
                     {
-                        if (PaturuControy.waterskill_six.StartCountDown >= 1 && Water6Active)
+                        if (CountDown >= 1 && Water6Active)
                         {
                             DraggingSKill6(hit, Last_Paturu, FirstNameTag);
                             UpdateSkill6(FirstNameTag, hit);
+                            Six?.OnDraggingRole_ball_color_control(hit, CountDown, First_Paturu, FirstNameTag);
                         }
                         AddBall(hit);
                     }
@@ -204,7 +219,12 @@ public sealed class Mouse : Father
                 Tag_ColorControlName2 = hit.Tag;
                 if (Tag_ColorControlName2 != Tag_ColorControlName) PaturuControy.sethitobjCancel(Tag_ColorControlName);
                 if (!Water6Active) PaturuControy.BallColorCheckOut(Tag_ColorControlName2, hit);
-                else PaturuControy.BallColorCheckOut2(Tag_ColorControlName2, hit);
+                else if (Six is { } six)
+                {
+                    six.OnDragging_by_startcount2(FirstNameTag);
+                    PaturuControy.BallColorCheckOut2(Tag_ColorControlName2, hit);
+                    six.OnDraggingRole_ball_color_control_link(hit, First_Paturu, FirstNameTag);
+                }
                 AddBall(hit);
                 currentTga = notedTag;
                 SwichType = false;
@@ -217,6 +237,15 @@ public sealed class Mouse : Father
             if (DeleteList.Count >= 2 && IsAdjacent(hit)
                 && Vector2.Distance(mousePos(), DeleteList[DeleteList.Count - 2].Position) <= GiveBackReach)
             {
+                var last = DeleteList[DeleteList.Count - 1];
+                if (Six is { } six && CountDown >= 0)
+                {
+                    six.CheckOut_texture_of_child_back(last, hit);
+                    six.Set_number_texture();
+                    if (CountDown >= 1) PaturuControy.BallColorCheckOut(FirstNameTag);
+                    six.OnDraggingRole_ball_color_control_back(CountDown, hit, First_Paturu, FirstNameTag);
+                    if (last.Name == "link(Clone)") six.OnDraggingRole_ball_color_control_link_back(hit, First_Paturu, FirstNameTag);
+                }
                 Last_Paturu = hit;
                 Back = true;
                 var g = DeleteList[DeleteList.Count - 1];
@@ -244,7 +273,8 @@ public sealed class Mouse : Father
             if (hit.Name == "link(Clone)" && !SwichType && DeleteList.Count > 0 && DeleteList[DeleteList.Count - 1] == hit)
             {
                 currentTga = "RK";
-                if (!Water6Active)
+                if (Water6Active) Six?.OnDragging_by_startcount2(FirstNameTag);
+                else
                 {
                     PaturuControy.sethitobjCancel(Tag_ColorControlName2);
                     if (First_Paturu != null) PaturuControy.ImagesControy(First_Paturu, Tag_ColorControlName);
@@ -262,6 +292,7 @@ public sealed class Mouse : Father
     {
         if (First_Paturu == null) return;
         int n = DeleteList.Count;
+        Six?.All_role_nature_back();
 
         if (n >= 3) ReleaseLongChain();
         else
@@ -272,6 +303,12 @@ public sealed class Mouse : Father
                 TagModori(b);
             }
             DeleteList.Clear();
+            Six?.Out_destroy_BackCountDown(Skill_sixFirstCount);
+        }
+        if (Six is { } six)
+        {
+            six.All_role_nature_back();
+            six.Set_Role_control_index(CountDown);
         }
 
         PaturuControy.linkColorUpdae = false;
@@ -299,6 +336,7 @@ public sealed class Mouse : Father
                 hitObjV3Pos = new Vector3(p.X, p.Y, 0f);
             }
         }
+        Six?.In_destroy_BackCountDown(CountDown);
         Drag = false;
     }
 
@@ -338,6 +376,7 @@ public sealed class Mouse : Father
         DestoyCount = 0;
         timer = Keeptimer;
         sg = true;
+        SkillCostManager.GetSkill6Code()?.BackAllChange();
         // a skill that froze input gives it back itself when it is done
         if (!SkillManager.m_HoldsInput) Drag = true;
     }
@@ -496,9 +535,28 @@ public sealed class Mouse : Father
     public Vector3 GetFireRolePos() => hitObjV3Pos;
     public bool IsDeleteListEmpty() => DeleteList.Count == 0;
 
-    // ---- hooks handing tracing events to water skill six (it arrives with the water skills) ----
+    // ---- hooks handing tracing events to water skill six ----
 
-    public void Skill6(SceneObject hitObj, SceneObject? firstBall, string? firstnameTag) { }
-    public void DraggingSKill6(SceneObject hitObj, SceneObject? lastball, string? firstnameTag) { }
-    public void UpdateSkill6(string? tga, SceneObject hitobj) { }
+    /// <summary>Chain start on an element ball: the other elements' balls borrow the first ball's identity.</summary>
+    public void Skill6(SceneObject hitObj, SceneObject? firstBall, string? firstnameTag)
+    {
+        if (Six is not { } six || firstnameTag == null) return;
+        six.Set_List(PaturuControy.GetAllBalls_list("ListType0", "type1", "type2", null, false));
+        six.All_Change_Information(hitObj, firstnameTag);
+    }
+
+    /// <summary>A forward step while changes are left: count the change, if it is one, and show the count.</summary>
+    public void DraggingSKill6(SceneObject hitObj, SceneObject? lastball, string? firstnameTag)
+    {
+        if (Six is not { } six) return;
+        six.CheckOut_texture_of_child(lastball, hitObj);
+        six.Set_number_texture();
+    }
+
+    /// <summary>Right after: with no change left, the chain narrows to the hit ball's home element.</summary>
+    public void UpdateSkill6(string? tga, SceneObject hitobj)
+    {
+        var six = SkillCostManager.GetSkill6Code();
+        if (six != null && CountDown == 0) six.OnDragging_by_startcount(tga, hitobj);
+    }
 }

@@ -38,6 +38,9 @@ public sealed class Type0 : Behaviour
 
     protected override void Update()
     {
+        // a pause stands the arming of a touched ball still, with the spreading of light it drives
+        if (Cmouse.GamePaused) return;
+
         // 1. motion test
         newPos = Owner.Position;
         if (OldPos != Vector2.Zero) StopTouch = Vector2.Distance(newPos, OldPos) >= StillDistance;

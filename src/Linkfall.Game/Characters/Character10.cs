@@ -1,11 +1,11 @@
+using Linkfall.Engine;
+
 namespace Linkfall.Game;
 
-/// <summary>Zempa (water): drops three link balls.</summary>
-public sealed class Character10 : Characters
+/// <summary>Zempa (water): three element balls turn into link balls.</summary>
+public sealed class Character10 : ReplacingWaterCharacter
 {
-    // until the skill's board work is built, it hands play straight back
-    public override void SkillActive()
-    {
-        m_SkillFinish = true;
-    }
+    protected override List<SceneObject> Candidates() => PaturuControy.GetAllBalls_list("ListType0", "type1", "type2", null, false);
+    protected override int MaxCount => 3;
+    protected override Template? AnimationTemplate(Mian mian) => mian.WaterSKill_10_animation_obj;
 }

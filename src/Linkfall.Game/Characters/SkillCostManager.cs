@@ -1,3 +1,5 @@
+using Linkfall.Engine;
+
 namespace Linkfall.Game;
 
 /// <summary>Skill costs of the twelve characters and the team's character index per element.</summary>
@@ -23,9 +25,30 @@ public static class SkillCostManager
         public bool Water6Swich;
     }
 
+    /// <summary>The water-skill-six behaviour last found on its control object.</summary>
+    public static WaterSkill6? Skill6Code;
     public static RoleSkill_Cost RoleCost;
     public static RoleNumber Role_Number;
     public static SKillControl Skill_Control;
+
+    /// <summary>Name of the skill-six control object in the scene.</summary>
+    public const string Skill6ControlName = "WaterSkill6Control(Clone)";
+
+    /// <summary>The world the control object is looked up in; bound when a game scene is built.</summary>
+    public static World? World;
+
+    /// <summary>
+    /// The water-skill-six behaviour while its control object is in the scene, else none (the
+    /// cache keeps the last one found).
+    /// </summary>
+    public static WaterSkill6? GetSkill6Code()
+    {
+        var o = World?.Find(Skill6ControlName);
+        if (o == null || o.IsDestroying) return null;
+        var six = o.GetInChildren<WaterSkill6>();
+        if (six == null) return null;
+        return Skill6Code = six;
+    }
 
     /// <summary>Counted ball deletions of an element at which its character ball is spawned.</summary>
     public static void SetRoleCost()

@@ -37,8 +37,7 @@ public sealed class WindSkillEffectAnimationControl : Behaviour
             Destroy(Owner);
             return;
         }
-        float? at = t < 5f ? t * 0.2f : t < 7.5f ? (t - 2.5f) * 0.2f : t < 10f ? (t - 5f) * 0.2f : null;
-        if (at is float n && m_Animator?.Controller?.HasState(m_AnimationState) == true) m_Animator.Play(m_AnimationState, n);
+        WaterBackgroundPlayer.Drive(m_Animator, m_AnimationState, t);
         m_CurrentTime += RisingImages.Advance(m_Life, Time.DeltaTime);
     }
 }

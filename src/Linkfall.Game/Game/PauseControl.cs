@@ -4,12 +4,16 @@ namespace Linkfall.Game;
 
 /// <summary>
 /// The pause: the on-screen button and the Esc key switch it, and the window losing focus pauses.
-/// A paused game shows its overlay, and physics stands still with the clock, so nothing moves.
+/// A paused game shows its pause screen, and physics stands still with the clock, so nothing
+/// moves. On the result screen there is nothing to pause: the button is hidden and Esc and focus
+/// do nothing.
 /// </summary>
 public sealed class PauseControl : Behaviour
 {
     public SceneObject? Overlay;
     public UiImage? Icon;
+    /// <summary>The on-screen pause button, and the pause screen's resume button.</summary>
+    public UiButton? Button, ResumeButton;
     public Sprite? PauseSprite, PlaySprite;
     GameManager gameManager = null!;
     bool wasFocused = true;
@@ -17,13 +21,24 @@ public sealed class PauseControl : Behaviour
     protected override void Start()
     {
         gameManager = Find("GameManager")!.Get<GameManager>()!;
-        var button = Owner.Get<UiButton>();
-        button?.OnClick.AddListener(Toggle);
+        (Button ?? Owner.Get<UiButton>())?.OnClick.AddListener(Toggle);
+        ResumeButton?.OnClick.AddListener(() => SetPaused(false));
         Overlay?.SetActive(false);
     }
 
+    /// <summary>True once the result screen is up: from then on the game cannot be paused.</summary>
+    public bool OnResult => gameManager.m_ResultManager is { } result && result.ActiveSelf;
+
     protected override void Update()
     {
+        bool onResult = OnResult;
+        if (Icon != null) Icon.Enabled = !onResult;
+        if (Button != null) Button.Interactable = !onResult;
+        if (onResult)
+        {
+            wasFocused = Input.Focused;
+            return;
+        }
         if (Input.GetKeyDown(Key.Escape)) Toggle();
         if (wasFocused && !Input.Focused && !gameManager.GetIsPause()) SetPaused(true);
         wasFocused = Input.Focused;
@@ -33,8 +48,10 @@ public sealed class PauseControl : Behaviour
 
     public void SetPaused(bool paused)
     {
-        // pausing stays possible after the finish: the wait for the result and the result
-        // screen's animations and count-ups all stand still with it
+        if (paused == gameManager.GetIsPause()) return;
+        // the result screen opens only while the game runs, so it is never paused
+        if (paused && OnResult) return;
+        // pausing stays possible after the finish: the wait for the result stands still with it
         gameManager.SetIsPause(paused);
         World.PhysicsPaused = paused;
         Overlay?.SetActive(paused);

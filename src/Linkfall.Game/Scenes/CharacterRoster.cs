@@ -76,6 +76,21 @@ public static class CharacterRoster
             case Character1 k: Timed(k, ScoreBoost, ScoreBoostTime, fx.ScoreArrows, fx.ScoreAura); break;
             case Character4 k: Timed(k, CoinBoost, CoinBoostTime, fx.CoinArrows, fx.CoinAura); break;
             case Character12 k: Timed(k, FeverBoost, FeverBoostTime, fx.FeverArrows, fx.FeverAura); break;
+            case Character3 k:
+                k.m_FireSpriteAnim = GameScene.FireEffectTemplates.Flame;
+                k.m_DestroyRadius = GameScene.FireDestroyRadius;
+                break;
+            case Character5 k:
+                k.m_DestroyLineAnim = GameScene.FireEffectTemplates.Streak;
+                k.m_MinimumDetroy = GameScene.FireMinimumDestroy;
+                break;
+            case Character8 k:
+                k.m_DestroyLineAnim = GameScene.FireEffectTemplates.Streak;
+                k.m_LineSize = GameScene.FireLineSize;
+                break;
+            case Character11 k: k.m_FireSpriteAnim = GameScene.FireEffectTemplates.Flame; break;
+            case Character2 k: k.Prafabs = GameScene.WaterEffectTemplates.Skill2Control; break;
+            case Character6 k: k.Prafabs = GameScene.WaterEffectTemplates.Skill6Control; break;
             case Character9 k:
                 k.m_Magnification = NextChainBoost;
                 k.m_SkillEffect_ImageTemplate = fx.ScoreArrows;
@@ -93,6 +108,11 @@ public static class CharacterRoster
             o.Add(new AudioClipScript { m_AudioClip = SkillSounds.WindCall });
         }
         else if (c is Character9) o.Add(new AudioClipScript { m_AudioClip = SkillSounds.BoostPayoff });
+        // fire skills: the one sound each plays as it starts (the water skills' sounds are their workers')
+        else if (c is Character3) o.Add(new AudioClipScript { m_AudioClip = SkillSounds.FireRing });
+        else if (c is Character5) o.Add(new AudioClipScript { m_AudioClip = SkillSounds.FireSweep });
+        else if (c is Character8) o.Add(new AudioClipScript { m_AudioClip = SkillSounds.FireBand });
+        else if (c is Character11) o.Add(new AudioClipScript { m_AudioClip = SkillSounds.FireTap });
         return o;
     }
 

@@ -12,11 +12,16 @@ public static partial class GameScene
 {
     // ---- layout, canvas units (540 x 960, origin at the centre) ----
 
-    static readonly Vector2 ScorePanelAt = new(-150, 404), ScorePanelSize = new(216, 104);
-    static readonly Vector2 CoinPanelAt = new(-150, 322), CoinPanelSize = new(216, 50);
+    // the score and coin panels end 12 px short of the clock's ring, so none of its arc is hidden
+    static readonly Vector2 ScorePanelAt = new(-166, 404), ScorePanelSize = new(ScoreArt.HudPanelWidth, 104);
+    static readonly Vector2 CoinPanelAt = new(-166, 322), CoinPanelSize = new(ScoreArt.HudPanelWidth, 50);
     static readonly Vector2 ComboAt = new(150, 346);
-    static readonly Vector2 GaugeAt = new(0, -392), GaugeSize = new(440, 34);
+    // the fever gauge lies just above the gauge strip, its caption beside it, below the field at every angle
+    static readonly Vector2 GaugeAt = new(40, GaugeStrip.YMax + 22), GaugeSize = new(ScoreArt.FeverGaugeWidth, ScoreArt.FeverGaugeHeight);
+    static readonly Vector2 GaugeLabelAt = new(-214, GaugeStrip.YMax + 22);
     static readonly Vector2 ResultCardSize = new(440, 600);
+    /// <summary>Width of the turning rays behind the new-record mark.</summary>
+    const float RecordRaysSize = 104f;
 
     /// <summary>The result's leaving buttons' destinations, by the scene-change object's loaders.</summary>
     public const int SceneMenu = 0, SceneGame = 1;
@@ -32,8 +37,8 @@ public static partial class GameScene
         panel.Add(new UiImage { Sprite = sa.ScorePanel, RaycastTarget = false });
         var label = Ui(world, "ScoreLabel", panel, new Vector2(0, 28), new Vector2(200, 30));
         Text(label, "SCORE", 22, LabelBlue);
-        var number = Ui(world, "ScoreText", panel, new Vector2(0, -12), new Vector2(208, 56));
-        var text = Text(number, "0", 44, Color.White);
+        var number = Ui(world, "ScoreText", panel, new Vector2(0, -12), new Vector2(ScoreArt.HudPanelWidth - 12, 56));
+        var text = Figures(Text(number, "0", 44, Color.White), sa.Figures);
         text.ShrinkToFit = true;   // a score of ten million and more still fits the panel
 
         // the total counts up on the same text the score manager writes: the count-up writes last
@@ -46,10 +51,10 @@ public static partial class GameScene
     {
         var panel = Ui(world, "CoinPanel", canvas, CoinPanelAt, CoinPanelSize);
         panel.Add(new UiImage { Sprite = sa.CoinPanel, RaycastTarget = false });
-        var icon = Ui(world, "CoinIcon", panel, new Vector2(-80, 0), new Vector2(36, 36));
+        var icon = Ui(world, "CoinIcon", panel, new Vector2(-66, 0), new Vector2(36, 36));
         icon.Add(new UiImage { Sprite = sa.CoinSmall, RaycastTarget = false });
-        var number = Ui(world, "CoinText", panel, new Vector2(16, 0), new Vector2(160, 44));
-        var text = Text(number, "0", 30, ComboGold);
+        var number = Ui(world, "CoinText", panel, new Vector2(16, 0), new Vector2(124, 44));
+        var text = Figures(Text(number, "0", 30, ComboGold), sa.GoldFigures);
         text.ShrinkToFit = true;
 
         var manager = world.CreateObject("GameCoinManager");
@@ -57,15 +62,15 @@ public static partial class GameScene
         manager.Add<CoinManager>();
     }
 
-    static void BuildCombo(World world, SceneObject canvas)
+    static void BuildCombo(World world, ScoreAssets sa, SceneObject canvas)
     {
         var root = Ui(world, "Combo", canvas, ComboAt, new Vector2(180, 150));
         var number = Ui(world, "ComboText", root, new Vector2(0, 30), new Vector2(180, 80));
-        Text(number, "", 68, Color.White);
+        Figures(Text(number, "", 68, Color.White), sa.Figures);
         var label = Ui(world, "TextCombo", root, new Vector2(0, -16), new Vector2(180, 30));
         Text(label, "COMBO", 24, Color.White.WithAlpha(0f));
         var points = Ui(world, "ComboScore", root, new Vector2(0, -48), new Vector2(200, 34));
-        var pointsText = Text(points, "", 26, ComboGold);
+        var pointsText = Figures(Text(points, "", 26, ComboGold), sa.GoldFigures);
         pointsText.ShrinkToFit = true;
         points.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = ComboScoreCountUpTime, m_Text = pointsText });
 
@@ -128,7 +133,7 @@ public static partial class GameScene
         fillObj.Add(new ColorChange { STANDARD_COLOR = Color.White, TARGET_COLOR = new Color(1f, 0.72f, 0.9f, 1f), LOOP = true, CHANGE_TIME = 1.2f });
         var slider = gauge.Add(new UiSlider { Interactable = false });
         slider.OnValueChanged.AddListener(v => fill.FillAmount = v);
-        var label = Ui(world, "FeverLabel", gauge, new Vector2(0, 32), new Vector2(200, 28));
+        var label = Ui(world, "FeverLabel", canvas, GaugeLabelAt, new Vector2(96, 28));
         Text(label, "FEVER", 22, Paint.Hex(0xFF9AD0));
 
         // the background effect: a hot sunburst turning behind the field, with a breathing halo
@@ -252,15 +257,15 @@ public static partial class GameScene
 
         Line(world, panel, "ScoreLabel", new Vector2(0, 170), "SCORE", 26, LabelBlue);
         var scoreObj = Ui(world, "Score_Text", panel, new Vector2(0, 118), new Vector2(400, 76));
-        var scoreText = Text(scoreObj, "0", 64, Color.White);
+        var scoreText = Figures(Text(scoreObj, "0", 64, Color.White), sa.Figures);
         scoreText.ShrinkToFit = true;
         scoreObj.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = ResultScoreCountUpTime, m_Text = scoreText });
         scoreObj.Add<ShowScore>();
 
         Line(world, panel, "HighScoreLabel", new Vector2(0, 56), "BEST", 24, LabelBlue);
-        var record = Ui(world, "NewRecord", panel, new Vector2(0, -52), new Vector2(360, 90));
-        // small enough that the best score above stays on the dark card, not on the rays
-        var recordRays = Ui(world, "NewRecordRays", record, Vector2.Zero, new Vector2(150, 150));
+        var record = Ui(world, "NewRecord", panel, new Vector2(0, -60), new Vector2(360, 90));
+        // small enough, and low enough, that the best score above stays on the dark card, clear of the rays
+        var recordRays = Ui(world, "NewRecordRays", record, Vector2.Zero, new Vector2(RecordRaysSize, RecordRaysSize));
         recordRays.Add(new UiImage { Sprite = sa.RecordRays, RaycastTarget = false });
         recordRays.Add(new ObjectRotator { ROTATE_REGULAR_DIRECTION = false, m_RotateMagnification = 40f });
         var recordWord = Ui(world, "NewRecordWord", record, Vector2.Zero, new Vector2(340, 70));
@@ -268,8 +273,8 @@ public static partial class GameScene
         record.Add(new Animator(PopController("NewRecordPop", 1.8f, 0.35f)));
         record.Add<PauseWithGame>();
 
-        var bestObj = Ui(world, "HighScoreText", panel, new Vector2(0, 14), new Vector2(400, 56));
-        var bestText = Text(bestObj, "0", 44, ComboGold);
+        var bestObj = Ui(world, "HighScoreText", panel, new Vector2(0, 22), new Vector2(400, 56));
+        var bestText = Figures(Text(bestObj, "0", 44, ComboGold), sa.GoldFigures);
         bestText.ShrinkToFit = true;
         // before any game is stored the line shows a dash rather than the stored marker
         bestObj.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = HighScoreCountUpTime, m_Text = bestText, m_NegativeText = "---" });
@@ -278,12 +283,12 @@ public static partial class GameScene
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.Sparkle });
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.ScoreDone });
 
-        var coins = Ui(world, "ResultCoins", panel, new Vector2(0, -118), new Vector2(260, 56));
+        var coins = Ui(world, "ResultCoins", panel, new Vector2(0, -124), new Vector2(260, 56));
         coins.Add(new UiImage { Sprite = sa.ResultCoinPanel, RaycastTarget = false });
         var coinIcon = Ui(world, "ResultCoinIcon", coins, new Vector2(-96, 0), new Vector2(44, 44));
         coinIcon.Add(new UiImage { Sprite = sa.Coin, RaycastTarget = false });
         var coinObj = Ui(world, "Coin_Text", coins, new Vector2(18, 0), new Vector2(190, 50));
-        Text(coinObj, "0", 36, ComboGold).ShrinkToFit = true;
+        Figures(Text(coinObj, "0", 36, ComboGold), sa.GoldFigures).ShrinkToFit = true;
         coinObj.Add<ShowCoin>();
 
         // a light behind the buttons blinks once the result is in, inviting the next step

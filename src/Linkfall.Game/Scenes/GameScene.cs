@@ -51,9 +51,34 @@ public static partial class GameScene
     public const float FrameThickness = 0.24f;
     /// <summary>The field area that makes a falling ball solid: inset so a ball turns solid only once wholly inside the frame.</summary>
     public const float FieldAreaHalf = FieldHalf - BallRadius - 0.05f;
-    /// <summary>Half the visible height: the field takes the middle, the clock the top, the gauges (later) the bottom.</summary>
-    public const float CameraSize = 5.0f;
-    public static readonly Vector2 CameraPosition = new(0f, 0.7f);
+    /// <summary>
+    /// Half the visible height, world units. At 6.3 a unit is 76 canvas pixels: a ball is 61 px
+    /// across, and the frame turned to 45°, its widest, is 516 px across, inside the 540 px canvas
+    /// with a margin, so no ball in a corner is ever out of sight.
+    /// </summary>
+    public const float CameraSize = 6.3f;
+    /// <summary>Canvas pixels per world unit at the reference size.</summary>
+    public const float PixelsPerUnit = Canvas.ReferenceHeight / (2f * CameraSize);
+    /// <summary>
+    /// Where the field's centre sits, canvas pixels below the canvas middle: the frame at any
+    /// angle stays between the HUD at the top and the fever gauge above the gauge strip.
+    /// </summary>
+    public const float FieldCentreBelowMiddle = 20f;
+    public static readonly Vector2 CameraPosition = new(0f, FieldCentreBelowMiddle / PixelsPerUnit);
+
+    /// <summary>
+    /// Half the extent of the frame's outer edge at its widest, world units: a rounded square of
+    /// half size h and corner radius r reaches (h - r)·√2 + r along the diagonal.
+    /// </summary>
+    public const float FrameReach = (FieldHalf + FrameThickness - (FieldCorner + FrameThickness)) * 1.41421356f + FieldCorner + FrameThickness;
+
+    /// <summary>
+    /// The strip along the bottom kept for the skill gauges and the team's portraits: canvas
+    /// pixels, origin at the canvas centre, y up, as <see cref="UiRect.Place"/> takes them
+    /// (place a gauge at <c>GaugeStrip.Center</c>). Nothing else is drawn there and the field at
+    /// every angle stays above it.
+    /// </summary>
+    public static readonly RectF GaugeStrip = new(-Canvas.ReferenceWidth / 2f, -Canvas.ReferenceHeight / 2f, Canvas.ReferenceWidth, 130f);
     /// <summary>Gravity scale of the balls: a brisker fall than plain gravity suits balls 0.8 units wide.</summary>
     public const float BallGravityScale = 2.2f;
 
@@ -137,16 +162,15 @@ public static partial class GameScene
         gm.Add(new AudioClipScript { m_AudioClip = a.Finish });
 
         BuildScore(world, sa, canvas);
-        BuildCombo(world, canvas);
+        BuildCombo(world, sa, canvas);
         BuildRating(world, sa, canvas);
         BuildFever(world, sa, canvas);
         BuildCoins(world, sa, canvas);
         BuildShuffle(world, a);
         BuildSkills(world, team);
 
-        // the result screen lies under the pause overlay: a paused result stays covered
         gm.Get<GameManager>()!.m_ResultManager = BuildResult(world, sa, canvas);
-        BuildPause(world, a, canvas);
+        BuildPause(world, a, sa, canvas);
 
         // the curtain opens when the game starts; the result's buttons close it again
         FrontScene.Curtain(world, closed: true, owner: gm);
@@ -295,8 +319,9 @@ public static partial class GameScene
         {
             BallFallSpeed = BallFallSpeed,
             CharactersTexture = a.Characters,
-            Paturu_type0 = t.Water,
-            Paturu_type1 = t.Wind,
+            // the spawner draws among the three alike; water skill seven makes its water balls from type 1
+            Paturu_type0 = t.Wind,
+            Paturu_type1 = t.Water,
             Paturu_type2 = t.Fire,
             rinku_0bj = t.Link,
             Role_type0 = t.WaterRole,
@@ -344,6 +369,14 @@ public static partial class GameScene
         return t;
     }
 
+    /// <summary>A text of figures in a painted face; the face carries its colours, so the text's own colour stays white.</summary>
+    static UiText Figures(UiText text, GlyphFace face)
+    {
+        text.Face = face;
+        text.Color = Color.White.WithAlpha(text.Color.A);
+        return text;
+    }
+
     static void BuildClock(World world, GameAssets a, SceneObject canvas)
     {
         var clock = Ui(world, "Clock", canvas, new Vector2(0, 398), new Vector2(124, 124));
@@ -361,7 +394,7 @@ public static partial class GameScene
             RaycastTarget = false,
         });
         var text = Ui(world, "TimeText", clock, new Vector2(0, 2), new Vector2(124, 80));
-        Text(text, ((int)GAME_TIME).ToString(System.Globalization.CultureInfo.InvariantCulture), TimeManager.DEFOLT_FONT_SIZE, Color.White);
+        Text(text, ((int)GAME_TIME).ToString(System.Globalization.CultureInfo.InvariantCulture), TimeManager.DEFOLT_FONT_SIZE, Color.White).Face = ScoreAssets.Instance.Figures;
 
         var tm = world.CreateObject("TimeManager");
         tm.Add(new TimeManager { GAME_TIME = GAME_TIME });
@@ -455,18 +488,38 @@ public static partial class GameScene
         root.Add<PauseWithGame>();
     }
 
-    static void BuildPause(World world, GameAssets a, SceneObject canvas)
+    static void BuildPause(World world, GameAssets a, ScoreAssets sa, SceneObject canvas)
     {
-        var overlay = Ui(world, "PauseOverlay", canvas, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
-        overlay.Add(new UiImage { Sprite = a.White, Color = new Color(0.02f, 0.03f, 0.08f, 0.72f) });
-        var title = Ui(world, "PausedText", overlay, new Vector2(0, 40), new Vector2(460, 120));
-        Text(title, "PAUSED", 84, Color.White);
-        var hint = Ui(world, "PausedHint", overlay, new Vector2(0, -50), new Vector2(460, 60));
-        Text(hint, "Esc or the button to resume", 28, new Color(0.8f, 0.85f, 1f, 1f));
+        // the pause screen has a canvas of its own on the top layer, so it covers whatever the
+        // game draws, and its full-screen dim takes every touch meant for what lies under it
+        var screen = world.CreateObject("PauseCanvas");
+        screen.Add(new Canvas { Layer = DrawLayer.Pause });
+        UiRect.Of(screen).Stretch();
+        var overlay = Ui(world, "PauseOverlay", screen, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        overlay.Add(new UiImage { Sprite = a.White, Color = new Color(0.02f, 0.03f, 0.08f, 0.7f) });
+        var panel = Ui(world, "PausePanel", overlay, new Vector2(0, 20), new Vector2(380, 320));
+        panel.Add(new UiImage { Sprite = sa.PauseCard, RaycastTarget = false });
+        var title = Ui(world, "PausedTitle", panel, new Vector2(0, 92), new Vector2(300, 90));
+        title.Add(new UiImage { Sprite = sa.PausedTitle, PreserveAspect = true, RaycastTarget = false });
+        var resume = Ui(world, "ResumeButton", panel, new Vector2(0, -24), new Vector2(230, 78));
+        var face = resume.Add(new UiImage { Sprite = sa.ResumeButton });
+        var resumeButton = resume.Add(new UiButton { TargetGraphic = face });
+        var label = Ui(world, "ResumeLabel", resume, new Vector2(0, 2), new Vector2(230, 60));
+        Text(label, "Resume", 34, Color.White);
+        var hint = Ui(world, "PausedHint", panel, new Vector2(0, -112), new Vector2(340, 36));
+        Text(hint, "or press Esc", 24, LabelBlue);
 
         var button = Ui(world, "PauseButton", canvas, new Vector2(218, 420), new Vector2(64, 64));
         var icon = button.Add(new UiImage { Sprite = a.PauseIcon });
-        button.Add(new UiButton { TargetGraphic = icon });
-        button.Add(new PauseControl { Overlay = overlay, Icon = icon, PauseSprite = a.PauseIcon, PlaySprite = a.PlayIcon });
+        var pauseButton = button.Add(new UiButton { TargetGraphic = icon });
+        button.Add(new PauseControl
+        {
+            Overlay = overlay,
+            Icon = icon,
+            Button = pauseButton,
+            ResumeButton = resumeButton,
+            PauseSprite = a.PauseIcon,
+            PlaySprite = a.PlayIcon,
+        });
     }
 }

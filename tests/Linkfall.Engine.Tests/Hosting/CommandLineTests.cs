@@ -27,6 +27,8 @@ public class CommandLineTests
         { ["--ads", "off"], new LaunchOptions { Ads = false } },
         { ["--ads=ON", "--autoplay"], new LaunchOptions { Ads = true, Autoplay = true } },
         { ["--verify-png", "a.png"], new LaunchOptions { VerifyPng = "a.png" } },
+        { ["--fps", "0"], new LaunchOptions { Fps = 0 } },
+        { ["--fps=144"], new LaunchOptions { Fps = 144 } },
         { ["--headless", "--wav", "mix.wav"], new LaunchOptions { Headless = true, Wav = "mix.wav" } },
         { ["--record", "run.rec", "--autoplay", "--seed", "4"], new LaunchOptions { Record = "run.rec", Autoplay = true, Seed = 4 } },
         { ["--replay=run.rec", "--headless", "--frames", "9"], new LaunchOptions { Replay = "run.rec", Headless = true, Frames = 9 } },
@@ -53,6 +55,10 @@ public class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--seed is given more than once", "--seed", "1", "--seed=2")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "a.png")]
+    [InlineData("--fps needs a whole number from 0 to 1000, not '-1'", "--fps", "-1")]
+    [InlineData("--fps needs a whole number from 0 to 1000, not '1001'", "--fps", "1001")]
+    [InlineData("--fps needs a whole number from 0 to 1000, not 'max'", "--fps", "max")]
+    [InlineData("--fps sets the window's frame rate", "--headless", "--fps", "30")]
     [InlineData("--wav records the mix without a sound device; it needs --headless", "--wav", "mix.wav")]
     [InlineData("--wav needs a value", "--headless", "--wav")]
     [InlineData("--wav needs a value", "--headless", "--wav=")]
@@ -95,7 +101,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryPublicOption()
     {
-        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--record", "--replay", "--wav", "--help" })
+        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--fps", "--record", "--replay", "--wav", "--help" })
             Assert.Contains(name, CommandLine.Usage);
     }
 
@@ -103,6 +109,7 @@ public class CommandLineTests
     [InlineData("--seed", "")]
     [InlineData("--frames", "")]
     [InlineData("--ads", "")]
+    [InlineData("--fps", "")]
     [InlineData("", "")]
     [InlineData("--bogus", "=x")]
     public void A_long_bad_argument_is_echoed_cut_short(string option, string suffix)

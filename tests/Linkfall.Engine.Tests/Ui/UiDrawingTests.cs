@@ -183,6 +183,36 @@ public class UiDrawingTests
     }
 
     [Fact]
+    public void A_painted_face_draws_its_characters_as_pictures_the_rest_in_the_font_and_no_shadow()
+    {
+        // glyphs 20×30 px, 20 px letters drawn at half the font size: at size 40 one face pixel is one canvas pixel
+        var face = new GlyphFace(capHeight: 20f, capPerSize: 0.5f);
+        var one = new Sprite(new Texture(20, 30), 1f);
+        var two = new Sprite(new Texture(20, 30), 1f);
+        face.Add('1', new GlyphFace.Glyph(one, 16f, new Vector2(-2f, -5f)));
+        face.Add('2', new GlyphFace.Glyph(two, 16f, new Vector2(-2f, -5f)));
+        using var ui = new UiFixture();
+        var text = ui.Element("figures", Vector2.Zero, new(200, 100)).Add<UiText>();
+        text.Face = face;
+        text.Text = "1x2";
+        text.FontSize = 40f;
+        text.ShadowColor = Color.Black;
+
+        var g = ui.Draw();
+        // 16 + 20 (the font's 'x') + 16 = 52 wide, centred on x 270; the 20 px letters centred in the 40 px line at y 460
+        Assert.Collection(g.Calls,
+            c => { var q = Assert.IsType<RecordingGraphics.QuadCall>(c); Assert.Same(one.Texture, q.Texture); Assert.Equal(new Vector2(242, 465), q.TopLeft); Assert.Equal(new Vector2(262, 495), q.BottomRight); },
+            c => { var t = Assert.IsType<RecordingGraphics.TextCall>(c); Assert.Equal("x", t.Text); Assert.Equal(new Vector2(260, 460), t.Position); },
+            c => { var q = Assert.IsType<RecordingGraphics.QuadCall>(c); Assert.Same(two.Texture, q.Texture); Assert.Equal(new Vector2(278, 465), q.TopLeft); });
+
+        // shrinking to fit measures with the face: 52 in a 26 px box draws at half size
+        UiRect.Of(text.Owner).SizeDelta = new Vector2(26, 100);
+        text.ShrinkToFit = true;
+        var first = ui.Draw().Quads.First();
+        Assert.Equal(10f, first.MaxX - first.MinX, 3);
+    }
+
+    [Fact]
     public void Text_wraps_between_words_breaks_at_newlines_and_scales_with_its_object()
     {
         using var ui = new UiFixture();

@@ -19,6 +19,7 @@ public class SoundTests
         { "pick", 0.15f }, { "delete", 0.1f }, { "arrival", 1f }, { "beat", 1f }, { "start", 1f },
         { "tick", 1f }, { "finish", 1f }, { "click", 1f }, { "scoredone", 1f }, { "fanfare", 1f }, { "sparkle", 1f },
         { "cutin", 1f }, { "windcall", 1f }, { "boostpayoff", 1f },
+        { "firering", 1f }, { "firesweep", 1f }, { "fireband", 1f }, { "firetap", 1f }, { "waterwide", 1f }, { "watersplash", 1f },
     };
 
     static AudioClip Clip(string name)
@@ -26,7 +27,8 @@ public class SoundTests
         var a = GameAssets.Instance;
         var s = ScoreAssets.Instance;
         return new[] { a.Pick, a.Delete, a.Arrival, a.Beat, a.StartCall, a.Tick, a.Finish, a.Click, s.ScoreDone, s.Fanfare, s.Sparkle,
-                SkillSounds.CutIn, SkillSounds.WindCall, SkillSounds.BoostPayoff }
+                SkillSounds.CutIn, SkillSounds.WindCall, SkillSounds.BoostPayoff, SkillSounds.FireRing, SkillSounds.FireSweep,
+                SkillSounds.FireBand, SkillSounds.FireTap, SkillSounds.WaterWide, SkillSounds.WaterSplash }
             .Single(c => c.Name == name);
     }
 

@@ -20,6 +20,7 @@ sealed class BoardFixture : IDisposable
     public readonly ScoreCount Count;
     public readonly GameManager Gm;
 
+    /// <param name="team">Character indices to play, one per element; the game's default team when null.</param>
     public BoardFixture(int seed = 1, bool fill = false, int[]? team = null)
     {
         Sim = team == null ? Simulation.Boot("Game", seed) : Simulation.Boot(new LinkfallGame { Team = team }, seed, "Game");
@@ -36,8 +37,8 @@ sealed class BoardFixture : IDisposable
 
     public Template TemplateOf(string kind) => kind switch
     {
-        "water" => Mian.Paturu_type0,
-        "wind" => Mian.Paturu_type1,
+        "water" => Mian.Paturu_type1,
+        "wind" => Mian.Paturu_type0,
         "fire" => Mian.Paturu_type2,
         "link" => Mian.rinku_0bj,
         "waterRole" => Mian.Role_type0,
@@ -59,6 +60,20 @@ sealed class BoardFixture : IDisposable
     }
 
     public void Settle(int frames = 45) => Sim.Step(frames);
+
+    /// <summary>Presses on the first ball and glides over the others, leaving the finger down.</summary>
+    public void Trace(params SceneObject[] balls)
+    {
+        Sim.Pointer.PressAt(balls[0].Position);
+        foreach (var ball in balls.Skip(1)) Glide(ball.Position);
+    }
+
+    /// <summary>Moves the finger to a point in four even steps, a frame each.</summary>
+    public void Glide(Vector2 to)
+    {
+        var from = Sim.Pointer.Position;
+        for (int f = 1; f <= 4; f++) Sim.Pointer.MoveTo(Vector2.Lerp(from, to, f / 4f));
+    }
 
     /// <summary>
     /// Runs until a deleted chain has been refilled and handed to the combo counter. The tracer's

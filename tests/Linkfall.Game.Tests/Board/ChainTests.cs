@@ -5,18 +5,9 @@ namespace Linkfall.Game.Tests;
 
 public class ChainTests
 {
-    /// <summary>Presses on the first ball and glides over the others, leaving the finger down.</summary>
-    static void Trace(BoardFixture b, params SceneObject[] balls)
-    {
-        b.Sim.Pointer.PressAt(balls[0].Position);
-        foreach (var ball in balls.Skip(1)) Glide(b, ball.Position);
-    }
+    static void Trace(BoardFixture b, params SceneObject[] balls) => b.Trace(balls);
 
-    static void Glide(BoardFixture b, Vector2 to)
-    {
-        var from = b.Sim.Pointer.Position;
-        for (int f = 1; f <= 4; f++) b.Sim.Pointer.MoveTo(Vector2.Lerp(from, to, f / 4f));
-    }
+    static void Glide(BoardFixture b, Vector2 to) => b.Glide(to);
 
     static int FaceOrder(SceneObject ball) => ball.GetChild(0).Get<SpriteRenderer>()!.SortingOrder;
 

@@ -68,14 +68,87 @@ public class PauseTests
         float turned = ShuffleManager.m_RotateValue;
         s.Sim.Get<PauseControl>("PauseButton").SetPaused(true);
         s.Sim.Pointer.Release();
-        // the on-screen button, where the layout put it
-        s.Sim.Input.Press(s.Sim.Find("PauseButton").Get<UiRect>()!.CanvasPosition);
+        // the pause screen's button, where the layout put it
+        s.Sim.Input.Press(s.Sim.Find("ResumeButton").Get<UiRect>()!.CanvasPosition);
         s.Sim.Step();
         s.Sim.Input.Release();
         s.Sim.Step();
         Assert.False(s.Board.Gm.GetIsPause());
         Assert.False(ShuffleManager.IsFrameHold);
         Assert.Equal(turned, ShuffleManager.m_RotateValue);
+    }
+
+    [Fact]
+    public void The_pause_screen_covers_everything_takes_the_touches_and_resumes_by_button_or_Esc()
+    {
+        using var b = new BoardFixture();
+        var row = b.Row("fire", "fire", "fire");
+        var overlay = b.Sim.Find("PauseButton").Get<PauseControl>()!.Overlay!;
+        Assert.Equal(DrawLayer.Pause, b.Sim.Find("PauseCanvas").Get<Canvas>()!.Layer);
+        Assert.False(overlay.ActiveSelf);
+
+        b.Sim.Input.Key(Key.Escape, true);
+        b.Sim.Step();
+        b.Sim.Input.Key(Key.Escape, false);
+        Assert.True(b.Gm.GetIsPause() && overlay.ActiveSelf);
+        // a ball under the dim cannot be picked, nor the pause button beside the clock pressed
+        b.Sim.Pointer.Drag(row);
+        Assert.Null(b.Mouse.First_Paturu);
+        b.Sim.Input.Press(b.Sim.Find("PauseButton").Get<UiRect>()!.CanvasPosition);
+        b.Sim.Step();
+        b.Sim.Input.Release();
+        b.Sim.Step();
+        Assert.True(b.Gm.GetIsPause());
+
+        b.Sim.Input.Key(Key.Escape, true);
+        b.Sim.Step();
+        b.Sim.Input.Key(Key.Escape, false);
+        b.Sim.Step();
+        Assert.False(b.Gm.GetIsPause() || overlay.ActiveSelf);
+
+        b.Sim.Get<PauseControl>("PauseButton").SetPaused(true);
+        b.Sim.Input.Press(b.Sim.Find("ResumeButton").Get<UiRect>()!.CanvasPosition);
+        b.Sim.Step();
+        b.Sim.Input.Release();
+        b.Sim.Step();
+        Assert.False(b.Gm.GetIsPause() || overlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_ball_armed_by_a_touch_before_the_pause_keeps_its_timer_through_it()
+    {
+        using var b = new BoardFixture();
+        // the last water ball has no water neighbour to light it, so it stays armed, counting down
+        var row = b.Row("water", "wind", "wind", "water");
+        var pause = b.Sim.Get<PauseControl>("PauseButton");
+        b.Sim.Pointer.PressAt(row[0].Position);
+        b.Sim.Step();
+        var armed = row[3].Get<Type0>()!;
+        float timer = armed.Gettimer();
+        Assert.True(timer > 0f, "pressing a ball arms its kind");
+
+        pause.SetPaused(true);
+        b.Sim.Step();
+        timer = armed.Gettimer();
+        b.Sim.StepSeconds(2f);
+        Assert.Equal(timer, armed.Gettimer());
+
+        pause.SetPaused(false);
+        b.Sim.Step(3);
+        Assert.True(armed.Gettimer() < timer);
+    }
+
+    [Fact]
+    public void A_click_played_in_the_pause_gives_its_source_back_before_the_resume()
+    {
+        using var b = new BoardFixture();
+        var pool = b.Sim.Get<AudioManager>("AudioManager");
+        b.Sim.Get<PauseControl>("PauseButton").SetPaused(true);
+        var click = GameAssets.Instance.Click;
+        Assert.Contains(pool.m_AudioSourceStruct, e => e.AudioSource?.Clip == click);
+        b.Sim.StepSeconds(click.Length + 0.2f);
+        Assert.True(b.Gm.GetIsPause());
+        Assert.DoesNotContain(pool.m_AudioSourceStruct, e => e.AudioSource?.Clip == click);
     }
 }
 

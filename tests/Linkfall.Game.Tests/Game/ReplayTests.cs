@@ -33,11 +33,13 @@ public class ReplayTests
         Assert.NotEqual(a, PlayAndRecord(seed: 22, frames: 60 * 15));
     }
 
-    [Fact]
-    public void A_seeded_game_with_skills_firing_replays_exactly()
+    [Theory]
+    // Tobria's gauge is the shortest: her boosts fire every few chains
+    [InlineData(new[] { 8, 6, 7 })]
+    // the tap burn, the link balls and the fever boost
+    [InlineData(new[] { 11, 9, 10 })]
+    public void A_seeded_game_with_skills_firing_replays_exactly(int[] team)
     {
-        // Tobria's gauge is the shortest: her boosts fire every few chains
-        int[] team = { 8, 6, 7 };
         string a = PlayAndRecord(seed: 5, frames: 60 * 40, team, out int cutIns);
         Assert.True(cutIns >= 3, $"{cutIns} skills fired");
         Assert.Equal(a, PlayAndRecord(seed: 5, frames: 60 * 40, team));

@@ -133,17 +133,43 @@ public class ResultTests
     }
 
     [Fact]
-    public void Pausing_freezes_the_result_animation()
+    public void The_record_rays_stay_clear_of_the_best_score_digits()
+    {
+        using var g = new Finished(stored: 100, score: 900);
+        g.UntilResult();
+        g.UntilPanel();
+        // the record shows once both count-ups are done, and settles from its pop
+        g.Sim.StepSeconds(GameScene.ResultAnimationTime + GameScene.ResultScoreCountUpTime + GameScene.HighScoreCountUpTime + 1f);
+        var best = g.Sim.Get<UiText>("HighScoreText");
+        float digitsBottom = best.Owner.Get<UiRect>()!.CanvasBounds.Center.Y - best.FontSize * 0.36f;
+        // a round burst: it reaches half its square's side whichever way it has turned
+        var rays = g.Sim.Find("NewRecordRays").Get<UiRect>()!;
+        float raysTop = rays.CanvasPosition.Y + rays.Size.X * 0.5f;
+        Assert.True(raysTop < digitsBottom - 4f, $"rays reach {raysTop}, the digits end at {digitsBottom}");
+    }
+
+    [Fact]
+    public void On_the_result_screen_there_is_nothing_to_pause()
     {
         using var g = new Finished(stored: 0, score: 10);
         g.UntilResult();
         g.Sim.Step(5);
         var result = g.Sim.Get<ResultManager>("ResultScreen");
+        var pause = g.Sim.Get<PauseControl>("PauseButton");
         float t = result.m_AnimationCurrentTime;
-        g.Sim.Get<PauseControl>("PauseButton").SetPaused(true);
-        g.Sim.StepSeconds(2f);
-        Assert.Equal(t, result.m_AnimationCurrentTime);
-        Assert.Null(g.Sim.TryFind("HighScoreText"));
+        Assert.False(g.Sim.Get<UiImage>("PauseButton").Enabled);
+        Assert.False(g.Sim.Get<UiButton>("PauseButton").Interactable);
+
+        g.Sim.Input.Key(Key.Escape, true);
+        g.Sim.Step();
+        g.Sim.Input.Key(Key.Escape, false);
+        g.Sim.Input.Focused = false;
+        g.Sim.Step();
+        pause.SetPaused(true);
+        g.Sim.Step(10);
+        Assert.False(g.Gm.GetIsPause());
+        Assert.False(pause.Overlay!.ActiveSelf);
+        Assert.True(result.m_AnimationCurrentTime > t, "the result goes on");
     }
 
     [Fact]
