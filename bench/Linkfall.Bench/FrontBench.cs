@@ -70,12 +70,6 @@ static class FrontBench
             Console.WriteLine($"  load of {group.Key,-5}  median {Median(group.Select(l => l.Ms).ToList()):F1} ms   max {group.Max(l => l.Ms):F1} ms   over {group.Count()} loads");
     }
 
-    static double Median(List<double> v) => Percentile(v, 0.5);
-    static double P99(List<double> v) => Percentile(v, 0.99);
-
-    static double Percentile(List<double> v, double p)
-    {
-        var s = v.OrderBy(x => x).ToArray();
-        return s.Length == 0 ? 0 : s[Math.Min(s.Length - 1, (int)(p * (s.Length - 1)))];
-    }
+    static double Median(List<double> v) => GameBench.Median(v);
+    static double P99(List<double> v) => GameBench.P99(v);
 }

@@ -135,8 +135,8 @@ static class GameBench
             Console.WriteLine($"  allocated while {phase.ToString().ToLowerInvariant(),-8}      {(double)total / Math.Max(1, frames),8:F0} B/frame over {frames} frames, {(double)(total - physics) / Math.Max(1, frames),6:F0} B/frame outside the physics step");
     }
 
-    static double Median(List<double> v) => Percentile(v, 0.5);
-    static double P99(List<double> v) => Percentile(v, 0.99);
+    internal static double Median(List<double> v) => Percentile(v, 0.5);
+    internal static double P99(List<double> v) => Percentile(v, 0.99);
 
     static double Percentile(List<double> v, double p)
     {
