@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Linkfall.Engine;
 
 namespace Linkfall.Game;
@@ -9,6 +10,8 @@ namespace Linkfall.Game;
 /// cut-in and the details screen, the portrait (menu button and game gauge), the menu slot picture,
 /// the name plate, the description and the skill name; and the pieces of the cut-in and the wind
 /// boosts. Index is the character index 0..11; elements follow <see cref="Characters.CharacterElement"/>.
+/// The per-pixel shaders are compiled fully optimised from their first call: each runs only
+/// while the set is painted at start-up, long before the runtime would optimise it on its own.
 /// </summary>
 public static class CharacterArt
 {
@@ -59,6 +62,9 @@ public static class CharacterArt
 
     public const int PortraitSize = 128, SlotWidth = 200, SlotHeight = 260;
 
+    /// <summary>The figures' animations: a breathing loop, a one-shot cast pose (its "cast" event at the throw), a step in place to loop, a one-shot jump.</summary>
+    public const string IdleAnimation = "idle", SkillAnimation = "skill", WalkAnimation = "walk", JumpAnimation = "jump", CastEvent = "cast";
+
     /// <summary>The character's skeleton, with the looping "idle" and the one-shot "skill", "walk" (looping) and "jump".</summary>
     public static Figure Figure(int index) => Cached("figure" + index, () => CharacterFigures.Build(index));
 
@@ -92,25 +98,38 @@ public static class CharacterArt
     /// <summary>Paints every character picture and cut-in piece on all cores, so none is painted in the middle of play.</summary>
     public static void Warm()
     {
-        Parallel.For(0, 12 + 3, i =>
+        // the biggest pictures first, each piece its own work item, so the cores finish together
+        var work = new List<Action>();
+        for (int i = 0; i < 12; i++) { int k = i; work.Add(() => Cached("slot" + k, () => PaintSlot(k))); }
+        for (int e = 0; e < 3; e++)
         {
-            if (i < 12)
-            {
-                Figure(i); Portrait(i); SlotPicture(i); NamePlate(i); DetailsText(i); SkillName(i);
-            }
-            else
-            {
-                var e = (Characters.CharacterElement)(i - 12);
-                CutInPanel(e); Burst(e); BoostArrow(i - 12); BoostAura(i - 12);
-            }
-        });
+            var el = (Characters.CharacterElement)e;
+            work.Add(() => Cached("panel" + el, () => CutInArt.Panel(el)));
+            work.Add(() => Cached("burst" + el, () => CutInArt.Burst(el)));
+        }
+        for (int i = 0; i < 12; i++)
+        {
+            int k = i;
+            work.Add(() => Cached("portrait" + k, () => PaintPortrait(k)));
+            work.Add(() => Cached("skill" + k, () => PaintSkillName(k)));
+            work.Add(() => Cached("plate" + k, () => PaintNamePlate(k)));
+            work.Add(() => Cached("text" + k, () => PaintDetails(k)));
+        }
+        for (int k = 0; k < 3; k++)
+        {
+            int n = k;
+            work.Add(() => Cached("arrow" + n, () => CutInArt.Arrow(n)));
+            work.Add(() => Cached("aura" + n, () => CutInArt.Aura(n)));
+        }
+        // handed out one at a time: a list split into ranges would leave one core all the slot pictures
+        Parallel.ForEach(Partitioner.Create(work, loadBalance: true), a => a());
     }
 
     // ---- painting ----
 
     static readonly Vector2 HeadCentre = new(0f, 0.42f);
 
-    static Sprite PaintPortrait(int index)
+    internal static Sprite PaintPortrait(int index)
     {
         const int s = PortraitSize;
         var e = Element(index);
@@ -119,35 +138,46 @@ public static class CharacterArt
         var c = new Vector2(s / 2f);
         float R = s / 2f - 2f, inner = R - 9f;
         // a bright backdrop with the element's motif, the bust over it, a rim of the element round both
-        p.Layer(q =>
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             float r = Vector2.Distance(q, c + new Vector2(-10f, -14f)) / (R * 1.4f);
             return (Paint.Mix(Paint.Mix(light, Color.White, 0.45f), Paint.Mix(main, light, 0.35f), r), Paint.Cover(Paint.Circle(q, c, inner + 1f)));
         });
-        float Clip(Vector2 q) => Paint.Cover(Paint.Circle(q, c, inner));
-        CutInArt.Motif(p, e, c + new Vector2(0f, 6f), s * 0.95f, 0.22f, index);
-        var f = Figure(index);
-        var head = FigurePainter.Point(f, "head", HeadCentre);
-        FigurePainter.Draw(p, f, 66f, head + new Vector2(0f, -0.14f), c, Clip, 1.4f);
+        Bust(p, index, c, inner);
         Rim(p, c, R, deep, main, light);
         return new Sprite(p.ToTexture("portrait" + (index + 1)), BallArt.PixelsPerUnit, "portrait" + (index + 1));
+    }
+
+    /// <summary>
+    /// The character's head and shoulders over the element's motif, clipped to a circle: the
+    /// portrait's picture, which the character ball shows under its glass too.
+    /// </summary>
+    internal static void Bust(Paint p, int index, Vector2 c, float inner)
+    {
+        float Clip(Vector2 q) => Paint.Cover(Paint.Circle(q, c, inner));
+        CutInArt.Motif(p, Element(index), c + new Vector2(0f, 6f), PortraitSize * 0.95f, 0.22f, index, Clip);
+        var f = Figure(index);
+        var head = FigurePainter.Point(f, "head", HeadCentre);
+        // every head the same size in its frame, whatever the character's height
+        float scale = CharacterFigures.Scale(index);
+        FigurePainter.Draw(p, f, 61f / scale, head + new Vector2(0f, -0.14f * scale), c, Clip, 1.4f);
     }
 
     /// <summary>A round rim shaded like the balls: light at the top left, deep at the bottom right, a gloss.</summary>
     static void Rim(Paint p, Vector2 c, float R, Color deep, Color main, Color light)
     {
-        p.Layer(q => (Paint.Hex(0x1A1428, 0.55f), Paint.Cover(Paint.Ring(q, c, R - 9.5f, 1.3f))));
-        p.Layer(q =>
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Hex(0x1A1428, 0.55f), Paint.Cover(Paint.Ring(q, c, R - 9.5f, 1.3f))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             Vector2 rel = Vector2.Normalize(q - c + new Vector2(0.001f));
             float t = 0.5f + 0.5f * Vector2.Dot(rel, Vector2.Normalize(new Vector2(0.7f, 0.9f)));
             Color col = t < 0.5f ? Paint.Mix(light, main, t * 2f) : Paint.Mix(main, deep, (t - 0.5f) * 1.6f);
             return (col, Paint.Cover(Paint.Ring(q, c, R - 4.5f, 4.5f)));
         });
-        p.Layer(q => (Color.White.WithAlpha(0.6f), Paint.Cover(Paint.Arc(q, c, R - 4.5f, MathF.PI * 1.08f, MathF.PI * 1.42f, 1.6f))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.6f), Paint.Cover(Paint.Arc(q, c, R - 4.5f, MathF.PI * 1.08f, MathF.PI * 1.42f, 1.6f))));
     }
 
-    static Sprite PaintSlot(int index)
+    internal static Sprite PaintSlot(int index)
     {
         const int w = SlotWidth, h = SlotHeight;
         var e = Element(index);
@@ -157,29 +187,37 @@ public static class CharacterArt
         var half = new Vector2(w / 2f - 1f, h / 2f - 1f);
         const float radius = 18f, rim = 6f;
         float Card(Vector2 q) => Paint.Box(q, c, half - new Vector2(rim), radius - rim);
-        // the card: light behind the head falling to the element's deep tone at the foot
-        p.Fill(q => Paint.Box(q, c, half, radius), Paint.Mix(deep, Color.Black, 0.2f));
-        p.Layer(q =>
+        var glow = new Vector2(w * 0.5f, h * 0.39f);
+        Color frame = Paint.Mix(deep, Color.Black, 0.2f), bright = Paint.Mix(light, Color.White, 0.35f);
+        // the card: soft rays from behind the head, light there falling to the element's deep tone at the foot
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
-            float r = Vector2.Distance(q, new Vector2(w * 0.5f, h * 0.36f)) / (h * 0.75f);
-            Color col = Paint.Mix(Paint.Mix(light, Color.White, 0.35f), main, Math.Clamp(r * 1.3f, 0f, 1f));
+            float outer = Paint.Box(q, c, half, radius);
+            if (outer > 1f) return (Color.Clear, 0f);
+            Vector2 d = q - glow;
+            float r = d.Length() / (h * 0.75f);
+            Color col = Paint.Mix(bright, main, Math.Clamp(r * 1.3f, 0f, 1f));
+            float ray = Math.Clamp((MathF.Cos(MathF.Atan2(d.Y, d.X) * 12f) - 0.1f) * 2.2f, 0f, 1f);
+            col = Paint.Mix(col, Color.White, ray * 0.18f * Math.Clamp(1.2f - r * 1.5f, 0f, 1f));
             col = Paint.Mix(col, deep, Math.Clamp((q.Y / h - 0.55f) * 1.6f, 0f, 1f));
-            return (col, Paint.Cover(Card(q)));
+            return (Paint.Mix(frame, col, Paint.Cover(Card(q))), Paint.Cover(outer));
         });
         float Clip(Vector2 q) => Paint.Cover(Card(q));
-        var rays = ScoreArt.Rays(w, 12, Color.White.WithAlpha(0.5f), Color.White.WithAlpha(0f), 0.15f, "slotrays").Texture;
-        CutInArt.Blit(p, rays, 0, (int)(h * 0.36f - w / 2f), 0.35f);
-        CutInArt.Motif(p, e, new Vector2(w * 0.5f, h * 0.45f), w * 1.1f, 0.18f, index + 20);
+        CutInArt.Motif(p, e, new Vector2(w * 0.5f, h * 0.45f), w * 1.1f, 0.18f, index + 20, Clip);
         var f = Figure(index);
         var head = FigurePainter.Point(f, "head", HeadCentre);
-        FigurePainter.Draw(p, f, 118f, head, new Vector2(w * 0.5f, h * 0.36f), Clip, 2f);
-        // a shade across the foot grounds the bust; a light line inside the rim gives depth
-        p.Layer(q => (deep.WithAlpha(0.75f), Math.Clamp((q.Y - h * 0.78f) / (h * 0.2f), 0f, 1f) * Clip(q)));
-        p.Layer(q => (Color.White.WithAlpha(0.35f), Paint.Cover(MathF.Abs(Card(q) + 3f) - 1f)));
-        p.Layer(q =>
+        FigurePainter.Draw(p, f, 104f / CharacterFigures.Scale(index), head, glow, Clip, 2f);
+        // over the bust: a shade across the foot to ground it, a light line inside the rim for depth, the rim
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
-            float t = q.Y / h;
-            return (Paint.Mix(light, main, t), Paint.Cover(MathF.Max(Paint.Box(q, c, half - new Vector2(1.5f), radius - 1.5f), -Card(q))));
+            float card = Card(q);
+            float inside = Paint.Cover(card);
+            float shade = Math.Clamp((q.Y - h * 0.78f) / (h * 0.2f), 0f, 1f) * 0.75f * inside;
+            float line = Paint.Cover(MathF.Abs(card + 3f) - 1f) * 0.35f;
+            float rimCover = Paint.Cover(MathF.Max(Paint.Box(q, c, half - new Vector2(1.5f), radius - 1.5f), -card));
+            Color col = Paint.Mix(Paint.Mix(deep, Color.White, line / MathF.Max(0.001f, shade + line)), Paint.Mix(light, main, q.Y / h), rimCover);
+            float a = MathF.Max(rimCover, MathF.Min(1f, shade + line));
+            return (col, a);
         });
         return new Sprite(p.ToTexture("slot" + (index + 1)), BallArt.PixelsPerUnit, "slot" + (index + 1));
     }
@@ -187,15 +225,15 @@ public static class CharacterArt
     /// <summary>The lettering of an element: a bright top, the element's colour below, a deep outline and glow.</summary>
     static LetterStyle ElementLetters(Characters.CharacterElement e, float glowWidth) => e switch
     {
-        Characters.CharacterElement.Fire => new LetterStyle { Top = Paint.Hex(0xFFF27A), Bottom = Paint.Hex(0xFF5A1E), Outline = Paint.Hex(0x5A1200), Glow = Paint.Hex(0xFF8A2E, 0.6f), GlowWidth = glowWidth },
-        Characters.CharacterElement.Water => new LetterStyle { Top = Paint.Hex(0xE8FCFF), Bottom = Paint.Hex(0x2F8CF0), Outline = Paint.Hex(0x0B2F6B), Glow = Paint.Hex(0x6CD8FF, 0.6f), GlowWidth = glowWidth },
-        _ => new LetterStyle { Top = Paint.Hex(0xF4FFD8), Bottom = Paint.Hex(0x2DBF5E), Outline = Paint.Hex(0x0E4A2A), Glow = Paint.Hex(0x9CFFB0, 0.6f), GlowWidth = glowWidth },
+        Characters.CharacterElement.Fire => new LetterStyle { Top = Paint.Hex(0xFFF27A), Bottom = Paint.Hex(0xFF8A1E), Outline = Paint.Hex(0x5A1200), Glow = Paint.Hex(0xFF8A2E, 0.6f), GlowWidth = glowWidth },
+        Characters.CharacterElement.Water => new LetterStyle { Top = Paint.Hex(0xE8FCFF), Bottom = Paint.Hex(0x4FB8FF), Outline = Paint.Hex(0x0B2F6B), Glow = Paint.Hex(0x6CD8FF, 0.6f), GlowWidth = glowWidth },
+        _ => new LetterStyle { Top = Paint.Hex(0xF4FFD8), Bottom = Paint.Hex(0x9EE84A), Outline = Paint.Hex(0x0E4A2A), Glow = Paint.Hex(0x9CFFB0, 0.6f), GlowWidth = glowWidth },
     };
 
     /// <summary>Widest the cut-in's skill name is painted: it stands right of the figure on the 540-pixel screen.</summary>
     public const float SkillNameMaxWidth = 330f;
 
-    static Sprite PaintSkillName(int index)
+    internal static Sprite PaintSkillName(int index)
     {
         var style = ElementLetters(Element(index), 1.1f);
         style.Slant = 0.22f;
@@ -208,7 +246,7 @@ public static class CharacterArt
         return new Sprite(p.ToTexture("skill" + (index + 1)), WorldPixelsPerUnit, "skill" + (index + 1));
     }
 
-    static Sprite PaintNamePlate(int index)
+    internal static Sprite PaintNamePlate(int index)
     {
         var e = Element(index);
         var (deep, main, light) = CutInArt.Tones(e);
@@ -228,17 +266,17 @@ public static class CharacterArt
             float slant = (q.Y - c.Y) * 0.35f;
             return Paint.Box(q + new Vector2(slant, 0f), c, half - new Vector2(8f, 0f), 8f);
         }
-        p.Fill(q => Ribbon(q - new Vector2(0f, 3f)), deep.WithAlpha(0.8f));
-        p.Layer(q => (Paint.Mix(Paint.Mix(main, light, 0.45f), main, q.Y / h), Paint.Cover(Ribbon(q))));
-        p.Layer(q => (Color.White.WithAlpha(0.5f), Paint.Cover(MathF.Abs(Ribbon(q) + 3.5f) - 0.9f)));
+        p.Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => Ribbon(q - new Vector2(0f, 3f)), deep.WithAlpha(0.8f));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Mix(Paint.Mix(main, light, 0.45f), main, q.Y / h), Paint.Cover(Ribbon(q))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.5f), Paint.Cover(MathF.Abs(Ribbon(q) + 3.5f) - 0.9f)));
         CutInArt.Blit(p, word, (w - word.Width) / 2, (h - word.Height) / 2 - 2);
         return new Sprite(p.ToTexture("plate" + (index + 1)), 1f, "plate" + (index + 1));
     }
 
     /// <summary>Lines of the description at most this many letters long.</summary>
-    const int DetailsLine = 18;
+    const int DetailsLine = 22;
 
-    static Sprite PaintDetails(int index)
+    internal static Sprite PaintDetails(int index)
     {
         var e = Element(index);
         var (deep, _, light) = CutInArt.Tones(e);
@@ -253,7 +291,7 @@ public static class CharacterArt
             ShadowOffset = new Vector2(0.3f, 0.45f),
         };
         var lines = Wrap(SkillTexts[index], DetailsLine).Select(l => Lettering.WordPaint(l, 4f, style, out _).ToTexture("line")).ToList();
-        int w = lines.Max(t => t.Width), lineStep = (int)(lines[0].Height * 0.82f);
+        int w = lines.Max(t => t.Width), lineStep = (int)(lines[0].Height * 0.9f);
         int h = lineStep * (lines.Count - 1) + lines[0].Height;
         var p = new Paint(w, h);
         for (int i = 0; i < lines.Count; i++) CutInArt.Blit(p, lines[i], (w - lines[i].Width) / 2, i * lineStep);

@@ -14,6 +14,10 @@ public static class CharacterFigures
 {
     public enum HairStyle { Short, Spiky, Long, Ponytail, TwinTails, Bob, Crest }
 
+    public enum EyeStyle { Round, Big, Narrow }
+
+    public enum MouthStyle { Smile, Grin, Small }
+
     [Flags]
     public enum Accessory { None = 0, Scarf = 1, Feather = 2, Cape = 4, Hood = 8, Charm = 16, FlameCrest = 32, Gauntlets = 64 }
 
@@ -22,7 +26,8 @@ public static class CharacterFigures
         float Height, float Girth, HairStyle Hair, uint HairColor,
         uint Top, uint Trim, uint Legs, uint Shoes,
         bool Skirt, float SkirtLength, bool ShortSleeves,
-        Accessory Accessories, uint AccessoryColor, bool Brows);
+        Accessory Accessories, uint AccessoryColor, bool Brows,
+        EyeStyle Eyes = EyeStyle.Round, MouthStyle Mouth = MouthStyle.Smile, bool Lashes = false);
 
     /// <summary>Hair colours, by index: the character balls use the same ones.</summary>
     public static readonly uint[] HairColors = { 0x6B4A2E, 0x2C2C54, 0xD9A441, 0x8A3B2A, 0xEDE3C8, 0x4A7BC8, 0x7AC8E8, 0xC83A4E, 0x6FBF5A, 0x9A6ACF, 0xF08A3C, 0x3A3A3A };
@@ -32,21 +37,27 @@ public static class CharacterFigures
     public static readonly Look[] Looks =
     {
         // wind: greens, light cloth, things that flutter
-        new(1.00f, 1.00f, HairStyle.Spiky, HairColors[0], 0x46B864, 0xF2F7E8, 0x5A4632, 0x3A2A20, false, 0f, false, Accessory.Scarf, 0xF2C14E, false),
+        new(1.00f, 1.00f, HairStyle.Spiky, HairColors[0], 0x46B864, 0xF2F7E8, 0x5A4632, 0x3A2A20, false, 0f, false, Accessory.Scarf, 0xF2C14E, false, EyeStyle.Round, MouthStyle.Grin),
         // water: blues, flowing lines
-        new(0.97f, 0.92f, HairStyle.Long, HairColors[1], 0x2F8CF0, 0xDDF0FF, 0x24345A, 0x1E2A48, true, 0.48f, true, Accessory.Charm, 0x9FE0FF, false),
+        new(0.97f, 0.92f, HairStyle.Long, HairColors[1], 0x2F8CF0, 0xDDF0FF, 0x24345A, 0x1E2A48, true, 0.48f, true, Accessory.Charm, 0x9FE0FF, false, EyeStyle.Round, MouthStyle.Smile, true),
         // fire: reds and golds
-        new(0.95f, 0.90f, HairStyle.Ponytail, HairColors[2], 0xF0563A, 0xFFD27A, 0x7A2418, 0x4A1A10, true, 0.40f, true, Accessory.FlameCrest, 0xFFB030, false),
-        new(1.06f, 1.22f, HairStyle.Short, HairColors[3], 0x2E8B57, 0xE9D9A8, 0x4A5A6A, 0x2A2A30, false, 0f, false, Accessory.Cape | Accessory.Feather, 0xB8EFA8, true),
-        new(0.88f, 0.95f, HairStyle.TwinTails, HairColors[4], 0xFF8A4C, 0xFFF0C0, 0x8A3A22, 0x5A2418, false, 0f, true, Accessory.Gauntlets, 0xC8402A, false),
-        new(1.05f, 1.18f, HairStyle.Short, HairColors[5], 0x1F5FA8, 0xBFE4FF, 0x2A2A3A, 0x1A1A24, false, 0f, false, Accessory.Hood, 0x3A78C0, true),
-        new(0.99f, 0.90f, HairStyle.Bob, HairColors[6], 0xE6F2FF, 0x2F8CF0, 0x3A5A8A, 0x24385A, true, 0.78f, false, Accessory.Charm, 0x5FC8FF, false),
-        new(1.02f, 0.96f, HairStyle.Long, HairColors[7], 0x7A1E1E, 0xFFB040, 0x2A1818, 0x1A1010, false, 0f, false, Accessory.FlameCrest, 0xFF7A2A, true),
-        new(0.93f, 0.92f, HairStyle.Ponytail, HairColors[8], 0x9BE08E, 0xFFFFFF, 0x3E7A4A, 0xF4F4EC, true, 0.42f, true, Accessory.Scarf | Accessory.Feather, 0x2BB3A0, false),
-        new(0.96f, 0.94f, HairStyle.Long, HairColors[9], 0x5A7CE0, 0xE8E0FF, 0x2C2C6A, 0x1E1E44, true, 0.5f, false, Accessory.Hood | Accessory.Charm, 0x3A56B8, false),
-        new(1.03f, 1.24f, HairStyle.Crest, HairColors[10], 0xD9442A, 0x3A2A2A, 0x3A2A2A, 0x1E1414, false, 0f, true, Accessory.Gauntlets, 0x8A2A1A, true),
-        new(1.07f, 0.88f, HairStyle.Bob, HairColors[11], 0x22543A, 0xC8F2D0, 0x1E2A24, 0x141A16, true, 0.82f, false, Accessory.Cape, 0xC8F2D0, false),
+        new(0.95f, 0.90f, HairStyle.Ponytail, HairColors[2], 0xF0563A, 0xFFD27A, 0x7A2418, 0x4A1A10, true, 0.40f, true, Accessory.FlameCrest, 0xFFB030, false, EyeStyle.Big, MouthStyle.Grin, true),
+        new(1.06f, 1.22f, HairStyle.Short, HairColors[3], 0x2E8B57, 0xE9D9A8, 0x4A5A6A, 0x2A2A30, false, 0f, false, Accessory.Cape | Accessory.Feather, 0xB8EFA8, true, EyeStyle.Narrow, MouthStyle.Smile),
+        new(0.88f, 0.95f, HairStyle.TwinTails, HairColors[4], 0xFF8A4C, 0xFFF0C0, 0x8A3A22, 0x5A2418, false, 0f, true, Accessory.Gauntlets, 0xC8402A, false, EyeStyle.Big, MouthStyle.Small),
+        new(1.05f, 1.18f, HairStyle.Short, HairColors[5], 0x1F5FA8, 0xBFE4FF, 0x2A2A3A, 0x1A1A24, false, 0f, false, Accessory.Hood, 0x3A78C0, true, EyeStyle.Narrow, MouthStyle.Small),
+        new(0.99f, 0.90f, HairStyle.Bob, HairColors[6], 0xE6F2FF, 0x2F8CF0, 0x3A5A8A, 0x24385A, true, 0.78f, false, Accessory.Charm, 0x5FC8FF, false, EyeStyle.Round, MouthStyle.Smile, true),
+        new(1.02f, 0.96f, HairStyle.Long, HairColors[7], 0x7A1E1E, 0xFFB040, 0x2A1818, 0x1A1010, false, 0f, false, Accessory.FlameCrest, 0xFF7A2A, true, EyeStyle.Narrow, MouthStyle.Grin, true),
+        new(0.93f, 0.92f, HairStyle.Ponytail, HairColors[8], 0x9BE08E, 0xFFFFFF, 0x3E7A4A, 0xF4F4EC, true, 0.42f, true, Accessory.Scarf | Accessory.Feather, 0x2BB3A0, false, EyeStyle.Big, MouthStyle.Grin),
+        new(0.96f, 0.94f, HairStyle.Long, HairColors[9], 0x5A7CE0, 0xE8E0FF, 0x2C2C6A, 0x1E1E44, true, 0.5f, false, Accessory.Hood | Accessory.Charm, 0x3A56B8, false, EyeStyle.Big, MouthStyle.Smile, true),
+        new(1.03f, 1.24f, HairStyle.Crest, HairColors[10], 0xD9442A, 0x3A2A2A, 0x3A2A2A, 0x1E1414, false, 0f, true, Accessory.Gauntlets, 0x8A2A1A, true, EyeStyle.Round, MouthStyle.Grin),
+        new(1.07f, 0.88f, HairStyle.Bob, HairColors[11], 0x22543A, 0xC8F2D0, 0x1E2A24, 0x141A16, true, 0.82f, false, Accessory.Cape, 0xC8F2D0, false, EyeStyle.Narrow, MouthStyle.Smile),
     };
+
+    /// <summary>The rig is drawn 2.75 units to the top of the hair; this brings an average build to three.</summary>
+    const float BaseScale = 1.08f;
+
+    /// <summary>How much bigger than the bare rig a character is drawn.</summary>
+    public static float Scale(int index) => Looks[index].Height * BaseScale;
 
     // drawing layers, back to front
     const int Back = 0, LegsLayer = 1, Body = 2, Arms = 3, HeadBack = 4, HeadLayer = 5, Face = 6, HairFront = 7, Top = 8;
@@ -143,7 +154,7 @@ public static class CharacterFigures
         var a = look.Accessories;
 
         var root = b.Add("root", null, Vector2.Zero, 0f, 0f, null, Back);
-        root.Scale = new Vector2(look.Height, look.Height);
+        root.Scale = new Vector2(look.Height * BaseScale, look.Height * BaseScale);
 
         // legs hang from the hips; the shoes sit level at their tips
         float hipY = 1.15f, legLen = 1.0f, legX = 0.15f * g;
@@ -183,7 +194,8 @@ public static class CharacterFigures
         if ((a & Accessory.Scarf) != 0)
         {
             b.Add("scarf", "torso", T(shoulderUp - 0.04f, 0f), 0f, 0f, BoneShape.Ellipse(Vector2.Zero, 0.1f, 0.3f * g, acc), Body);
-            b.Add("scarfTail", "torso", T(shoulderUp - 0.08f, 0.16f * g), 218f, 0.62f, BoneShape.Capsule(0.1f, 0.06f, Paint.Mix(acc, Color.Black, 0.12f)), Body);
+            // the loose end streams out behind the shoulder, as if the wind had it
+            b.Add("scarfTail", "torso", T(shoulderUp + 0.02f, 0.08f * g), -108f, 0.72f, BoneShape.Capsule(0.1f, 0.05f, Paint.Mix(acc, Color.Black, 0.12f)), Back);
         }
 
         // arms: upper arm, forearm, hand; gauntlets make the forearm and fist heavier
@@ -228,8 +240,8 @@ public static class CharacterFigures
                 b.Add("hairCrown", "head", Vector2.Zero, 0f, 0f, BoneShape.Circle(hc, 0.5f, hair), HeadBack);
                 b.Add("tailL", "head", V(-0.42f, 0.74f), -108f, 0.95f, BoneShape.Capsule(0.15f, 0.06f, hair), Back);
                 b.Add("tailR", "head", V(0.42f, 0.74f), -72f, 0.95f, BoneShape.Capsule(0.15f, 0.06f, hair), Back);
-                b.Add("tieL", "head", V(-0.42f, 0.76f), 0f, 0f, BoneShape.Circle(Vector2.Zero, 0.08f, Paint.Hex(0xFF5A8A)), HeadBack);
-                b.Add("tieR", "head", V(0.42f, 0.76f), 0f, 0f, BoneShape.Circle(Vector2.Zero, 0.08f, Paint.Hex(0xFF5A8A)), HeadBack);
+                b.Add("tieL", "head", V(-0.42f, 0.74f), 0f, 0f, BoneShape.Circle(Vector2.Zero, 0.08f, Paint.Hex(0xFF5A8A)), HeadBack);
+                b.Add("tieR", "head", V(0.42f, 0.74f), 0f, 0f, BoneShape.Circle(Vector2.Zero, 0.08f, Paint.Hex(0xFF5A8A)), HeadBack);
                 break;
             case HairStyle.Spiky:
                 // spikes fanning out over the crown
@@ -260,11 +272,30 @@ public static class CharacterFigures
         Color eye = Paint.Hex(0x2A2440);
         b.Add("cheekL", "head", Vector2.Zero, 0f, 0f, BoneShape.Ellipse(V(-0.27f, 0.2f), 0.075f, 0.045f, Paint.Hex(0xF49A9A, 0.6f)), Face);
         b.Add("cheekR", "head", Vector2.Zero, 0f, 0f, BoneShape.Ellipse(V(0.27f, 0.2f), 0.075f, 0.045f, Paint.Hex(0xF49A9A, 0.6f)), Face);
-        b.Add("eyeL", "head", V(-0.16f, 0.33f), 0f, 0f, BoneShape.Ellipse(Vector2.Zero, 0.06f, 0.09f, eye), Face);
-        b.Add("eyeR", "head", V(0.16f, 0.33f), 0f, 0f, BoneShape.Ellipse(Vector2.Zero, 0.06f, 0.09f, eye), Face);
-        b.Add("shineL", "eyeL", Vector2.Zero, 0f, 0f, BoneShape.Circle(V(0.02f, 0.03f), 0.024f, Color.White), Face);
-        b.Add("shineR", "eyeR", Vector2.Zero, 0f, 0f, BoneShape.Circle(V(0.02f, 0.03f), 0.024f, Color.White), Face);
-        b.Add("mouth", "head", V(0f, 0.16f), 0f, 0f, BoneShape.Polygon(Paint.Hex(0xA8444A), V(-0.075f, 0.02f), V(0.075f, 0.02f), V(0.045f, -0.03f), V(0f, -0.042f), V(-0.045f, -0.03f)), Face);
+        // round, big and bright, or narrowed in a steady look
+        var (ew, eh, ey, catchLight) = look.Eyes switch
+        {
+            EyeStyle.Big => (0.072f, 0.1f, 0.33f, 0.03f),
+            EyeStyle.Narrow => (0.066f, 0.06f, 0.31f, 0.02f),
+            _ => (0.06f, 0.09f, 0.33f, 0.024f),
+        };
+        b.Add("eyeL", "head", V(-0.16f, ey), 0f, 0f, BoneShape.Ellipse(Vector2.Zero, ew, eh, eye), Face);
+        b.Add("eyeR", "head", V(0.16f, ey), 0f, 0f, BoneShape.Ellipse(Vector2.Zero, ew, eh, eye), Face);
+        b.Add("shineL", "eyeL", Vector2.Zero, 0f, 0f, BoneShape.Circle(V(ew * 0.33f, eh * 0.33f), catchLight, Color.White), Face);
+        b.Add("shineR", "eyeR", Vector2.Zero, 0f, 0f, BoneShape.Circle(V(ew * 0.33f, eh * 0.33f), catchLight, Color.White), Face);
+        if (look.Lashes)
+        {
+            b.Add("lashL", "eyeL", V(-ew * 0.7f, eh * 0.7f), 150f, 0.06f, BoneShape.Capsule(0.016f, 0.008f, eye), Face);
+            b.Add("lashR", "eyeR", V(ew * 0.7f, eh * 0.7f), 30f, 0.06f, BoneShape.Capsule(0.016f, 0.008f, eye), Face);
+        }
+        var lips = Paint.Hex(0xA8444A);
+        var mouth = look.Mouth switch
+        {
+            MouthStyle.Grin => BoneShape.Polygon(lips, V(-0.1f, 0.025f), V(0.1f, 0.025f), V(0.065f, -0.04f), V(0f, -0.058f), V(-0.065f, -0.04f)),
+            MouthStyle.Small => BoneShape.Ellipse(V(0f, -0.005f), 0.035f, 0.03f, lips),
+            _ => BoneShape.Polygon(lips, V(-0.075f, 0.02f), V(0.075f, 0.02f), V(0.045f, -0.03f), V(0f, -0.042f), V(-0.045f, -0.03f)),
+        };
+        b.Add("mouth", "head", V(0f, 0.16f), 0f, 0f, mouth, Face);
         if (look.Brows)
         {
             b.Add("browL", "head", V(-0.25f, 0.47f), -8f, 0.17f, BoneShape.Capsule(0.022f, hairDark), HairFront);
@@ -302,11 +333,53 @@ public static class CharacterFigures
             b.Add("gem", "crest", V(0f, -0.04f), 0f, 0f, BoneShape.Circle(Vector2.Zero, 0.075f, Paint.Hex(0xFFF07A)), Top);
         }
 
+        Ink(b);
         AddIdle(b.F, index, look);
         AddSkill(b.F, look, element);
         AddWalk(b.F);
         AddJump(b.F);
         return b.F;
+    }
+
+    /// <summary>Suffix of the bones that only draw an outline: pictures painted from the bones draw their own.</summary>
+    public const string InkSuffix = ".ink";
+
+    /// <summary>Width of the outline round each part, figure units.</summary>
+    const float InkWidth = 0.035f;
+
+    // small details and the face go without an outline
+    static readonly HashSet<string> Bare = new() { "belt", "collar", "hem", "charm", "charmShine", "clasp", "gem", "flameCore", "featherVane", "cuffL", "cuffR", "browL", "browR", "tailTie", "tieL", "tieR" };
+
+    /// <summary>
+    /// Gives each larger part a darker copy of itself, a little bigger, drawn just before the parts of
+    /// its layer: an outline that keeps the figure clear on a band of its own colours, and lines
+    /// where an arm crosses the body or the fringe meets the face.
+    /// </summary>
+    static void Ink(Builder b)
+    {
+        var parts = b.F.Bones.Where(x => x.Shape != null && x.DrawOrder / 100 != Face && !Bare.Contains(x.Name)).ToList();
+        foreach (var part in parts)
+        {
+            var s = part.Shape!;
+            var ink = Paint.Mix(s.Color, Paint.Hex(0x1A1428), 0.72f);
+            BoneShape grown = s.Kind switch
+            {
+                BoneShapeKind.Capsule => s with { RadiusX = s.RadiusX + InkWidth, RadiusY = s.RadiusY + InkWidth },
+                BoneShapeKind.Polygon => s with { Points = Grow(s.Points, InkWidth) },
+                _ => s with { RadiusX = s.RadiusX + InkWidth, RadiusY = s.RadiusY + InkWidth },
+            };
+            var bone = b.F.AddBone(part.Name + InkSuffix, part.Name, Vector2.Zero, 0f, part.Length, grown with { Color = ink, Skin = false });
+            bone.DrawOrder = part.DrawOrder / 100 * 100 - 1;
+        }
+    }
+
+    /// <summary>Moves each corner of an outline away from its centre by a distance.</summary>
+    static Vector2[] Grow(Vector2[] points, float by)
+    {
+        var c = Vector2.Zero;
+        foreach (var p in points) c += p;
+        c /= points.Length;
+        return points.Select(p => { var d = p - c; float l = d.Length(); return l < 1e-5f ? p : p + d / l * by; }).ToArray();
     }
 
     // ---- animations ----

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Linkfall.Engine;
 
 namespace Linkfall.Game;
@@ -7,6 +8,8 @@ namespace Linkfall.Game;
 /// Paints a figure's rest pose into a picture with the painter's smooth edges, a soft light from
 /// above and an ink line round each larger part: the portraits show the very bones the cut-in
 /// animates, so a character looks the same in both.
+/// The per-pixel shaders are compiled fully optimised from their first call: each runs only
+/// while the set is painted at start-up, long before the runtime would optimise it on its own.
 /// </summary>
 public static class FigurePainter
 {
@@ -45,7 +48,7 @@ public static class FigurePainter
         {
             var bone = bones[i];
             var shape = bone.Shape;
-            if (shape == null) continue;
+            if (shape == null || bone.Name.EndsWith(CharacterFigures.InkSuffix, StringComparison.Ordinal)) continue;
             var m = pose[i] * toPixels;
             if (!Matrix3x2.Invert(m, out var inv)) continue;
             float stretch = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
@@ -68,14 +71,18 @@ public static class FigurePainter
             int pad = (int)MathF.Ceiling(ink) + 2;
             float D(Vector2 q) => Distance(shape, length, Vector2.Transform(q, inv)) * stretch;
             float Clip(Vector2 q) => clip == null ? 1f : clip(q);
-            if (inked)
-                p.Layer(q => (inkColor, Paint.Cover(D(q) - ink) * Clip(q)), (int)min.X - pad, (int)min.Y - pad, (int)max.X + pad + 1, (int)max.Y + pad + 1);
-            p.Layer(q =>
+            // the ink line and the part over it in one pass: the part composited over its own ink
+            p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
             {
                 float d = D(q);
-                float cover = Paint.Cover(d) * Clip(q);
-                if (cover <= 0f) return (Color.Clear, 0f);
-                return (Paint.Mix(lit, shade, (q.Y - y0) / span), cover);
+                float fill = Paint.Cover(d);
+                float line = inked ? Paint.Cover(d - ink) : fill;
+                if (line <= 0f) return (Color.Clear, 0f);
+                float k = Clip(q);
+                Color part = Paint.Mix(lit, shade, (q.Y - y0) / span);
+                if (!inked || fill >= 1f) return (part, fill * k);
+                float alpha = fill + line * (1f - fill);
+                return (Paint.Mix(inkColor, part, fill / alpha), alpha * k);
             }, (int)min.X - pad, (int)min.Y - pad, (int)max.X + pad + 1, (int)max.Y + pad + 1);
         }
     }
@@ -98,6 +105,7 @@ public static class FigurePainter
     }
 
     /// <summary>Signed distance to a bone shape, in the bone's units (negative inside).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float Distance(BoneShape s, float length, Vector2 l)
     {
         switch (s.Kind)

@@ -98,6 +98,9 @@ public sealed class Paint
     }
 
     /// <summary>A convex or concave polygon (even-odd), exact distance to its edges.</summary>
+    // called for every pixel of a shape, a few edges at a time: its loop never runs long enough to be
+    // optimised on the way, so it is compiled optimised from the start
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static float Polygon(Vector2 p, ReadOnlySpan<Vector2> v)
     {
         float d = Vector2.DistanceSquared(p, v[0]);

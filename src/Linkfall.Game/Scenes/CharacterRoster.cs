@@ -31,8 +31,9 @@ public static class CharacterRoster
     public const float FeverBoost = 2f, FeverBoostTime = 10f;
     /// <summary>Character 9 triples the next chain's score: cheap to earn (5 balls), so worth one chain only.</summary>
     const float NextChainBoost = 3f;
-    /// <summary>The rising arrows show for two seconds, a step every four sixtieths, spread over 0.6 units.</summary>
-    const float ArrowsTime = 2f, ArrowsFrameSpeed = 4f, ArrowsHeight = 0.6f;
+    /// <summary>The rising arrows show for two seconds, a step every four sixtieths, spread over most of a panel's height.</summary>
+    const float ArrowsTime = 2f, ArrowsFrameSpeed = 4f;
+    static float ArrowsHeight => GameScene.ArrowsRiseWorld;
 
     /// <summary>Skill cost of each index, as the cost table spawns its character ball: the gauge fills at the same count.</summary>
     public static int SkillCost(int index)

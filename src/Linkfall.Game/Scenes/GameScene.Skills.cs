@@ -20,20 +20,27 @@ public static partial class GameScene
     public const float CutInTime = 1.1f;
     /// <summary>The element burst grows and fades over this long; the cut-in ends when it has.</summary>
     const float BurstTime = 0.45f;
-    /// <summary>The burst's width at its own size, world units: about the band's height, growing to most of the view.</summary>
-    const float BurstSize = 3.2f;
-    /// <summary>A rising arrow's width, world units: a third of a ball, beside the panel it points at.</summary>
-    const float ArrowSize = 0.42f;
+    /// <summary>The burst's width at its own size, canvas pixels: the band's height, growing to most of the view.</summary>
+    const float BurstSize = 300f;
+    /// <summary>A rising arrow's width, canvas pixels: half a ball, beside the panel it points at.</summary>
+    const float ArrowSize = 30f;
+    /// <summary>How far the arrows rise over their cycle, canvas pixels: most of a panel's height.</summary>
+    const float ArrowsRise = 46f;
+    /// <summary>The arrows' rise in world units, as the wind characters spread their three images.</summary>
+    public static float ArrowsRiseWorld => ArrowsRise * PixelUnit;
 
     // ---- layout, canvas units (origin at the centre) ----
 
     /// <summary>The strip the three gauges share, at the foot of the screen.</summary>
-    static readonly Vector2 SkillGaugesAt = new(0, -446), SkillGaugeSize = new(172, 56);
+    static readonly Vector2 SkillGaugesAt = GaugeStrip.Center, SkillGaugeSize = new(172, 64);
     const float SkillGaugeSpacing = 178f;
-    const float PortraitSize = 56f;
+    const float PortraitSize = 64f;
+
+    /// <summary>World units per canvas pixel under the game's camera.</summary>
+    static float PixelUnit => 2f * CameraSize / Canvas.ReferenceHeight;
 
     /// <summary>A canvas position (centre origin, pixels) as a world position under the game's camera.</summary>
-    static Vector2 CanvasToWorld(Vector2 canvas) => CameraPosition + canvas * (2f * CameraSize / Canvas.ReferenceHeight);
+    static Vector2 CanvasToWorld(Vector2 canvas) => CameraPosition + canvas * PixelUnit;
 
     static void BuildSkills(World world, IReadOnlyList<int>? team)
     {
@@ -140,18 +147,23 @@ public static partial class GameScene
         // below everything the cut-in shows: the burst takes order 1, the figure 10, the name 11
         dim.Add(new SpriteRenderer { Sprite = white, Color = new Color(0.02f, 0.03f, 0.1f, 0.6f), Layer = CutInManager.Layer, SortingOrder = -2 });
         var band = world.CreateObject("CutInBand", panel);
-        band.LocalPosition = new Vector2(0f, CutInBandY);
+        band.LocalPosition = new Vector2(0f, CutInBandY * PixelUnit);
         band.Add(new SpriteRenderer { Layer = CutInManager.Layer, SortingOrder = -1 });
         panel.Add(new CutInBand { Band = band.Get<SpriteRenderer>(), Width = viewW });
         panel.SetActive(false);
         return panel;
     }
 
-    /// <summary>The band's height above the view's centre: over the middle of the field, clear of the HUD's panels.</summary>
-    const float CutInBandY = 0.4f;
+    /// <summary>The band's height above the view's centre, canvas pixels: over the middle of the field, clear of the HUD's panels.</summary>
+    const float CutInBandY = 40f;
 
-    /// <summary>The box, world units, the skill's name is fitted into: the band's right-hand part.</summary>
-    static readonly Vector2 SkillNameBox = new(3.0f, 0.9f);
+    /// <summary>The box, canvas pixels, the skill's name is fitted into: the band's right-hand part.</summary>
+    static readonly Vector2 SkillNameBox = new(300f, 90f);
+
+    /// <summary>How tall the cut-in's figure stands, canvas pixels: most of the 300-pixel band, its feet below it.</summary>
+    const float CutInFigureHeight = 250f;
+    /// <summary>The characters' figures are drawn about this tall in their own units, feet at the root.</summary>
+    const float FigureArtHeight = 3f;
 
     /// <summary>The cut-in's recipes and clips, made once per run.</summary>
     static class CutInTemplates
@@ -163,25 +175,31 @@ public static partial class GameScene
 
         static CutInTemplates()
         {
-            var bandCentre = CameraPosition + new Vector2(0f, CutInBandY);
+            float u = PixelUnit;
+            var bandCentre = CanvasToWorld(new Vector2(0f, CutInBandY));
             for (int i = 0; i < 12; i++)
             {
                 int index = i;
                 // the figure stands on the band's left, its feet below the band's foot
                 Figures[i] = new Template("CutInFigure" + (i + 1), root =>
                 {
-                    root.Add(new FigureRenderer(CharacterArt.Figure(index)) { Layer = CutInManager.Layer });
+                    // the cut-in scales the root to 0.8; the child brings the figure to its height on screen
+                    var figure = CharacterArt.Figure(index);
+                    var body = root.World.CreateObject("Body", root);
+                    float k = CutInFigureHeight * u / (0.8f * FigureArtHeight);
+                    body.LocalScale = new Vector2(k, k);
+                    body.Add(new FigureRenderer(figure) { Layer = CutInManager.Layer });
                     root.Add<FigureAnimation>();
-                }) { Position = bandCentre + new Vector2(-1.2f, -1.5f) };
+                }) { Position = bandCentre + new Vector2(-130f, -150f) * u };
                 // the name is fitted into its box on a child, so the animation can scale the root freely
                 SkillNames[i] = new Template("CutInSkillName" + (i + 1), root =>
                 {
                     var sprite = CharacterArt.SkillName(index);
                     var word = root.World.CreateObject("Word", root);
-                    float fit = MathF.Min(SkillNameBox.X / sprite.WorldSize.X, SkillNameBox.Y / sprite.WorldSize.Y);
+                    float fit = MathF.Min(SkillNameBox.X * u / sprite.WorldSize.X, SkillNameBox.Y * u / sprite.WorldSize.Y);
                     word.LocalScale = new Vector2(fit, fit);
                     word.Add(new SpriteRenderer { Sprite = sprite, Layer = CutInManager.Layer });
-                }) { Position = bandCentre + new Vector2(0.9f, 0.1f) };
+                }) { Position = bandCentre + new Vector2(80f, 10f) * u };
             }
             foreach (var e in new[] { Characters.CharacterElement.Fire, Characters.CharacterElement.Water, Characters.CharacterElement.Wind })
                 Bursts[(int)e] = BurstTemplate(e, bandCentre);
@@ -189,17 +207,17 @@ public static partial class GameScene
             // the figure slides in from the left and settles; the name slams in from the right
             var fig = new AnimationClip("CutInFigure", 1f);
             var fx = fig.AddTrack("", PropertyBinding.PositionX);
-            fx.Key(0f, bandCentre.X - 4.5f, Interpolation.EaseInOut);
-            fx.Key(0.22f, bandCentre.X - 1.0f, Interpolation.EaseInOut);
-            fx.Key(1f, bandCentre.X - 1.4f);
+            fx.Key(0f, bandCentre.X - 420f * u, Interpolation.EaseInOut);
+            fx.Key(0.22f, bandCentre.X - 100f * u, Interpolation.EaseInOut);
+            fx.Key(1f, bandCentre.X - 130f * u);
             FigureController = new AnimatorController("CutInFigure");
             FigureController.AddState("CutInFigure", fig);
 
             var name = new AnimationClip("CutInSkillName", 1f);
             var nx = name.AddTrack("", PropertyBinding.PositionX);
-            nx.Key(0f, bandCentre.X + 5f, Interpolation.EaseInOut);
-            nx.Key(0.28f, bandCentre.X + 0.8f, Interpolation.EaseInOut);
-            nx.Key(1f, bandCentre.X + 1.0f);
+            nx.Key(0f, bandCentre.X + 480f * u, Interpolation.EaseInOut);
+            nx.Key(0.28f, bandCentre.X + 70f * u, Interpolation.EaseInOut);
+            nx.Key(1f, bandCentre.X + 85f * u);
             var ns = name.AddTrack("", PropertyBinding.LocalScale);
             ns.Key(0f, 1.4f);
             ns.Key(0.28f, 1.4f, Interpolation.EaseInOut);
@@ -229,7 +247,7 @@ public static partial class GameScene
             {
                 var sprite = CharacterArt.Burst(e);
                 var art = root.World.CreateObject("Art", root);
-                float fit = BurstSize / MathF.Max(sprite.WorldSize.X, sprite.WorldSize.Y);
+                float fit = BurstSize * PixelUnit / MathF.Max(sprite.WorldSize.X, sprite.WorldSize.Y);
                 art.LocalScale = new Vector2(fit, fit);
                 art.Add(new SpriteRenderer { Sprite = sprite, Layer = CutInManager.Layer });
                 root.Add(new Animator(controller));
@@ -253,12 +271,12 @@ public static partial class GameScene
     {
         // arrows rise on the right of each panel; auras pulse over it
         Vector2 score = CanvasToWorld(ScorePanelAt), coin = CanvasToWorld(CoinPanelAt), fever = CanvasToWorld(GaugeAt);
-        float unit = 2f * CameraSize / Canvas.ReferenceHeight;
+        float unit = PixelUnit;
         return new WindEffects
         {
-            ScoreArrows = Arrows(0, score + new Vector2((ScorePanelSize.X / 2f - 16f) * unit, -0.3f)),
-            CoinArrows = Arrows(1, coin + new Vector2((CoinPanelSize.X / 2f - 16f) * unit, -0.3f)),
-            FeverArrows = Arrows(2, fever + new Vector2((GaugeSize.X / 2f - 16f) * unit, -0.3f)),
+            ScoreArrows = Arrows(0, score + new Vector2(ScorePanelSize.X / 2f - 22f, -ArrowsRise / 2f) * unit),
+            CoinArrows = Arrows(1, coin + new Vector2(CoinPanelSize.X / 2f - 22f, -ArrowsRise / 2f) * unit),
+            FeverArrows = Arrows(2, fever + new Vector2(GaugeSize.X / 2f - 22f, -ArrowsRise / 2f) * unit),
             // each aura lives as long as the boost it marks
             ScoreAura = Aura(0, score, ScorePanelSize * unit, CharacterRoster.ScoreBoostTime),
             CoinAura = Aura(1, coin, CoinPanelSize * unit, CharacterRoster.CoinBoostTime),
@@ -269,7 +287,7 @@ public static partial class GameScene
     static Template Arrows(int kind, Vector2 at) => new("BoostArrow" + kind, root =>
     {
         var sprite = CharacterArt.BoostArrow(kind);
-        float fit = ArrowSize / MathF.Max(sprite.WorldSize.X, sprite.WorldSize.Y);
+        float fit = ArrowSize * PixelUnit / MathF.Max(sprite.WorldSize.X, sprite.WorldSize.Y);
         root.LocalScale = new Vector2(fit, fit);
         root.Add(new SpriteRenderer { Sprite = sprite, Layer = DrawLayer.Effects, SortingOrder = 20 });
     })
