@@ -302,7 +302,7 @@ static class Program
                 recording.End(tally.Checkpoints(world));
                 log.Info($"record: {recording.FramesWritten} frames written to {recordingPath}");
             }
-            else if (frames > 0)
+            else if (frames > 0 && !options.Headless)
             {
                 double ms = loop.Elapsed.TotalMilliseconds;
                 log.Info($"window: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s)");
