@@ -25,7 +25,7 @@ static class AudioBench
         for (int seed = firstSeed; seed < firstSeed + count; seed++)
         {
             var sink = new WavSink(null);
-            using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, DrawFrames = false, Audio = sink });
+            using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = "Game", DrawFrames = false, Audio = sink });
             sim.World.InputSource = new AutoPlayer(sim.World);
             var gm = sim.Get<GameManager>("GameManager");
             sim.RunUntil(() => gm.GetIsFinish(), 60 * 240);

@@ -57,6 +57,7 @@ static class GameBench
         {
             Game = new LinkfallGame { Team = team.Select(n => n - 1).ToArray() },
             Seed = seed,
+            Scene = "Game",
             DrawFrames = true,
         });
         sim.World.InputSource = new AutoPlayer(sim.World);
@@ -73,7 +74,7 @@ static class GameBench
 
     static void AtRest(int seed)
     {
-        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, DrawFrames = true });
+        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = "Game", DrawFrames = true });
         var gm = sim.Get<GameManager>("GameManager");
         sim.RunUntil(() => gm.m_CreatedPuzzle, 600);
         // every ball still to the eye (slower than the board's own 0.05 motion test); a packed pile
@@ -88,7 +89,7 @@ static class GameBench
 
     static void Play(int seed, int maxFrames, bool print)
     {
-        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, DrawFrames = true });
+        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = "Game", DrawFrames = true });
         var world = sim.World;
         world.InputSource = new AutoPlayer(world);
         var gm = sim.Get<GameManager>("GameManager");
@@ -134,8 +135,8 @@ static class GameBench
             Console.WriteLine($"  allocated while {phase.ToString().ToLowerInvariant(),-8}      {(double)total / Math.Max(1, frames),8:F0} B/frame over {frames} frames, {(double)(total - physics) / Math.Max(1, frames),6:F0} B/frame outside the physics step");
     }
 
-    static double Median(List<double> v) => Percentile(v, 0.5);
-    static double P99(List<double> v) => Percentile(v, 0.99);
+    internal static double Median(List<double> v) => Percentile(v, 0.5);
+    internal static double P99(List<double> v) => Percentile(v, 0.99);
 
     static double Percentile(List<double> v, double p)
     {

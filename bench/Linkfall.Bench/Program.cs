@@ -2,11 +2,12 @@ namespace Linkfall.Bench;
 
 /// <summary>
 /// Plain benchmark harness: "physics" for the engine's physics alone, "game" for an autoplayed
-/// game, "audio" for the mixer's cost and the sound of autoplayed games, nothing for all three;
-/// "skills" for the cost of the frames serving a skill over autoplayed games of every skill team;
-/// "wav FILE..." measures recorded mixes (from --wav); "soak [N]" plays N games (default 10) with
-/// each of four teams that hold all twelve characters and reports the skills fired.
-/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|audio|skills|wav FILE...|soak N]
+/// game, "audio" for the mixer's cost and the sound of autoplayed games, "front" for the title,
+/// the menu and the autoplayed loop through them, nothing for all four; "skills" for the cost of
+/// the frames serving a skill over autoplayed games of every skill team; "wav FILE..." measures
+/// recorded mixes (from --wav); "soak [N]" plays N games (default 10) with each of four teams that
+/// hold all twelve characters and reports the skills fired.
+/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|audio|front|skills|wav FILE...|soak N]
 /// </summary>
 static class Program
 {
@@ -29,9 +30,9 @@ static class Program
             }
             return SkillSoak.Run(n);
         }
-        if (which is not ("all" or "physics" or "game" or "audio" or "skills"))
+        if (which is not ("all" or "physics" or "game" or "audio" or "front" or "skills"))
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, skills, wav FILE..., soak N or nothing for the first three");
+            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, skills, wav FILE..., soak N or nothing for the first four");
             return 2;
         }
         if (which is "all" or "physics") PhysicsBench.Run();
@@ -39,6 +40,8 @@ static class Program
         if (which is "all" or "game") GameBench.Run(seed: 1);
         if (which == "all") Console.WriteLine();
         if (which is "all" or "audio") AudioBench.Run();
+        if (which == "all") Console.WriteLine();
+        if (which is "all" or "front") FrontBench.Run(seed: 1);
         if (which == "skills") GameBench.Skills(seeds: 6);
         return 0;
     }

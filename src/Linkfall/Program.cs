@@ -29,6 +29,13 @@ static class Program
             Console.WriteLine(CommandLine.Usage);
             return ExitOk;
         }
+        if (options.Scene != null && !Linkfall.Game.LinkfallGame.SceneNames.Contains(options.Scene))
+        {
+            Console.Error.WriteLine($"linkfall: --scene takes one of {string.Join(", ", Linkfall.Game.LinkfallGame.SceneNames)}, not '{options.Scene}'");
+            Console.Error.WriteLine();
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
         if (options.Team != null && Linkfall.Game.LinkfallGame.CheckTeam(options.Team) is string teamError)
         {
             Console.Error.WriteLine($"linkfall: --team: {teamError}");
@@ -100,7 +107,14 @@ static class Program
                 Console.Error.WriteLine($"linkfall: --replay: {options.Replay} names a team this build cannot play ('{team}')");
                 return ExitUsage;
             }
-            options = options with { Team = parsed.Options!.Team, DevelopmentKeys = replay.Get("dev-keys") == "on" };
+            // and so does the scene it started in (a recording without one started in the entry scene)
+            string scene = replay.Get("scene") ?? "";
+            if (scene.Length > 0 && !Linkfall.Game.LinkfallGame.SceneNames.Contains(scene))
+            {
+                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} starts in a scene this build does not have ('{scene}')");
+                return ExitUsage;
+            }
+            options = options with { Team = parsed.Options!.Team, DevelopmentKeys = replay.Get("dev-keys") == "on", Scene = scene.Length > 0 ? scene : null };
         }
         log.Info($"seed: {seed}");
 
@@ -139,6 +153,7 @@ static class Program
         // paint the art and synthesise the sounds while the window and the sound device open
         _ = Task.Run(() => Linkfall.Game.GameAssets.Instance);
         _ = Task.Run(() => Linkfall.Game.ScoreAssets.Instance);
+        _ = Task.Run(() => Linkfall.Game.FrontAssets.Instance);
         _ = Task.Run(Linkfall.Game.CharacterAssets.WarmUp);
         if (options.Screenshot != null)
         {
@@ -181,6 +196,7 @@ static class Program
                 new("faults", worldOptions.RethrowBehaviourExceptions ? "stop" : "go on"),
                 new("team", options.Team == null ? "" : string.Join(",", options.Team)),
                 new("dev-keys", options.DevelopmentKeys ? "on" : "off"),
+                new("scene", options.Scene ?? ""),
                 new("version", Version),
             };
             try
@@ -218,7 +234,7 @@ static class Program
         bool crashed = false;
         try
         {
-            world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions);
+            world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions, options.Scene);
             // the autoplayer drives the pointer; the window still delivers keys and focus
             if (options.Autoplay) world.InputSource = new Linkfall.Game.AutoPlayer(world, world.InputSource);
             var host = new GameHost(world, platform);
@@ -268,6 +284,8 @@ static class Program
             }
             else frames = limit == 0 && replay != null ? 0 : host.Run(limit);
             loop.Stop();
+            // where the run ended: CI's window test checks it got through the title into a game
+            log.Info($"scene: {world.Scenes.ActiveSceneName}");
             if (options.Headless)
             {
                 double ms = loop.Elapsed.TotalMilliseconds;
@@ -284,7 +302,7 @@ static class Program
                 recording.End(tally.Checkpoints(world));
                 log.Info($"record: {recording.FramesWritten} frames written to {recordingPath}");
             }
-            else if (frames > 0)
+            else if (frames > 0 && !options.Headless)
             {
                 double ms = loop.Elapsed.TotalMilliseconds;
                 log.Info($"window: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s)");

@@ -34,6 +34,7 @@ public sealed class World : IDisposable
     {
         options ??= new WorldOptions();
         Log = options.Log ?? new Log();
+        Seed = options.Seed;
         Random = new GameRandom(options.Seed);
         Cosmetic = new GameRandom(unchecked(options.Seed * 7919 + 17));
         Registry = new ObjectRegistry();
@@ -54,6 +55,8 @@ public sealed class World : IDisposable
 
     public Log Log { get; }
     public FrameTime Time { get; } = new();
+    /// <summary>The gameplay seed the world was made with.</summary>
+    public int Seed { get; }
     /// <summary>Gameplay random source: everything a replay must reproduce draws from here.</summary>
     public GameRandom Random { get; }
     /// <summary>Cosmetic random source for effects, so they never shift the gameplay sequence.</summary>

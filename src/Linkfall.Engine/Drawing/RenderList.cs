@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Linkfall.Engine;
 
 /// <summary>
@@ -65,6 +67,20 @@ public sealed class RenderList
 
     /// <summary>How the world maps to the canvas this frame; without a main camera, a default view of the origin.</summary>
     public DrawContext WorldContext => MainCamera?.Context ?? new DrawContext(default, 5f);
+
+    /// <summary>A pointer position (canvas pixels, origin bottom left, y up) as the world point shown there this frame.</summary>
+    public Vector2 CanvasToWorld(Vector2 canvas)
+    {
+        var c = WorldContext;
+        return c.CameraPosition + new Vector2(canvas.X - Canvas.ReferenceWidth * 0.5f, canvas.Y - Canvas.ReferenceHeight * 0.5f) / c.PixelsPerWorldUnit;
+    }
+
+    /// <summary>Where a world point is shown this frame, as a pointer position (canvas pixels, origin bottom left, y up).</summary>
+    public Vector2 WorldToCanvas(Vector2 world)
+    {
+        var p = WorldContext.WorldToCanvas(world);
+        return new Vector2(p.X, Canvas.ReferenceHeight - p.Y);
+    }
 
     /// <summary>Draws the frame: per layer, its world drawables under the main camera, then its canvases; then overlays.</summary>
     public void Draw(IGraphics g)

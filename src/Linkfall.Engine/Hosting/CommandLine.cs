@@ -26,6 +26,9 @@ public sealed record LaunchOptions
     /// <summary>Let the game play itself.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>The scene to start in instead of the game's entry scene; the game checks the name.</summary>
+    public string? Scene { get; init; }
+
     /// <summary>Frames a second the window aims at: 0 as fast as the machine allows; 60 when not given.</summary>
     public int? Fps { get; init; }
 
@@ -70,6 +73,7 @@ public static class CommandLine
           --headless        no window and no sound; fixed 1/60 s frames as fast as possible
           --ads on|off      show or hide adverts
           --autoplay        let the game play itself, one game after another
+          --scene NAME      start in the scene NAME: Title (the default), Menu or Game
           --wav FILE        with --headless: write the mix of the run to FILE as a WAV
           --fps N           frames a second the window aims at, 0 to 1000
                             (0: as fast as the machine allows; default 60)
@@ -127,6 +131,12 @@ public static class CommandLine
                 {
                     if (!TakePath(args, ref i, name, inline, out var v, out var err)) return Fail(err);
                     o = o with { DataDirectory = v };
+                    break;
+                }
+                case "--scene":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
+                    o = o with { Scene = v };
                     break;
                 }
                 case "--screenshot":
@@ -195,7 +205,7 @@ public static class CommandLine
         if (o.Replay != null)
         {
             // a replay takes its seed, its settings and its input from the recording
-            foreach (var (given, option) in new[] { (o.Record != null, "--record"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != null, "--ads"), (o.Team != null, "--team"), (o.DevelopmentKeys, "--dev-keys") })
+            foreach (var (given, option) in new[] { (o.Record != null, "--record"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != null, "--ads"), (o.Team != null, "--team"), (o.DevelopmentKeys, "--dev-keys"), (o.Scene != null, "--scene") })
                 if (given) return Fail($"--replay takes its input and set-up from the recording; it cannot be combined with {option}");
         }
         return new(o, null);

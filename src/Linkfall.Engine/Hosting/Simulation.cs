@@ -202,20 +202,28 @@ public sealed class Simulation : IDisposable
     public Camera? MainCamera => Camera.Main(World);
 
     // the pointer maps through exactly the view the frame is drawn with, so a script aims at what is shown
-    DrawContext CameraContext() => World.Rendering.WorldContext;
 
     /// <summary>A world point as a pointer position: canvas pixels, origin bottom left, y up.</summary>
-    public Vector2 WorldToCanvas(Vector2 world)
-    {
-        var p = CameraContext().WorldToCanvas(world);
-        return new Vector2(p.X, Canvas.ReferenceHeight - p.Y);
-    }
+    public Vector2 WorldToCanvas(Vector2 world) => World.Rendering.WorldToCanvas(world);
 
     /// <summary>A pointer position (canvas pixels, y up) as a world point.</summary>
-    public Vector2 CanvasToWorld(Vector2 canvas)
+    public Vector2 CanvasToWorld(Vector2 canvas) => World.Rendering.CanvasToWorld(canvas);
+
+    /// <summary>The centre of a UI element as a pointer position, to click it; throws when it is not laid out on a canvas.</summary>
+    public Vector2 CanvasCentreOf(SceneObject ui)
     {
-        var c = CameraContext();
-        return c.CameraPosition + new Vector2(canvas.X - Canvas.ReferenceWidth * 0.5f, canvas.Y - Canvas.ReferenceHeight * 0.5f) / c.PixelsPerWorldUnit;
+        var rect = ui.Get<UiRect>();
+        if (rect == null || !rect.IsLaidOut) throw new InvalidOperationException($"'{ui.Name}' is not a UI element on a canvas.");
+        return rect.CanvasBounds.Center;
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of a UI element: two frames.</summary>
+    public void Click(SceneObject ui)
+    {
+        Input.Press(CanvasCentreOf(ui));
+        Step();
+        Input.Release();
+        Step();
     }
 
     public void Dispose()

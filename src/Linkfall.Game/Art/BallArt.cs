@@ -203,44 +203,17 @@ public static class BallArt
         _ => FireColor,
     };
 
-    /// <summary>A character's face inside a rim of its element; each has its own hair colour and look.</summary>
+    /// <summary>A character's portrait under the glass of a ball rimmed in its element.</summary>
     public static Sprite CharacterFace(int index)
     {
-        uint[] hair = { 0x6B4A2E, 0x2C2C54, 0xD9A441, 0x8A3B2A, 0xEDE3C8, 0x4A7BC8, 0x7AC8E8, 0xC83A4E, 0x6FBF5A, 0x9A6ACF, 0xF08A3C, 0x3A3A3A };
         var rim = CharacterElementColor(index);
         var p = new Paint(Size, Size);
         Sphere(p, rim);
-        var face = C + new Vector2(0, 6);
         // backdrop inside the rim
         Color backTop = Paint.Mix(rim, Color.White, 0.85f), backBottom = Paint.Mix(rim, Color.White, 0.5f);
         p.Layer(q => (Paint.Mix(backTop, backBottom, Math.Clamp((q.Y - (C.Y - R)) / (2f * R), 0f, 1f)), Paint.Cover(Paint.Circle(q, C, R - 11))));
-        Color skin = Paint.Hex(0xFBD9B8);
-        Color hairC = Paint.Hex(hair[index % hair.Length]);
-        // hair behind the head
-        p.Fill(q => Paint.Circle(q, face + new Vector2(0, -6), 36), hairC);
-        p.Fill(q => Paint.Circle(q, face + new Vector2(0, 4), 28), skin);
-        // fringe: a different cut per character
-        int style = index % 3;
-        p.Fill(q =>
-        {
-            float cap = Paint.Circle(q, face + new Vector2(0, -8), 30);
-            float cut = style switch
-            {
-                0 => Paint.Box(q, face + new Vector2(0, 10), new Vector2(40, 12), 0),
-                1 => Paint.Circle(q, face + new Vector2(10, 22), 26),
-                _ => Paint.Circle(q, face + new Vector2(-8, 20), 24),
-            };
-            return Paint.Subtract(Paint.Subtract(cap, cut), -(face.Y + 22 - q.Y) - 0f) ;
-        }, hairC);
-        // eyes and smile
-        Color eye = Paint.Hex(0x2A2440);
-        p.Fill(q => Paint.Box(q, face + new Vector2(-10, 8), new Vector2(3.5f, 5.5f), 3.5f), eye);
-        p.Fill(q => Paint.Box(q, face + new Vector2(10, 8), new Vector2(3.5f, 5.5f), 3.5f), eye);
-        p.Fill(q => Paint.Circle(q, face + new Vector2(-9, 6), 1.5f), Color.White);
-        p.Fill(q => Paint.Circle(q, face + new Vector2(11, 6), 1.5f), Color.White);
-        p.Fill(q => Paint.Arc(q, face + new Vector2(0, 14), 8, MathF.PI * 0.2f, MathF.PI * 0.8f, 1.8f), Paint.Hex(0xB0504A));
-        p.Layer(q => (Paint.Hex(0xF49A9A, 0.45f), Paint.Cover(Paint.Circle(q, face + new Vector2(-17, 17), 5))));
-        p.Layer(q => (Paint.Hex(0xF49A9A, 0.45f), Paint.Cover(Paint.Circle(q, face + new Vector2(17, 17), 5))));
+        // the character as its portrait shows it, so ball, gauge and cut-in are one face
+        CharacterArt.Bust(p, index, C, R - 11);
         // the face lies under the ball's glass: the light falls off towards the lower right, and
         // the rim, shaded like an element ball, casts a soft shadow inward along its lower edge
         float window = R - 10f;

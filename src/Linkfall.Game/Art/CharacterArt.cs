@@ -143,15 +143,24 @@ public static class CharacterArt
             float r = Vector2.Distance(q, c + new Vector2(-10f, -14f)) / (R * 1.4f);
             return (Paint.Mix(Paint.Mix(light, Color.White, 0.45f), Paint.Mix(main, light, 0.35f), r), Paint.Cover(Paint.Circle(q, c, inner + 1f)));
         });
+        Bust(p, index, c, inner);
+        Rim(p, c, R, deep, main, light);
+        return new Sprite(p.ToTexture("portrait" + (index + 1)), BallArt.PixelsPerUnit, "portrait" + (index + 1));
+    }
+
+    /// <summary>
+    /// The character's head and shoulders over the element's motif, clipped to a circle: the
+    /// portrait's picture, which the character ball shows under its glass too.
+    /// </summary>
+    internal static void Bust(Paint p, int index, Vector2 c, float inner)
+    {
         float Clip(Vector2 q) => Paint.Cover(Paint.Circle(q, c, inner));
-        CutInArt.Motif(p, e, c + new Vector2(0f, 6f), s * 0.95f, 0.22f, index, Clip);
+        CutInArt.Motif(p, Element(index), c + new Vector2(0f, 6f), PortraitSize * 0.95f, 0.22f, index, Clip);
         var f = Figure(index);
         var head = FigurePainter.Point(f, "head", HeadCentre);
         // every head the same size in its frame, whatever the character's height
         float scale = CharacterFigures.Scale(index);
         FigurePainter.Draw(p, f, 61f / scale, head + new Vector2(0f, -0.14f * scale), c, Clip, 1.4f);
-        Rim(p, c, R, deep, main, light);
-        return new Sprite(p.ToTexture("portrait" + (index + 1)), BallArt.PixelsPerUnit, "portrait" + (index + 1));
     }
 
     /// <summary>A round rim shaded like the balls: light at the top left, deep at the bottom right, a gloss.</summary>

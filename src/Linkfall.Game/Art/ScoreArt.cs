@@ -16,7 +16,7 @@ public static class ScoreArt
 
     // ---- word pictures ----
 
-    static LetterStyle Style(uint top, uint bottom, uint outline, uint glow, float glowWidth = 0.9f) => new()
+    internal static LetterStyle Style(uint top, uint bottom, uint outline, uint glow, float glowWidth = 0.9f) => new()
     {
         Top = Paint.Hex(top),
         Bottom = Paint.Hex(bottom),

@@ -328,7 +328,7 @@ public static class SoundArt
         }
     }
 
-    static void Normalise(float[] b, float peak)
+    internal static void Normalise(float[] b, float peak)
     {
         float m = 0;
         foreach (var v in b) m = MathF.Max(m, MathF.Abs(v));

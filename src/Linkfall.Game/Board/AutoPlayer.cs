@@ -11,9 +11,10 @@ namespace Linkfall.Game;
 /// balls, as a player does. When the tap burn waits for its tap, it presses on a ball of the best
 /// group it sees and holds still until the group has been taken; while water skill six is in force
 /// it plans by the balls' home elements and changes element no more often than the skill still
-/// allows. When a game is over it reads the result a while and presses on into the next game, so
-/// a long run plays game after game. It only produces pointer input; the game treats it exactly
-/// like a mouse.
+/// allows. Outside play its <see cref="Front"/> hands take over: they agree to the terms, pick a
+/// team in the menu and, when a game is over, read the result a while and go on into the next
+/// game, through the menu or straight away, so a long run plays game after game. It only produces
+/// pointer input; the game treats it exactly like a mouse.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -28,17 +29,10 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>How far one turn takes the frame, degrees, and over how many frames.</summary>
     public float TurnDegrees { get; set; } = 90f;
     public int TurnFrames { get; set; } = 36;
-    /// <summary>Frames it looks at a screen between games before pressing on, as a player reads the score.</summary>
-    public int FramesOnResult { get; set; } = 150;
-
-    /// <summary>
-    /// Buttons that lead on towards the next game, by object name, tried in order. The result
-    /// screen's Retry for now; the title's and the menu's buttons go here once those scenes exist.
-    /// </summary>
-    public static readonly string[] NextGameButtons = ["Retry"];
-
     readonly World world;
     readonly IInputSource? inner;
+    /// <summary>Its hands on the title, the menu and the result screen.</summary>
+    public FrontAutoPlayer Front { get; }
     readonly List<SceneObject> balls = new(128);
     readonly List<SceneObject> scratch = new(128);
     readonly SceneObject[] plan = new SceneObject[32];
@@ -50,7 +44,7 @@ public sealed class AutoPlayer : IInputSource
     int holdFrames;
     bool six;
     int changesLeft;
-    int chainsSinceTurn, turnFrame, framesOnScreen;
+    int chainsSinceTurn, turnFrame;
     float turnFrom, turnDirection = 1f;
     Vector2 pointer;
     float linkDistance;
@@ -60,6 +54,7 @@ public sealed class AutoPlayer : IInputSource
     {
         this.world = world;
         this.inner = inner;
+        Front = new FrontAutoPlayer(world, world.Seed);
     }
 
     public void Poll(ref InputFrame frame)
@@ -69,6 +64,13 @@ public sealed class AutoPlayer : IInputSource
         frame.Wheel = 0f;
         frame.PointerHeld = false;
         frame.PointerPosition = pointer;
+        if (Front.Poll(ref frame))
+        {
+            // the field is not in play: whatever it was doing there is over
+            pressing = turning = releaseNext = false;
+            restFrames = FramesBetweenChains;
+            return;
+        }
         if (releaseNext)
         {
             releaseNext = false;
@@ -80,13 +82,7 @@ public sealed class AutoPlayer : IInputSource
         {
             if (restFrames > 0) { restFrames--; return; }
             var game = world.Find("GameManager")?.Get<GameManager>();
-            if (game == null || game.GetIsFinish())
-            {
-                PressOn(ref frame);
-                return;
-            }
-            framesOnScreen = 0;
-            if (!ReadyToTrace(game)) return;
+            if (game == null || !ReadyToTrace(game)) return;
             if (TapSkill() is { WaitsForTap: true }) { StartTap(ref frame); return; }
             bool canTurn = ShuffleManager.m_CanHold;
             if (canTurn && chainsSinceTurn >= ChainsPerTurn) { StartTurn(ref frame); return; }
@@ -147,27 +143,6 @@ public sealed class AutoPlayer : IInputSource
         pointer = Vector2.Lerp(from, to, t);
         frame.PointerPosition = pointer;
         if (subFrame >= FramesPerBall + 1) { step++; subFrame = 0; }
-    }
-
-    /// <summary>Between games: once a button that leads on is showing, waits a while, then taps it.</summary>
-    void PressOn(ref InputFrame frame)
-    {
-        UiButton? button = null;
-        foreach (var name in NextGameButtons)
-        {
-            var b = world.Find(name)?.Get<UiButton>();
-            if (b != null && b.IsActiveAndEnabled && b.IsInteractable) { button = b; break; }
-        }
-        if (button == null) { framesOnScreen = 0; return; }
-        if (++framesOnScreen < FramesOnResult) return;
-        framesOnScreen = 0;
-        pointer = UiRect.Of(button.Owner).CanvasPosition;
-        frame.PointerPosition = pointer;
-        frame.PointerHeld = true;
-        pressing = true;
-        releaseNext = true;
-        // the next scene takes a few frames to load; do not tap the old one twice
-        restFrames = FramesBetweenChains;
     }
 
     bool ReadyToTrace(GameManager gm)

@@ -21,7 +21,9 @@ public sealed class SelectedCharacters : Behaviour
         if (World.Find(ObjectName) != null) return;
         Owner.Name = ObjectName;
         World.KeepAcrossLoads(Owner);
-        m_FirstTeam = true;
+        // a holder a scene handed its team while building it (a game started with --team) carries a
+        // confirmed team already: the menu shows it picked
+        m_FirstTeam = m_SelectedFireCharacter == null && m_SelectedWaterCharacter == null && m_SelectedWindCharacter == null;
     }
 
     /// <summary>This copy is the one that lives across loads.</summary>

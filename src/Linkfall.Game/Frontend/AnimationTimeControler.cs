@@ -14,9 +14,6 @@ public sealed class AnimationTimeControler : Behaviour
     public float m_AnimationAddTime;
     public float m_AnimationCurrentTime;
 
-    /// <summary>The step used when the first frame's time is zero or not a number (the very first frame of a run).</summary>
-    const float FallbackFrameTime = 1f / 60f;
-
     public void SetTime(float _time) => m_AnimationTime = _time;
 
     public void SetName(string _name) => m_AnimationName = _name;
@@ -25,10 +22,8 @@ public sealed class AnimationTimeControler : Behaviour
     {
         m_Animator = Owner.Get<Animator>();
         m_AnimationCurrentTime = 0f;
-        float dt = Time.DeltaTime;
-        if (!(dt > 0f) || !float.IsFinite(dt)) dt = FallbackFrameTime;
-        // a time of 0 or less has no length to spread over: the state ends at once
-        m_AnimationAddTime = m_AnimationTime > 0f ? dt / m_AnimationTime : 1f;
+        // a zero first frame counts as 1/60 s; a time of 0 or less has no length to spread over: the state ends at once
+        m_AnimationAddTime = FrameStep.Of(Time.DeltaTime, m_AnimationTime);
     }
 
     protected override void Update()

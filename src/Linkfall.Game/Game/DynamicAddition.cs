@@ -58,6 +58,20 @@ public sealed class DynamicAddition : Behaviour
             }
             m_AddNumMax -= SubNumPerFrame;
         }
+        else if (m_AddNumMax < 0f && SubNumPerFrame < 0f)
+        {
+            // a count down (a purchase), the mirror of the count up; what is left when it has
+            // run is cleared, so it cannot eat into the next count-up
+            m_Start = true;
+            m_AddNum += SubNumPerFrame;
+            if (m_AddNum <= -1f)
+            {
+                m_DigiSeparator.AddNum((int)m_AddNum);
+                m_AddNum -= SubNumPerFrame <= -1f ? SubNumPerFrame : -1f;
+            }
+            m_AddNumMax -= SubNumPerFrame;
+            if (m_AddNumMax >= 0f) m_AddNumMax = 0f;
+        }
         else
         {
             m_AddNum = 0f;
@@ -77,8 +91,9 @@ public sealed class DynamicAddition : Behaviour
     }
 
     /// <summary>
-    /// Counts the display up by <paramref name="_num"/>. An addition during a count-up merges into
-    /// it, and the whole remainder is then spread over a fresh ADDITIONAL_TIME.
+    /// Counts the display up by <paramref name="_num"/> (down, when it is negative). An addition
+    /// during a count merges into it, and the whole remainder is then spread over a fresh
+    /// ADDITIONAL_TIME.
     /// </summary>
     public void AddAditionalNum(int _num)
     {

@@ -43,6 +43,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Start()
     {
+        Owner.Get<LoadObjManager>()?.FadeInAnimation();
         var handles = Owner.GetAll<AudioClipScript>();
         m_SEFinish = handles.Count > 5 ? handles[5] : null;
         m_BGMManager = handles.Count > 4 ? handles[4] : null;

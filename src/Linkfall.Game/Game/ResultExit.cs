@@ -3,13 +3,14 @@ using Linkfall.Engine;
 namespace Linkfall.Game;
 
 /// <summary>
-/// A button that leaves the result screen: it pays the game's coins into the wallet and loads the
-/// next scene. Until the menu exists, both buttons start a new game.
+/// A button that leaves the result screen: it pays the game's coins into the wallet (once per
+/// result screen, whichever button is pressed first), stops taking clicks, and changes scene
+/// through the curtain to its destination.
 /// </summary>
 public sealed class ResultExit : Behaviour
 {
-    /// <summary>The scene this button leads to; set in the scene.</summary>
-    public string SceneName = "Game";
+    /// <summary>The destination's index among the scene-change object's loaders; set in the scene.</summary>
+    public int SceneIndex;
 
     bool leaving;
 
@@ -21,13 +22,10 @@ public sealed class ResultExit : Behaviour
 
     public void Leave()
     {
-        // one press leaves once: the coins must not be paid twice
         if (leaving) return;
         leaving = true;
+        Owner.Get<SetInteractableScript>()?.SetInteractable(false);
         Find("Coin_Text")?.Get<ShowCoin>()?.SaveCoin();
-        // the result music is looping in the pool, which outlives the scene: stop it here, as
-        // every scene change does, or it would play on under the next game's music
-        Find("AudioManager")?.Get<AudioManager>()?.ClearBGM();
-        World.Scenes.LoadAsync(SceneName);
+        Find("SceneManager")?.Get<SceneManagerScript>()?.SceneChange(SceneIndex);
     }
 }

@@ -77,7 +77,7 @@ public sealed class ResultManager : Behaviour
             m_AnimationCurrentTime += Time.DeltaTime / m_ObjectAnimationTime;
             if (m_Finish)
             {
-                // the panel's blinking highlight starts here once the scene flow provides it
+                m_ResultObject?.Get<SetActiveByTime>()?.StartLight();
                 m_AnimationCurrentTime = 0f;
                 m_Start = false;
                 m_Finish = false;

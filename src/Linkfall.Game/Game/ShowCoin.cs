@@ -11,6 +11,7 @@ public sealed class ShowCoin : Behaviour
     UiText? text;
     NumberText shown;
     bool taken;
+    bool paid;
 
     // the result screen's blinking can switch this object off and on again: the game's coins are
     // taken the first time only, so a reward already added to them stays
@@ -34,10 +35,31 @@ public sealed class ShowCoin : Behaviour
     public int GetAddCoin() => m_AddCoin;
 
     /// <summary>
-    /// Pays the coins into the wallet and saves it. The wallet ("DontDestroyCoinManager") comes
-    /// with the saved progress; until then there is nowhere to pay them and this does nothing.
+    /// Pays the coins into the wallet ("DontDestroyCoinManager") and saves it, once per result
+    /// screen: every control that leaves the screen calls this, and only the first call pays.
+    /// Without a wallet (a game started without the menu) the coins go straight into the saved
+    /// count, as the wallet would have put them.
     /// </summary>
     public void SaveCoin()
     {
+        if (paid) return;
+        paid = true;
+        var wallet = Find(Coin.ObjectName)?.Get<Coin>();
+        if (wallet != null)
+        {
+            wallet.Set(wallet.Get() + m_AddCoin);
+            wallet.CoinSave();
+            return;
+        }
+        var store = World.Settings;
+        int before = store.GetInt(SaveKeys.Coin);
+        long after = (long)before + m_AddCoin;
+        if (after > SaveKeys.MaxCoin) after = SaveKeys.MaxCoin;
+        store.SetInt(SaveKeys.OldCoinValue, before);
+        store.SetInt(SaveKeys.Coin, (int)after);
+        store.Save();
     }
+
+    /// <summary>Whether this result screen's coins have been paid.</summary>
+    public bool IsPaid => paid;
 }

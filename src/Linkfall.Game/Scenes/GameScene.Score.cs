@@ -23,6 +23,11 @@ public static partial class GameScene
     /// <summary>Width of the turning rays behind the new-record mark.</summary>
     const float RecordRaysSize = 104f;
 
+    /// <summary>The result's leaving buttons' destinations, by the scene-change object's loaders.</summary>
+    public const int SceneMenu = 0, SceneGame = 1;
+    /// <summary>The light behind the result's buttons switches every 0.5 s: a calm blink.</summary>
+    public const float ResultBlinkTime = 0.5f;
+
     static readonly Color LabelBlue = Paint.Hex(0xA9BCFF);
     static readonly Color ComboGold = Paint.Hex(0xFFE07A);
 
@@ -286,8 +291,16 @@ public static partial class GameScene
         Figures(Text(coinObj, "0", 36, ComboGold), sa.GoldFigures).ShrinkToFit = true;
         coinObj.Add<ShowCoin>();
 
-        Button(world, panel, "Retry", new Vector2(-100, -222), sa.RetryButton, "RETRY");
-        Button(world, panel, "Menu", new Vector2(100, -222), sa.MenuButton, "MENU");
+        // a light behind the buttons blinks once the result is in, inviting the next step
+        var light = Ui(world, "ResultLight", panel, new Vector2(0, -222), new Vector2(420, 110));
+        light.Add(new UiImage { Sprite = sa.FeverCaptionGlow, RaycastTarget = false, Color = new Color(1f, 0.9f, 0.5f, 0.55f) });
+        light.SetActive(false);
+        var blink = Ui(world, "ResultLightSwitch", panel, Vector2.Zero, Vector2.Zero);
+        blink.Add(new ChangeActive { m_TargetObject = light });
+        panel.Add(new SetActiveByTime { m_TargetObject = blink, m_Time = ResultBlinkTime });
+
+        Button(world, panel, "Retry", new Vector2(-100, -222), sa.RetryButton, "RETRY", SceneGame);
+        Button(world, panel, "Menu", new Vector2(100, -222), sa.MenuButton, "MENU", SceneMenu);
         panel.SetActive(false);
 
         root.Add(new ResultManager
@@ -317,13 +330,13 @@ public static partial class GameScene
         Text(o, text, size, color);
     }
 
-    static void Button(World world, SceneObject parent, string name, Vector2 at, Sprite face, string label)
+    static void Button(World world, SceneObject parent, string name, Vector2 at, Sprite face, string label, int destination)
     {
         var o = Ui(world, name, parent, at, new Vector2(176, 74));
         var image = o.Add(new UiImage { Sprite = face });
         o.Add(new UiButton { TargetGraphic = image });
-        // until the menu exists, both buttons start a new game
-        o.Add(new ResultExit { SceneName = "Game" });
+        o.Add<SetInteractableScript>();
+        o.Add(new ResultExit { SceneIndex = destination });
         var text = Ui(world, name + "Label", o, new Vector2(0, 2), new Vector2(176, 60));
         Text(text, label, 32, Color.White);
     }

@@ -130,11 +130,7 @@ public static partial class GameScene
         world.PhysicsPaused = false;
 
         // the pool outlives the scene; a reloaded scene reuses it
-        if (world.Find("AudioManager") == null)
-        {
-            var audio = world.CreateObject("AudioManager");
-            audio.Add(new AudioManager { m_Otoga_Doujini_Naru_Kazu = PoolSize });
-        }
+        FrontScene.EnsureAudioPool(world);
 
         BuildBackdrop(world, a);
         BuildField(world, a);
@@ -175,6 +171,10 @@ public static partial class GameScene
 
         gm.Get<GameManager>()!.m_ResultManager = BuildResult(world, sa, canvas);
         BuildPause(world, a, sa, canvas);
+
+        // the curtain opens when the game starts; the result's buttons close it again
+        FrontScene.Curtain(world, closed: true, owner: gm);
+        FrontScene.SceneFlow(world, gm, "Menu", "Game");
         BuildExtras(world);
     }
 

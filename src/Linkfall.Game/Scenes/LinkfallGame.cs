@@ -5,7 +5,10 @@ namespace Linkfall.Game;
 /// <summary>The game as the host sees it: its scenes and where it starts.</summary>
 public sealed class LinkfallGame : IGameDefinition
 {
-    public string EntryScene => "Game";
+    public string EntryScene => "Title";
+
+    /// <summary>Every scene of the game, in the order a player meets them.</summary>
+    public static readonly IReadOnlyList<string> SceneNames = ["Title", "Menu", "Game"];
 
     /// <summary>The team (character indices, one per element) a game plays when no team was handed over; the default team when null.</summary>
     public IReadOnlyList<int>? Team { get; init; }
@@ -32,6 +35,8 @@ public sealed class LinkfallGame : IGameDefinition
         _ = GameAssets.Instance;
         Game.DevelopmentKeys.Enabled = DevelopmentKeys;
         var team = Team;
+        world.Scenes.Register("Title", TitleScene.Build);
+        world.Scenes.Register("Menu", MenuScene.Build);
         world.Scenes.Register("Game", w => GameScene.Build(w, team));
     }
 }

@@ -32,6 +32,8 @@ public class CommandLineTests
         { ["--headless", "--wav", "mix.wav"], new LaunchOptions { Headless = true, Wav = "mix.wav" } },
         { ["--record", "run.rec", "--autoplay", "--seed", "4"], new LaunchOptions { Record = "run.rec", Autoplay = true, Seed = 4 } },
         { ["--replay=run.rec", "--headless", "--frames", "9"], new LaunchOptions { Replay = "run.rec", Headless = true, Frames = 9 } },
+        // the game checks the scene's name; the command line only carries it
+        { ["--scene", "Menu", "--autoplay"], new LaunchOptions { Scene = "Menu", Autoplay = true } },
     };
 
     [Theory, MemberData(nameof(GoodLines))]
@@ -74,6 +76,9 @@ public class CommandLineTests
     [InlineData("cannot be combined with --seed", "--replay", "a.rec", "--seed", "3")]
     [InlineData("cannot be combined with --autoplay", "--replay", "a.rec", "--autoplay")]
     [InlineData("cannot be combined with --record", "--replay", "a.rec", "--record", "b.rec")]
+    [InlineData("cannot be combined with --scene", "--replay", "a.rec", "--scene", "Menu")]
+    [InlineData("--scene needs a value", "--scene")]
+    [InlineData("--scene needs a value", "--scene", "--headless")]
     public void BadLinesSayWhatIsWrong(string expected, params string[] args)
     {
         var r = CommandLine.Parse(args);

@@ -131,7 +131,7 @@ public class SoundTests
     public void AWholeGameRendersWithHeadroomAndCleanTails()
     {
         var sink = new WavSink(null);
-        using var sim = new Simulation(new SimulationOptions { Seed = 8, DrawFrames = false, Audio = sink });
+        using var sim = new Simulation(new SimulationOptions { Seed = 8, Scene = "Game", DrawFrames = false, Audio = sink });
         sim.World.InputSource = new AutoPlayer(sim.World);
         var gm = sim.Get<GameManager>("GameManager");
         sim.RunUntil(() => gm.GetIsFinish(), 60 * 240);

@@ -30,7 +30,7 @@ public class SkillPlayTests
     [MemberData(nameof(Teams))]
     public void An_autoplayed_game_with_skills_reaches_the_result_screen(int[] team)
     {
-        using var sim = Simulation.Boot(new LinkfallGame { Team = Indices(team) }, seed: 5);
+        using var sim = Simulation.Boot(new LinkfallGame { Team = Indices(team) }, seed: 5, "Game");
         var fired = PlayToResult(sim, 60 * 240);
         Assert.True(fired.Sum() > 0, "some skill fired");
         // every burn, replacement and chain was answered ball for ball

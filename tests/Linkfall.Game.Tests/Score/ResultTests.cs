@@ -182,13 +182,18 @@ public class ResultTests
         var pool = g.Sim.Get<AudioManager>("AudioManager");
         bool ResultMusicPlays() => pool.m_AudioSourceStruct.Any(e => e.AudioSource?.Clip == ScoreAssets.Instance.ResultMusic && e.AudioSource.IsPlaying);
         Assert.True(ResultMusicPlays());
+        var old = g.Gm;
         g.Sim.Get<ResultExit>("Retry").Leave();
-        g.Sim.Step(3);
-        Assert.False(g.Gm.GetIsFinish());
+        // the music stops at once; the game is replaced once the curtain has closed
+        g.Sim.Step(1);
+        Assert.False(ResultMusicPlays());
+        g.Sim.RunUntil(() => g.Sim.TryFind("GameManager")?.Get<GameManager>() is { } gm && gm != old, 120);
+        var fresh = g.Sim.Get<GameManager>("GameManager");
+        Assert.False(fresh.GetIsFinish());
         Assert.Null(g.Sim.TryFind("ResultScreen"));
         Assert.Equal(900, g.SavedOnDisk());
         Assert.False(ResultMusicPlays());
-        g.Sim.RunUntil(() => g.Gm.GetIsStart(), 600);
+        g.Sim.RunUntil(() => fresh.GetIsStart(), 600);
         Assert.Equal(GameAssets.Instance.Music, pool.m_AudioSourceStruct[GameManager.m_BGMManager!.GetIndex()].AudioSource!.Clip);
     }
 

@@ -1,0 +1,10 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>The button of character 11.</summary>
+public sealed class Character_11_Button : Character_Button, IPointerHandler
+{
+    void IPointerHandler.OnPointerDown(PointerEventData e) => PointerDown();
+    void IPointerHandler.OnPointerUp(PointerEventData e) => PointerUp();
+}

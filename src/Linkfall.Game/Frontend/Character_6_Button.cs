@@ -1,0 +1,10 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>The button of character 6.</summary>
+public sealed class Character_6_Button : Character_Button, IPointerHandler
+{
+    void IPointerHandler.OnPointerDown(PointerEventData e) => PointerDown();
+    void IPointerHandler.OnPointerUp(PointerEventData e) => PointerUp();
+}

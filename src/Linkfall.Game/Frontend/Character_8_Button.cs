@@ -1,0 +1,10 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>The button of character 8.</summary>
+public sealed class Character_8_Button : Character_Button, IPointerHandler
+{
+    void IPointerHandler.OnPointerDown(PointerEventData e) => PointerDown();
+    void IPointerHandler.OnPointerUp(PointerEventData e) => PointerUp();
+}

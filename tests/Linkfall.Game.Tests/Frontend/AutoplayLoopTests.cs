@@ -1,0 +1,50 @@
+using Linkfall.Engine;
+
+namespace Linkfall.Game.Tests;
+
+public class AutoplayLoopTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Autoplay_plays_the_whole_loop_from_a_fresh_folder_and_the_saved_coins_are_what_the_games_earned(int seed)
+    {
+        using var f = new FrontFixture("Title", seed);
+        var player = new AutoPlayer(f.Sim.World);
+        f.Sim.World.InputSource = player;
+        var visited = new List<string>();
+        int results = 0;
+        Scene? seen = null;
+        // a game with its fevers and holds runs well past its minute: allow seven minutes for three
+        for (int frame = 0; frame < 60 * 420 && results < 3; frame++)
+        {
+            f.Sim.Step();
+            if (f.Sim.World.Scenes.ActiveScene != seen)
+            {
+                seen = f.Sim.World.Scenes.ActiveScene;
+                visited.Add(seen!.Name);
+            }
+            results = player.Front.CoinsPaid.Count;
+        }
+        Assert.True(results >= 2, $"only {results} results in the time allowed; scenes: {string.Join(" > ", visited)}");
+        Assert.Equal(new[] { "Title", "Menu", "Game" }, visited.Take(3));
+        Assert.Equal(1, f.Sim.Settings.GetInt("Title"));
+        Assert.Equal(1, f.Sim.Settings.GetInt("Menu"));
+        // let the last change finish, then quit: what is on disk is what the games earned
+        for (int i = 0; i < 120; i++)
+        {
+            f.Sim.Step();
+            if (f.Sim.World.Scenes.ActiveScene != seen) visited.Add((seen = f.Sim.World.Scenes.ActiveScene)!.Name);
+        }
+        // every result led where the player chose: back to the menu, or into a fresh game
+        Assert.Equal(player.Front.ToMenu, visited.Skip(3).Count(n => n == "Menu"));
+        Assert.Equal(player.Front.Retries + player.Front.ToMenu + 1, visited.Count(n => n == "Game"));
+        f.Sim.Dispose();
+        var disk = f.OpenStore();
+        Assert.Equal(player.Front.CoinsPaid.Sum(), disk.GetInt("Coin"));
+        Assert.True(disk.GetInt("HighScore") > 0);
+        f.Relaunch("Title", seed);
+    }
+}
