@@ -127,4 +127,20 @@ public static class ExtrasArt
         p.Fill(q => MathF.Min(Paint.Box(q, c, new Vector2(14f, 2f), 2f), Paint.Box(q, c, new Vector2(2f, 14f), 2f)), Paint.Hex(0xFFFFFF, 0.8f));
         return new Sprite(p.ToTexture("spark"), s, "spark");
     });
+
+    /// <summary>The unlock dialog's refusal, in the menu's red lettering.</summary>
+    public static Sprite NotEnoughCoins => Cached("notEnough", () => FrontArt.Word("NOT ENOUGH COINS", 3.6f, 0xFFFFFF, 0xFFD0B0, 0x4A0B0B, 0xFF6A5A, "notenough"));
+
+    /// <summary>A soft light along a screen edge (the tips' side highlights): strongest at the edge, gone at the inner side.</summary>
+    public static Sprite EdgeGlow(bool left) => Cached(left ? "glowL" : "glowR", () =>
+    {
+        const int w = 60, h = 8;
+        var p = new Paint(w, h);
+        p.Layer(q =>
+        {
+            float f = left ? 1f - q.X / w : q.X / w;
+            return (Paint.Hex(0xBFD6FF), 0.45f * f * f);
+        });
+        return new Sprite(p.ToTexture(left ? "glowL" : "glowR"), 1f, left ? "glowL" : "glowR");
+    });
 }

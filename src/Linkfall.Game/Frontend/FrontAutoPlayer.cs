@@ -42,7 +42,11 @@ public sealed class FrontAutoPlayer
     {
         this.world = world;
         choices = new GameRandom(unchecked(seed * 31 + 7));
+        Extras = new ExtrasAutoPlayer(world, new GameRandom(unchecked(seed * 17 + 3)));
     }
+
+    /// <summary>Details, purchases and videos.</summary>
+    public ExtrasAutoPlayer Extras { get; }
 
     /// <summary>Fills the pointer for this frame when a screen outside play wants a hand; false leaves the frame to the board's player.</summary>
     public bool Poll(ref InputFrame frame)
@@ -164,6 +168,7 @@ public sealed class FrontAutoPlayer
     {
         var close = world.Find("RuleClose");
         if (close != null && Clickable(close)) { Tap(close); return; }
+        if (Extras.Menu(Tap, Press, BringIntoView)) return;
         var selection = world.Find("CharacterSelection")?.Get<CharacterSelection>();
         if (selection == null) return;
         if (!selection.CharacterSelectionComplete())
@@ -209,8 +214,20 @@ public sealed class FrontAutoPlayer
 
     bool ResultShown() => Clickable(world.Find("Retry")) && Clickable(world.Find("Menu"));
 
+    /// <summary>True when the button is in the panel's view; otherwise starts a drag towards it.</summary>
+    bool BringIntoView(Character_Button b)
+    {
+        var view = world.Find("CharacterView")?.Get<UiRect>();
+        var spot = Centre(b.Owner);
+        if (view == null || view.CanvasBounds.Contains(spot)) return true;
+        Vector2 from = view.CanvasBounds.Center;
+        Press(from, from + new Vector2(spot.X < from.X ? 340f : -340f, 0f), 2, 16);
+        return false;
+    }
+
     void Result()
     {
+        if (Extras.Result(Tap, p => Press(p, p, 0, 0))) return;
         chosen = null;
         var coins = world.Find("Coin_Text")?.Get<ShowCoin>();
         if (coins != null && coins != recorded && !coins.IsPaid)

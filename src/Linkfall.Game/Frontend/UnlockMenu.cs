@@ -1,17 +1,172 @@
+using System.Globalization;
+using System.Numerics;
 using Linkfall.Engine;
 
 namespace Linkfall.Game;
 
 /// <summary>
-/// The dialog a tap on a locked character opens to buy it. The dialog itself is still to come;
-/// for now it only remembers the character and whether it was asked to open.
+/// The dialog a tap on a locked character opens: it pops out of the button and shows the
+/// character's picture, its price, the player's coins (white when they cover the price, red when
+/// not) and the coins after buying. "Yes" buys when the wallet covers the price: the character is
+/// unlocked for good, the price leaves the wallet (whose counter then runs down) and the dialog
+/// shrinks back; otherwise it shows the not-enough-coins message. "No" closes it. The first
+/// answer taken stops both buttons until the dialog opens again, so a double click buys once,
+/// and the wallet is checked again at the purchase, so it never goes below 0.
 /// </summary>
 public sealed class UnlockMenu : Behaviour
 {
-    public Character_Button? m_Character;
-    public bool m_IsOpen;
+    public const string YesName = "Yes", NoName = "No";
+    public const string ImageName = "UnlockCharacterImage", PriceName = "UnlockCoinValue", CurrentName = "CurrentCoinValue", AfterName = "AfterCoinValue";
+    public static readonly Color Affordable = new(1, 1, 1, 1), TooDear = new(1, 0, 0, 1);
 
-    public void GetUnlockCharacter(Character_Button button) => m_Character = button;
+    public UiButton? m_ButtonYes;
+    public UiButton? m_ButtonNo;
+    public SceneObject? m_UnlockMenuUI;
+    /// <summary>Seconds of the pop-in; the pop-out takes half as long.</summary>
+    public float m_ChangeTime;
+    /// <summary>Not read.</summary>
+    public float m_ActiveTime;
+    /// <summary>Not read.</summary>
+    public float m_FadeTime;
+    public SceneObject? m_MenuMask;
+    public SceneObject? m_NotEnoughCoin;
+    public Coin? m_Coin;
+    /// <summary>[0] purchase, [1] cancel.</summary>
+    public AudioClipScript[] m_AudioClip = Array.Empty<AudioClipScript>();
+    public Character_Button? m_UnlockCharacter;
+    public Vector2 m_ResultPosition;
+    public Vector2 m_OldPosition;
+    public float m_CurrentTime;
+    public bool m_Unlockable;
+    public bool m_PopIn;
+    public bool m_PopOut;
 
-    public void ActiveUnlockMenuUI(bool active) => m_IsOpen = active;
+    // an answer has been taken since the dialog last opened
+    bool answered;
+
+    protected override void Start()
+    {
+        m_PopIn = m_PopOut = false;
+        m_ButtonYes ??= World.FindIncludingInactive(YesName)?.Get<UiButton>();
+        m_ButtonNo ??= World.FindIncludingInactive(NoName)?.Get<UiButton>();
+        m_ButtonYes?.OnClick.AddListener(Buy);
+        m_ButtonNo?.OnClick.AddListener(Cancel);
+        m_CurrentTime = 0f;
+        m_AudioClip = Owner.GetAll<AudioClipScript>().ToArray();
+    }
+
+    int Price => m_UnlockCharacter?.m_Character?.GetCharacterCoinValue() ?? 0;
+
+    /// <summary>Prepares and shows the dialog for the character of the button.</summary>
+    public void GetUnlockCharacter(Character_Button character)
+    {
+        m_Coin = Find(Coin.ObjectName)?.Get<Coin>();
+        m_UnlockMenuUI?.SetActive(true);
+        m_MenuMask?.SetActive(true);
+        m_UnlockCharacter = character;
+        if (m_UnlockMenuUI != null) m_UnlockMenuUI.LocalPosition = DialogPop.ButtonPosition(m_UnlockCharacter, m_UnlockMenuUI);
+        answered = false;
+        SetButtons(true);
+
+        int price = Price, coins = m_Coin?.Get() ?? 0;
+        int after;
+        if (coins < price)
+        {
+            m_Unlockable = false;
+            after = 0;
+        }
+        else
+        {
+            m_Unlockable = true;
+            after = coins - price;
+        }
+        if (Find(ImageName)?.Get<UiImage>() is { } image)
+            image.Sprite = character.Owner.Get<UiImage>()?.Sprite ?? character.m_Character?.m_CharacterButtonSprite;
+        SetText(PriceName, price, null);
+        SetText(CurrentName, coins, m_Unlockable ? Affordable : TooDear);
+        SetText(AfterName, after, null);
+    }
+
+    void SetText(string name, int value, Color? color)
+    {
+        if (Find(name)?.Get<UiText>() is not { } text) return;
+        text.Text = value.ToString(CultureInfo.InvariantCulture);
+        if (color is Color c) text.Color = c;
+    }
+
+    /// <summary>Starts the pop-in (true) or the pop-out (false).</summary>
+    public void ActiveUnlockMenuUI(bool active)
+    {
+        var ui = m_UnlockMenuUI;
+        if (ui == null) return;
+        if (active && !m_PopIn)
+        {
+            m_PopIn = true;
+            m_PopOut = false;
+            m_CurrentTime = 0f;
+            m_OldPosition = DialogPop.ButtonPosition(m_UnlockCharacter, ui);
+            m_ResultPosition = Vector2.Zero;
+            ui.LocalScale = Vector2.Zero;
+        }
+        else if (!active && ui.ActiveSelf && !m_PopIn && !m_PopOut)
+        {
+            m_PopOut = true;
+            m_CurrentTime = 0f;
+            m_OldPosition = Vector2.Zero;
+            m_ResultPosition = DialogPop.ButtonPosition(m_UnlockCharacter, ui);
+            ui.LocalScale = Vector2.One;
+        }
+    }
+
+    public bool IsShown => m_UnlockMenuUI is { ActiveSelf: true };
+
+    public bool IsPopping => m_PopIn || m_PopOut;
+
+    protected override void Update()
+    {
+        var ui = m_UnlockMenuUI;
+        if (ui == null) return;
+        if (DialogPop.Step(ui, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime, Time.DeltaTime))
+        {
+            ui.SetActive(false);
+            m_MenuMask?.SetActive(false);
+        }
+    }
+
+    /// <summary>"Yes": buys when the wallet covers the price, else shows the not-enough-coins message.</summary>
+    public void Buy()
+    {
+        // an answer is taken once the dialog stands open: while it pops, the pop-out could not follow
+        if (answered || IsPopping || m_UnlockCharacter == null) return;
+        int price = Price;
+        // the wallet is looked at again now: it may have changed since the dialog opened
+        if (!m_Unlockable || m_Coin == null || m_Coin.Get() < price)
+        {
+            m_NotEnoughCoin?.Get<FadingPopUp>()?.ShowPopUp();
+            return;
+        }
+        answered = true;
+        SetButtons(false);
+        m_UnlockCharacter.SetCharacterLock(false);
+        m_Coin.Set(m_Coin.Get() - price);
+        m_Coin.CoinSave();
+        if (m_AudioClip.Length > 0) m_AudioClip[0].PlayOneShot();
+        ActiveUnlockMenuUI(false);
+    }
+
+    /// <summary>"No": closes the dialog.</summary>
+    public void Cancel()
+    {
+        if (answered || IsPopping) return;
+        answered = true;
+        SetButtons(false);
+        if (m_AudioClip.Length > 1) m_AudioClip[1].PlayOneShot();
+        ActiveUnlockMenuUI(false);
+    }
+
+    void SetButtons(bool on)
+    {
+        if (m_ButtonYes != null) m_ButtonYes.Interactable = on;
+        if (m_ButtonNo != null) m_ButtonNo.Interactable = on;
+    }
 }

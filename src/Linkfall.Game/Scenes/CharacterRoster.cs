@@ -18,8 +18,13 @@ public static class CharacterRoster
     /// </summary>
     public static readonly int[] Prices = { 0, 0, 0, 200, 300, 350, 220, 250, 150, 260, 280, 320 };
 
-    /// <summary>How large each figure stands on the details screen: the slight and the broad ones are evened out.</summary>
-    public static readonly float[] AnimationScales = { 1f, 1f, 1f, 0.92f, 1f, 0.9f, 1.05f, 1f, 1.08f, 1f, 0.95f, 1f };
+    /// <summary>
+    /// How large each figure stands on the details screen, in the panel's pixels per unit of the
+    /// figure's stand (see the details' figure template): about 45, so the figure fills the
+    /// panel's middle and the enlarged view (25 more) is about half as large again; the slight and
+    /// the broad ones are evened out.
+    /// </summary>
+    public static readonly float[] AnimationScales = { 45f, 45f, 45f, 41.4f, 45f, 40.5f, 47.25f, 45f, 48.6f, 45f, 42.75f, 45f };
 
     // ---- wind skill tuning ----
 

@@ -249,9 +249,9 @@ public static class ExtraPanels
         root.Add(new CanvasGroup());
         var stm = root.Add(new PlayerSTM());
         var left = Ui(world, "TipsLeftLight", root, new Vector2(-W / 2 + 30, 0), new Vector2(60, H));
-        Image(left, GameAssets.Instance.White, color: Color.White.WithAlpha(0f));
+        Image(left, ExtrasArt.EdgeGlow(left: true), color: Color.White.WithAlpha(0f));
         var right = Ui(world, "TipsRightLight", root, new Vector2(W / 2 - 30, 0), new Vector2(60, H));
-        Image(right, GameAssets.Instance.White, color: Color.White.WithAlpha(0f));
+        Image(right, ExtrasArt.EdgeGlow(left: false), color: Color.White.WithAlpha(0f));
 
         // a clipped window in the pages' own units: whatever is parked lies outside it
         var window = Ui(world, "TipsWindow", root, new Vector2(0, 20), new Vector2(200, 220));

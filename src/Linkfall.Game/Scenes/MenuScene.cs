@@ -9,7 +9,7 @@ namespace Linkfall.Game;
 /// the twelve characters on a panel dragged sideways between its two halves, the rules (paged by
 /// swiping), and the start button that takes a complete team into the game.
 /// </summary>
-public static class MenuScene
+public static partial class MenuScene
 {
     // ---- tuning ----
 
@@ -120,7 +120,8 @@ public static class MenuScene
         Text(Ui(world, "MenuHint", canvas, new Vector2(0, -300), new Vector2(520, 30)), "Tap to pick  -  hold for details  -  drag for more", 18, Paint.Hex(0xA9BCFF));
 
         // ---- start ----
-        var start = Button(world, "StartButton", canvas, new Vector2(0, -380), new Vector2(300, 96), fa.StartButton, "START", 44f);
+        // raised to clear the banner strip along the bottom
+        var start = Button(world, "StartButton", canvas, new Vector2(0, -362), new Vector2(300, 96), fa.StartButton, "START", 44f);
         start.Owner.Add<SetInteractableScript>();
         start.Owner.Add(new AudioClipScript { m_AudioClip = fa.GameStart });
         start.Owner.Add(new AudioClipScript { m_AudioClip = fa.MenuMusic });
@@ -150,6 +151,7 @@ public static class MenuScene
             m_MenuMask = mask,
             m_ScaleChange = StartPulse,
         });
+        BuildExtras(world, canvas, bar, mask);
     }
 
     static SceneObject Slot(World world, SceneObject canvas, string name, Vector2 at, Sprite frame, string label, Color color, CharacterSelection selection)

@@ -9,7 +9,7 @@ namespace Linkfall.Game;
 /// blinking tap-to-start, and the terms of use, which must be read to the end and agreed to
 /// before the first game. A tap after agreement closes the curtain and goes to the menu.
 /// </summary>
-public static class TitleScene
+public static partial class TitleScene
 {
     // ---- tuning ----
 
@@ -134,6 +134,7 @@ public static class TitleScene
             if (!terms.ActiveSelf) terms.Get<ChangeActive>()!.Change();
             terms.Get<RiyoukiyakuManager>()!.SecondOpen();
         });
+        BuildExtras(world, cam, tapButton);
     }
 
     static SceneObject BuildTerms(World world, out UiButton agree, out UiButton disagree, out UiButton close)

@@ -124,6 +124,20 @@ public class AdvertTests
     }
 
     [Fact]
+    public void A_video_that_ends_after_its_result_screen_was_left_pays_the_next_one_nothing()
+    {
+        using var r = new Result(12, Video);
+        r.PressVideoButton();
+        Assert.True(r.Sim.World.Ads.VideoShowing);
+        // the scene changes under the playing video (nothing a player can do; a stall or a script could)
+        r.Sim.LoadScene("Game");
+        r.Sim.StepSeconds(Video.VideoSeconds + 0.1f);
+        Assert.Equal(-1, r.Video.GetState());
+        r.Finish(5);
+        Assert.Equal(5, r.Coins.GetAddCoin());
+    }
+
+    [Fact]
     public void With_adverts_off_there_is_no_video_button_no_banner_and_no_extra_coins()
     {
         using var r = new Result(12, AdOptions.Off);

@@ -43,8 +43,42 @@ public class AutoplayLoopTests
         Assert.Equal(player.Front.Retries + player.Front.ToMenu + 1, visited.Count(n => n == "Game"));
         f.Sim.Dispose();
         var disk = f.OpenStore();
-        Assert.Equal(player.Front.CoinsPaid.Sum(), disk.GetInt("Coin"));
+        Assert.Equal(player.Front.CoinsPaid.Sum() - player.Front.Extras.CoinsSpent, disk.GetInt("Coin"));
         Assert.True(disk.GetInt("HighScore") > 0);
+        f.Relaunch("Title", seed);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void Autoplay_looks_at_details_buys_what_it_can_afford_watches_videos_and_the_wallet_is_earned_minus_spent(int seed)
+    {
+        const int start = 400;
+        using var f = new FrontFixture("Menu", seed, before: s =>
+        {
+            s.SetInt("Title", 1);
+            s.SetInt("Menu", 1);
+            s.SetInt("Coin", start);
+            s.SetInt("OldCoinValue", start);
+        });
+        var player = new AutoPlayer(f.Sim.World);
+        f.Sim.World.InputSource = player;
+        var extras = player.Front.Extras;
+        extras.DetailsChance = 1f;
+        extras.VideoChance = 1f;
+        // a game with its fevers and skills runs well past its minute: one result is enough here
+        for (int frame = 0; frame < 60 * 420 && player.Front.CoinsPaid.Count < 1; frame++) f.Sim.Step();
+        Assert.True(player.Front.CoinsPaid.Count >= 1, $"no result left in the time allowed");
+        Assert.True(extras.DetailsOpened >= 1);
+        Assert.True(extras.Purchases >= 1);
+        Assert.True(extras.VideosStarted >= 1);
+        Assert.Equal(extras.VideosStarted, extras.VideosFinished + extras.VideosSkipped);
+        f.Sim.Step(120);
+        f.Sim.Dispose();
+        var disk = f.OpenStore();
+        Assert.Equal(start + player.Front.CoinsPaid.Sum() - extras.CoinsSpent, disk.GetInt("Coin"));
+        Assert.True(disk.GetInt("Coin") >= 0);
         f.Relaunch("Title", seed);
     }
 }

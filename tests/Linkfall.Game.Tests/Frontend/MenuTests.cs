@@ -57,7 +57,7 @@ public class MenuTests
     }
 
     [Fact]
-    public void A_hold_past_the_details_time_opens_nothing_yet_and_does_not_select_a_shorter_one_is_a_tap()
+    public void A_hold_past_the_details_time_opens_the_details_and_does_not_select_a_shorter_one_is_a_tap()
     {
         using var f = Menu();
         var b = f.Button(2);
@@ -69,6 +69,11 @@ public class MenuTests
         f.Sim.Step();
         Assert.False(b.m_Character!.GetSelected());
         Assert.Equal(0f, b.m_PressedTime);
+        var details = f.Get<CharacterDetails>("CharacterDetailsManager");
+        Assert.True(details.IsShown);
+        f.Sim.RunUntil(() => !details.IsPopping, 60);
+        f.Click(details.m_CloseButton!.Owner);
+        f.Sim.RunUntil(() => !details.IsShown, 60);
 
         f.Sim.Input.Press(at);
         f.Sim.Step(holdFrames - 5);

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>
+/// The pop the details panel and the unlock dialog share: growing out of a button to the middle
+/// in the change time, shrinking back into it in half of it. Positions are in the panel's
+/// parent's space; progress is clamped, so each pop ends exactly at full or zero size, one frame
+/// after reaching it.
+/// </summary>
+internal static class DialogPop
+{
+    /// <summary>Where a button stands in a panel's parent's space: the place a pop starts from or ends at.</summary>
+    public static Vector2 ButtonPosition(Character_Button? button, SceneObject panel)
+    {
+        if (button?.Owner.Get<UiRect>() is not { IsLaidOut: true } rect) return Vector2.Zero;
+        if (panel.Parent?.Get<UiRect>() is { IsLaidOut: true } parent) return parent.CanvasToLocal(rect.CanvasBounds.Center);
+        return rect.CanvasBounds.Center - new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight) * 0.5f;
+    }
+
+    /// <summary>
+    /// One frame of whichever pop runs. Returns true in the frame a pop-out ends (the caller
+    /// hides the panel and the mask).
+    /// </summary>
+    public static bool Step(SceneObject panel, ref bool popIn, ref bool popOut, ref float t, Vector2 from, Vector2 to, float changeTime, float dt)
+    {
+        bool closed = false;
+        if (popIn)
+        {
+            if (panel.LocalScale.X >= 1f)
+            {
+                popIn = false;
+                t = 0f;
+            }
+            else
+            {
+                float k = Math.Clamp(t, 0f, 1f);
+                panel.LocalPosition = Vector2.Lerp(from, to, k);
+                panel.LocalScale = new Vector2(k, k);
+                t += changeTime > 0f ? dt / changeTime : 1f;
+            }
+        }
+        if (popOut)
+        {
+            if (panel.LocalScale.X <= 0f)
+            {
+                popOut = false;
+                t = 0f;
+                closed = true;
+            }
+            else
+            {
+                float k = Math.Clamp(t, 0f, 1f);
+                panel.LocalPosition = Vector2.Lerp(from, to, k);
+                panel.LocalScale = new Vector2(1f - k, 1f - k);
+                t += changeTime > 0f ? dt / (changeTime * 0.5f) : 1f;
+            }
+        }
+        return closed;
+    }
+}

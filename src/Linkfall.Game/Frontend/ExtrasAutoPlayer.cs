@@ -1,0 +1,207 @@
+using System.Numerics;
+using Linkfall.Engine;
+
+namespace Linkfall.Game;
+
+/// <summary>
+/// What the autoplayer does with the menu's details and unlocking and the result's video: now and
+/// then it holds a character to look at its details (and taps the figure to see it large), buys
+/// the cheapest locked character it can afford, and on some result screens watches the video
+/// (now and then skipping it). It answers through the <see cref="FrontAutoPlayer"/>'s hands, and
+/// keeps count of what it spent and watched so a run's wallet can be checked.
+/// </summary>
+public sealed class ExtrasAutoPlayer
+{
+    /// <summary>Chance of looking at a character's details on a menu visit.</summary>
+    public float DetailsChance { get; set; } = 0.5f;
+    /// <summary>Chance of watching the video on a result screen that offers one.</summary>
+    public float VideoChance { get; set; } = 0.5f;
+    /// <summary>Chance that a video it starts is skipped as soon as it can be.</summary>
+    public float SkipChance { get; set; } = 0.3f;
+    /// <summary>Frames a result waits for the video to be ready before it gives up on it.</summary>
+    public int VideoPatienceFrames { get; set; } = 180;
+
+    public int DetailsOpened { get; private set; }
+    public int Purchases { get; private set; }
+    public int CoinsSpent { get; private set; }
+    public int VideosStarted { get; private set; }
+    public int VideosFinished { get; private set; }
+    public int VideosSkipped { get; private set; }
+
+    readonly World world;
+    readonly GameRandom choices;
+    Scene? visit;
+    bool detailsDecided, detailsDone, enlarged, buyingDone;
+    int pendingPrice;
+    Character_Button? buying;
+    ShowCoin? screen;
+    bool videoDecided, watching, skipping;
+    int patience;
+
+    public ExtrasAutoPlayer(World world, GameRandom choices)
+    {
+        this.world = world;
+        this.choices = choices;
+    }
+
+    void NewScreen()
+    {
+        if (world.Scenes.ActiveScene == visit) return;
+        visit = world.Scenes.ActiveScene;
+        detailsDecided = detailsDone = enlarged = buyingDone = false;
+        buying = null;
+    }
+
+    static bool Clickable(SceneObject? o) => o != null && o.ActiveInHierarchy && o.Get<UiButton>() is { IsInteractable: true };
+
+    /// <summary>A turn in the menu; false leaves it to the team picking.</summary>
+    public bool Menu(Action<SceneObject> tap, Action<Vector2, Vector2, int, int> press, Func<Character_Button, bool> bringIntoView)
+    {
+        NewScreen();
+        var unlock = world.Find("UnlockMenuManager")?.Get<UnlockMenu>();
+        if (unlock != null && unlock.IsShown)
+        {
+            if (unlock.IsPopping) return true;
+            if (buying != null && unlock.m_Unlockable && Clickable(world.Find(UnlockMenu.YesName)))
+            {
+                pendingPrice = buying.m_Character?.GetCharacterCoinValue() ?? 0;
+                tap(world.Find(UnlockMenu.YesName)!);
+                return true;
+            }
+            if (Clickable(world.Find(UnlockMenu.NoName))) tap(world.Find(UnlockMenu.NoName)!);
+            return true;
+        }
+        if (buying != null)
+        {
+            // the dialog has closed: did the purchase go through?
+            if (!buying.m_Character!.GetLock() && pendingPrice > 0)
+            {
+                Purchases++;
+                CoinsSpent += pendingPrice;
+            }
+            pendingPrice = 0;
+            buying = null;
+            buyingDone = true;
+        }
+
+        var details = world.Find("CharacterDetailsManager")?.Get<CharacterDetails>();
+        if (details != null && details.IsShown)
+        {
+            if (details.IsPopping) return true;
+            if (!enlarged && details.m_AnimationButton is { } anim && Clickable(anim.Owner))
+            {
+                enlarged = true;
+                tap(anim.Owner);
+                return true;
+            }
+            if (details.m_CloseButton is { } close && Clickable(close.Owner)) tap(close.Owner);
+            detailsDone = true;
+            return true;
+        }
+
+        if (!detailsDecided)
+        {
+            detailsDecided = true;
+            detailsDone = choices.Range(0f, 1f) >= DetailsChance;
+        }
+        if (!detailsDone)
+        {
+            var look = Visible();
+            if (look != null)
+            {
+                DetailsOpened++;
+                detailsDone = true;
+                var at = Centre(look.Owner);
+                // held well past the hold time, without moving: the details open, nothing is picked
+                press(at, at, (int)(MenuScene.DetailHoldTime * 60f) + 12, 0);
+                return true;
+            }
+            detailsDone = true;
+        }
+
+        if (!buyingDone)
+        {
+            var wallet = world.Find(Coin.ObjectName)?.Get<Coin>();
+            var target = Cheapest(wallet?.Get() ?? 0);
+            if (target == null) { buyingDone = true; return false; }
+            if (!bringIntoView(target)) return true;
+            buying = target;
+            tap(target.Owner);
+            return true;
+        }
+        return false;
+    }
+
+    Character_Button? Visible()
+    {
+        var view = world.Find("CharacterView")?.Get<UiRect>();
+        if (view == null) return null;
+        var list = new List<Character_Button>();
+        foreach (var o in world.Objects)
+            if (o.Get<Character_Button>() is { m_Character: not null } b && o.ActiveInHierarchy && view.CanvasBounds.Contains(Centre(o)))
+                list.Add(b);
+        return list.Count == 0 ? null : list[choices.Range(0, list.Count)];
+    }
+
+    Character_Button? Cheapest(int coins)
+    {
+        Character_Button? best = null;
+        foreach (var o in world.Objects)
+            if (o.Get<Character_Button>() is { m_Character: { } c } b && o.ActiveInHierarchy && c.GetLock()
+                && c.GetCharacterCoinValue() <= coins
+                && (best == null || c.GetCharacterCoinValue() < best.m_Character!.GetCharacterCoinValue()))
+                best = b;
+        return best;
+    }
+
+    static Vector2 Centre(SceneObject o) => o.Get<UiRect>() is { IsLaidOut: true } r ? r.CanvasBounds.Center : Vector2.Zero;
+
+    /// <summary>A turn on the result screen; false lets the result be left.</summary>
+    public bool Result(Action<SceneObject> tap, Action<Vector2> tapAt)
+    {
+        var coins = world.Find("Coin_Text")?.Get<ShowCoin>();
+        if (coins != screen)
+        {
+            screen = coins;
+            videoDecided = watching = skipping = false;
+            patience = VideoPatienceFrames;
+        }
+        var ads = world.Ads;
+        if (watching)
+        {
+            if (ads.VideoShowing)
+            {
+                if (skipping && ads.SkipAvailable)
+                {
+                    var r = AdService.SkipButtonRect;
+                    tapAt(new Vector2(r.X + r.Width / 2f, Canvas.ReferenceHeight - (r.Y + r.Height / 2f)));
+                }
+                return true;
+            }
+            watching = false;
+            var state = world.Find(VideoAds.ObjectName)?.Get<VideoAds>()?.GetState();
+            if (state == (int)VideoAds.Status.Finished) VideosFinished++;
+            else if (state == (int)VideoAds.Status.Skipped) VideosSkipped++;
+            return false;
+        }
+        if (!videoDecided)
+        {
+            videoDecided = true;
+            if (choices.Range(0f, 1f) >= VideoChance) patience = 0;
+            skipping = choices.Range(0f, 1f) < SkipChance;
+        }
+        var button = world.Find("Advert_Button");
+        var video = world.Find(VideoAds.ObjectName)?.Get<VideoAds>();
+        if (patience <= 0 || button == null || video == null || !Clickable(button)) return false;
+        if (!video.IsReady)
+        {
+            patience--;
+            return true;
+        }
+        patience = 0;
+        watching = true;
+        VideosStarted++;
+        tap(button);
+        return true;
+    }
+}
