@@ -47,27 +47,18 @@ public sealed class SetAudioMixerVolume : Behaviour
         World.Settings.SetFloat(SEKey, volume);
     }
 
+    /// <summary>Sets the music slider to the saved level (0 when none is saved).</summary>
     public void SetBGM()
     {
-        if (m_BGMSlider != null) m_BGMSlider.Value = Saved(BGMKey);
+        if (m_BGMSlider != null) m_BGMSlider.Value = World.Settings.GetFloat(BGMKey);
     }
 
+    /// <summary>Sets the effects slider to the saved level (0 when none is saved).</summary>
     public void SetSE()
     {
-        if (m_SESlider != null) m_SESlider.Value = Saved(SEKey);
+        if (m_SESlider != null) m_SESlider.Value = World.Settings.GetFloat(SEKey);
     }
 
     /// <summary>Flushes the saved settings; bound to the settings panel's close.</summary>
     public void SaveVolume() => World.Settings.Save();
-
-    // a level that is not a number (a damaged file) would put the slider at silence; it reads as
-    // the first-start level instead
-    float Saved(string key)
-    {
-        float v = World.Settings.GetFloat(key);
-        return float.IsFinite(v) ? v : FirstVolume;
-    }
-
-    /// <summary>The level both volumes start at on a first start.</summary>
-    public const float FirstVolume = -20f;
 }
