@@ -31,8 +31,11 @@ public static partial class GameScene
 
     // ---- layout, canvas units (origin at the centre) ----
 
-    /// <summary>The strip the three gauges share, at the foot of the screen.</summary>
-    static readonly Vector2 SkillGaugesAt = GaugeStrip.Center, SkillGaugeSize = new(172, 64);
+    /// <summary>
+    /// The strip the three gauges share, at the foot of the screen: at the top of the strip kept
+    /// for them, as the banner advert covers its lowest 60 pixels.
+    /// </summary>
+    static readonly Vector2 SkillGaugeSize = new(172, 64), SkillGaugesAt = new(GaugeStrip.Center.X, GaugeStrip.YMax - SkillGaugeSize.Y / 2f - 4f);
     const float SkillGaugeSpacing = 178f;
     const float PortraitSize = 64f;
 

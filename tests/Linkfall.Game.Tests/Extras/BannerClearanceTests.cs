@@ -15,7 +15,8 @@ public class BannerClearanceTests
         using var sim = new Simulation(new SimulationOptions { Scene = scene, Seed = 1 });
         sim.Step();
         var controls = sim.World.Objects
-            .Where(o => o.Get<UiButton>() != null || o.Get<UiSlider>() != null)
+            // the controls, and the game's skill gauges, which must be seen all the time
+            .Where(o => o.Get<UiButton>() != null || o.Get<UiSlider>() != null || o.Name == "SkillGauges")
             .Where(o => o.Get<UiRect>() is { IsLaidOut: true } r && r.Size.X > 0 && r.Size.Y > 0)
             .ToList();
         Assert.NotEmpty(controls);
