@@ -94,4 +94,17 @@ public class TapEffectTests
         // the turn shown last, one frame before the ring goes, is a whole turn to within a frame's step
         Assert.InRange(last, 360f - inner.m_RotationChange, 360f + inner.m_RotationChange);
     }
+
+    [Fact]
+    public void In_the_menu_a_tap_leaves_one_set_drawn_over_the_menus_interface_and_its_dialogs()
+    {
+        using var f = new FrontFixture("Menu", before: st => st.SetInt("Menu", 1));
+        f.UntilCurtainStill();
+        var m = f.Get<TapEffectManager>(TapEffectManager.ObjectName);
+        f.Click("MenuTitle");
+        Assert.Equal(1, m.CreatedCount);
+        var ring = f.Sim.World.Objects.First(o => o.Name == "OuterTapEffect(Clone)").Get<SpriteRenderer>()!;
+        // every canvas of the menu, its dialogs too, lies in a lower layer than the rings
+        Assert.All(f.Sim.World.Objects.Select(o => o.Get<Canvas>()).Where(c => c != null && c.Layer != DrawLayer.Curtain), c => Assert.True(c!.Layer < ring.Layer));
+    }
 }
