@@ -287,6 +287,10 @@ public static class ExtraPanels
     /// <summary>The tap effects of a scene: "TapEffectManager" with its three templates, drawn on the tap-effects layer.</summary>
     public static TapEffectManager TapEffects(World world)
     {
+        // painted now, while the scene loads, not under the first tap
+        _ = ExtrasArt.OuterRing;
+        _ = ExtrasArt.InnerRing;
+        _ = ExtrasArt.Spark;
         var outer = new Template("OuterTapEffect", o =>
         {
             o.Add(new SpriteRenderer { Sprite = ExtrasArt.OuterRing, Layer = DrawLayer.TapEffects, SortingOrder = 1 });
