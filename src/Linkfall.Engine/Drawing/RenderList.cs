@@ -104,9 +104,8 @@ public sealed class RenderList
 
     void DrawOne(IGraphics g, IDrawable d, in DrawContext context)
     {
-        if (d is Component comp && (comp.IsDestroyed || !comp.Owner.ActiveInHierarchy)) return;
-        // a panel of the interface draws it with its own UI
-        if (d is Component inPanel && UiWorldPanel.IsInsidePanel(inPanel.Owner)) return;
+        // a drawable inside a panel of the interface is drawn by the panel, with its UI
+        if (d is Component comp && (comp.IsDestroyed || !comp.Owner.ActiveInHierarchy || UiWorldPanel.IsInsidePanel(comp.Owner))) return;
         if (d is Behaviour b && !b.Enabled) return;
         try
         {
