@@ -10,7 +10,8 @@ namespace Linkfall.Engine;
 /// 1. the layer's world drawables by sorting order, then creation order, through the main camera;
 /// 2. the layer's canvases by sorting order, each's UI in hierarchy order (a parent before its children);
 /// and last the <see cref="Overlay"/> the host sets (the advert layer).
-/// Inactive objects and disabled renderers are skipped.
+/// Inactive objects and disabled renderers are skipped, and drawables placed below a
+/// <see cref="UiWorldPanel"/> are drawn by that panel with its canvas, not here.
 /// </summary>
 public sealed class RenderList
 {
