@@ -18,13 +18,18 @@ public sealed class WaterSkillContyol : Behaviour
     public float CountDonwn;
     public GameManager? m_GameManager;
 
+    // the spawner and the tracer on "Main Camera", taken once: every frame of the skill uses them
+    Mian? mian;
+    Mouse? mouse;
+
     protected override void Start()
     {
         minCamera = Find("Main Camera");
         m_GameManager = Find("GameManager")?.Get<GameManager>();
+        mian = minCamera?.Get<Mian>();
+        mouse = minCamera?.Get<Mouse>();
         SetOverlays(true);
         Owner.Get<AudioClipScript>()?.PlayOneShot();
-        var mian = minCamera?.Get<Mian>();
         mian?.Setwater_skill2_Switch(true);
         var background = mian?.Water_Background_animation_obj;
         if (background != null) Background_animation = Instantiate(background, background.Position);
@@ -33,14 +38,12 @@ public sealed class WaterSkillContyol : Behaviour
     protected override void Update()
     {
         if (m_GameManager == null || !m_GameManager.GetIsStart()) return;
-        var mian = minCamera?.Get<Mian>();
         if (m_GameManager.GetIsFinish())
         {
             if (mian != null && mian.Getwater_skil2_Switch()) mian.Setwater_skill2_Switch(false);
             return;
         }
         if (m_GameManager.GetIsPause()) return;
-        var mouse = minCamera?.Get<Mouse>();
         if (CountDonwn >= 0f)
         {
             if (mouse != null) mouse.distance = WideDistance;
