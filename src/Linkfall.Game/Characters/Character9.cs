@@ -21,6 +21,10 @@ public sealed class Character9 : Characters
     public int m_Score;
     public bool m_InEffect;
 
+    // the game scene's counters, taken at activation: the wait reads them every frame
+    ScoreManager? score;
+    DynamicAddition? comboScore;
+
     protected override void Awake()
     {
         m_SkillActivated = false;
@@ -40,24 +44,22 @@ public sealed class Character9 : Characters
         m_SkillEffectCurrentTime = 0f;
         m_Counter = 0;
         Array.Clear(m_SkillEffectImage);
+        score = null;
+        comboScore = null;
     }
 
     public override void SkillActive()
     {
         m_AudioClip = Owner.Get<AudioClipScript>();
-        var score = Find("ScoreManager")?.Get<ScoreManager>();
+        score = Find("ScoreManager")?.Get<ScoreManager>();
+        comboScore = Find("ComboScore")?.Get<DynamicAddition>();
         if (score != null) score.m_Magnification = m_Magnification;
         m_Score = ScoredSoFar();
         m_SkillActivated = true;
         m_SkillFinish = true;
     }
 
-    int ScoredSoFar()
-    {
-        int total = Find("ScoreManager")?.Get<ScoreManager>()?.GetScore() ?? 0;
-        int combo = Find("ComboScore")?.Get<DynamicAddition>()?.m_TargetScoreNum ?? 0;
-        return total + combo;
-    }
+    int ScoredSoFar() => (score?.GetScore() ?? 0) + (comboScore?.m_TargetScoreNum ?? 0);
 
     protected override void Update()
     {
@@ -79,7 +81,6 @@ public sealed class Character9 : Characters
 
         m_SkillFinish = true;
         m_SkillActivated = false;
-        var score = Find("ScoreManager")?.Get<ScoreManager>();
         if (score != null) score.m_Magnification = 1f;
         if (m_SkillEffect_ImageTemplate != null) m_SkillEffectImage = RisingImages.Create(World, m_SkillEffect_ImageTemplate, m_SkillEffectMaxHeight);
         m_Counter = 0;
