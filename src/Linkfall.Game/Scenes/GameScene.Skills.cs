@@ -236,8 +236,7 @@ public static partial class GameScene
             var s = clip.AddTrack("", PropertyBinding.LocalScale);
             s.Key(0f, 0.3f, Interpolation.EaseInOut);
             s.Key(BurstTime, 1.6f);
-            var alpha = PropertyBinding.Bind<SpriteRenderer>("SpriteAlpha", static r => r.Color.A, static (r, v) => r.Color = r.Color.WithAlpha(v));
-            var a = clip.AddTrack("Art", alpha);
+            var a = clip.AddTrack("Art", SpriteAlpha);
             a.Key(0f, 1f);
             a.Key(BurstTime * 0.5f, 0.9f, Interpolation.EaseInOut);
             a.Key(BurstTime, 0f);
@@ -300,8 +299,7 @@ public static partial class GameScene
     {
         // a gentle swell and glow over five seconds; its second half loops on while the boost runs
         var clip = new AnimationClip("WindAura", 5f);
-        var alpha = PropertyBinding.Bind<SpriteRenderer>("SpriteAlpha", static r => r.Color.A, static (r, v) => r.Color = r.Color.WithAlpha(v));
-        var a = clip.AddTrack("", alpha);
+        var a = clip.AddTrack("", SpriteAlpha);
         a.Key(0f, 0f);
         a.Key(0.6f, 0.85f, Interpolation.EaseInOut);
         a.Key(2.5f, 0.45f, Interpolation.EaseInOut);
