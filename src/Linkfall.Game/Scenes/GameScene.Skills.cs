@@ -126,7 +126,7 @@ public static partial class GameScene
             m_Water_Effect = CutInTemplates.Bursts[(int)Characters.CharacterElement.Water],
             m_Wind_Effect = CutInTemplates.Bursts[(int)Characters.CharacterElement.Wind],
         });
-        var cutIn = o.Add(new CutInManager
+        o.Add(new CutInManager
         {
             m_CutInTime = CutInTime,
             m_Panel = BuildCutInPanel(world),
@@ -135,7 +135,6 @@ public static partial class GameScene
         });
         o.Add(new AudioClipScript { m_AudioClip = SkillSounds.CutIn });
         o.Add(new SkillManager());
-        _ = cutIn;
     }
 
     /// <summary>The dimmed screen and the element band behind a cut-in, hidden until one starts.</summary>
@@ -312,9 +311,8 @@ public static partial class GameScene
             var sprite = CharacterArt.BoostAura(kind);
             root.LocalScale = new Vector2(size.X * 1.15f / sprite.WorldSize.X, size.Y * 1.6f / sprite.WorldSize.Y);
             root.Add(new SpriteRenderer { Sprite = sprite, Layer = DrawLayer.Effects, SortingOrder = 15, Color = Color.White.WithAlpha(0f) });
-            var animator = root.Add(new Animator(controller) { Speed = 0f });
+            root.Add(new Animator(controller) { Speed = 0f });
             root.Add(new WindSkillEffectAnimationControl { m_Life = life, m_AnimationState = "WindAura" });
-            _ = animator;
         }) { Position = at };
     }
 }

@@ -84,7 +84,6 @@ public static partial class GameScene
         Sprite waterWide = SkillArt.WaterWide, waterSix = SkillArt.WaterSix, splash = SkillArt.Splash, linkSplash = SkillArt.LinkSplash;
         Sprite[] numbers = SkillArt.SixNumbers;
         AudioClip wideSound = SkillSounds.WaterWide;
-        _ = SkillSounds.WaterSplash;
         var a = GameAssets.Instance;
         var effects = new WaterEffects
         {
