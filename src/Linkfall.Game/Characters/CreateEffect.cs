@@ -10,10 +10,10 @@ public sealed class CreateEffect : Behaviour
     public SceneObject? Create(int index)
     {
         if (index > 11) return null;
-        var t = index switch
+        var t = Characters.ElementOf(index) switch
         {
-            0 or 3 or 8 or 11 => m_Wind_Effect,
-            1 or 5 or 6 or 9 => m_Water_Effect,
+            Characters.CharacterElement.Wind => m_Wind_Effect,
+            Characters.CharacterElement.Water => m_Water_Effect,
             _ => m_Fire_Effect,
         };
         return t != null ? Instantiate(t, t.Position) : null;
