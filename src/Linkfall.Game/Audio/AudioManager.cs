@@ -20,6 +20,20 @@ public sealed class AudioManager : Behaviour
         public float Time;
         public float LerpScale;
         public bool Adjustment;
+
+        /// <summary>The volume at the ramp's present point; the ramp then moves on by a frame and ends on reaching 1.</summary>
+        public float Step(float deltaTime)
+        {
+            float t = Math.Clamp(Time, 0f, 1f);
+            float volume = StandardVolume + (TargetVolume - StandardVolume) * t;
+            Time += deltaTime * LerpScale;
+            if (Time >= 1f)
+            {
+                Time = 0f;
+                Adjustment = false;
+            }
+            return volume;
+        }
     }
 
     public struct AudioSourceStruct
@@ -261,15 +275,7 @@ public sealed class AudioManager : Behaviour
         {
             ref var e = ref m_AudioSourceStruct[i];
             if (e.AudioSource == null || e.AudioSource.Clip == null || !e.SoundInfo.Adjustment) continue;
-            ref var info = ref e.SoundInfo;
-            float t = Math.Clamp(info.Time, 0f, 1f);
-            e.AudioSource.Volume = info.StandardVolume + (info.TargetVolume - info.StandardVolume) * t;
-            info.Time += Time.DeltaTime * info.LerpScale;
-            if (info.Time >= 1f)
-            {
-                info.Time = 0f;
-                info.Adjustment = false;
-            }
+            e.AudioSource.Volume = e.SoundInfo.Step(Time.DeltaTime);
         }
     }
 

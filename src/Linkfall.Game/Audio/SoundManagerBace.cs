@@ -11,15 +11,6 @@ namespace Linkfall.Game;
 /// </summary>
 public abstract class SoundManagerBace : Behaviour
 {
-    public struct SoundInfoStruct
-    {
-        public float StandardVolume;
-        public float TargetVolume;
-        public float Time;
-        public float LerpScale;
-        public bool Adjustment;
-    }
-
     /// <summary>A source at or below this volume and not ramping is stopped.</summary>
     public const float QuietVolume = 0.1f;
 
@@ -27,9 +18,9 @@ public abstract class SoundManagerBace : Behaviour
     public MixerGroup BGM_MixerGroup = MixerGroup.Music;
     public AudioMixer? BGM_Mixer;
     public AudioSource[] m_AudioSource = Array.Empty<AudioSource>();
-    public SoundInfoStruct[] m_Sound = Array.Empty<SoundInfoStruct>();
-    public float LAW_PASS_MAX = 9000f;
-    public float LAW_PASS_MIN = 5000f;
+    public AudioManager.SoundInfoStruct[] m_Sound = Array.Empty<AudioManager.SoundInfoStruct>();
+    public float LAW_PASS_MAX = AudioManager.LAW_PASS_MAX;
+    public float LAW_PASS_MIN = AudioManager.LAW_PASS_MIN;
     public bool m_Adjust;
 
     protected override void Awake() { }
@@ -40,7 +31,7 @@ public abstract class SoundManagerBace : Behaviour
     protected void TakeSources()
     {
         m_AudioSource = Owner.GetAll<AudioSource>().ToArray();
-        m_Sound = new SoundInfoStruct[m_AudioSource.Length];
+        m_Sound = new AudioManager.SoundInfoStruct[m_AudioSource.Length];
         foreach (var s in m_AudioSource)
         {
             s.Volume = 0f;
@@ -53,7 +44,7 @@ public abstract class SoundManagerBace : Behaviour
     public void VolumeSetLerp(int _index, float _standardVolume, float _targetVolume, float _lerpScale)
     {
         if (!Valid(_index)) return;
-        m_Sound[_index] = new SoundInfoStruct
+        m_Sound[_index] = new AudioManager.SoundInfoStruct
         {
             StandardVolume = _standardVolume,
             TargetVolume = _targetVolume,
@@ -122,17 +113,7 @@ public abstract class SoundManagerBace : Behaviour
             if (!Valid(i)) continue;
             var s = m_AudioSource[i];
             ref var info = ref m_Sound[i];
-            if (info.Adjustment)
-            {
-                float t = Math.Clamp(info.Time, 0f, 1f);
-                s.Volume = info.StandardVolume + (info.TargetVolume - info.StandardVolume) * t;
-                info.Time += Time.DeltaTime * info.LerpScale;
-                if (info.Time >= 1f)
-                {
-                    info.Time = 0f;
-                    info.Adjustment = false;
-                }
-            }
+            if (info.Adjustment) s.Volume = info.Step(Time.DeltaTime);
             else if (s.Volume <= QuietVolume && (s.IsPlaying || s.IsPaused)) s.Stop();
         }
     }
