@@ -78,10 +78,8 @@ public sealed class Character5 : FireCharacter
             TintAllElementBalls(White);
             m_SkillActivated = false;
         }
-        else if (m_SkillIsActive && m_Mouse != null && m_Mouse.IsDeleteListEmpty() && m_Mouse.DestoySize < 1)
+        else if (FinishWhenDeleted())
         {
-            m_SkillIsActive = false;
-            Report(true);
             if (World.Exists(m_SkillEffectRightLine)) World.Destroy(m_SkillEffectRightLine!);
             if (World.Exists(m_SkillEffectLeftLine)) World.Destroy(m_SkillEffectLeftLine!);
         }

@@ -81,14 +81,13 @@ public abstract class FireCharacter : Characters
 
     protected static readonly string[] ElementTags = { "type2", "ListType0", "type1" };
 
-    /// <summary>Finished once the deletion it asked for is over.</summary>
-    protected void FinishWhenDeleted()
+    /// <summary>Finished once the deletion it asked for is over; true in the frame it finishes.</summary>
+    protected bool FinishWhenDeleted()
     {
-        if (m_SkillIsActive && m_Mouse != null && m_Mouse.IsDeleteListEmpty() && m_Mouse.DestoySize < 1)
-        {
-            Report(true);
-            m_SkillIsActive = false;
-        }
+        if (!m_SkillIsActive || m_Mouse == null || !m_Mouse.IsDeleteListEmpty() || m_Mouse.DestoySize >= 1) return false;
+        Report(true);
+        m_SkillIsActive = false;
+        return true;
     }
 
     /// <summary>The balls that are still there; a ball gone meanwhile would be refilled without being deleted.</summary>
