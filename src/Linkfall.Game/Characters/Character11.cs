@@ -88,7 +88,7 @@ public sealed class Character11 : FireCharacter
             if (hit != null)
             {
                 if (hit.Tag == "RK") return;
-                if (IsElementTag(hit.Tag))
+                if (Array.IndexOf(ElementTags, hit.Tag) >= 0)
                 {
                     m_ToBeDestroyed.Clear();
                     m_ToBeDestroyed.Add(hit);
@@ -183,6 +183,4 @@ public sealed class Character11 : FireCharacter
             f.Position = puzzle[i].Position;
         }
     }
-
-    static bool IsElementTag(string tag) => tag == "type2" || tag == "ListType0" || tag == "type1";
 }
