@@ -14,7 +14,7 @@ public static class RisingImages
         var images = new SceneObject[3];
         for (int i = 0; i < 3; i++)
         {
-            var o = world.Instantiate(template, Vector2Of(template));
+            var o = world.Instantiate(template, template.Position);
             var p = o.LocalPosition;
             o.LocalPosition = new System.Numerics.Vector2(p.X, p.Y + i * maxHeight / 3f);
             o.SetActive(false);
@@ -22,8 +22,6 @@ public static class RisingImages
         }
         return images;
     }
-
-    static System.Numerics.Vector2 Vector2Of(Template t) => t.Position;
 
     /// <summary>
     /// One step of the cycle, taken only when the elapsed sixtieths are a multiple of the frame
