@@ -5,7 +5,7 @@ public static class FrontSounds
 {
     const int Rate = SoundArt.Rate;
 
-    static float Midi(int n) => 440f * MathF.Pow(2f, (n - 69) / 12f);
+    static float Midi(int n) => SoundArt.Midi(n);
 
     static void Bell(float[] b, float start, float f, float amp, float decay)
     {

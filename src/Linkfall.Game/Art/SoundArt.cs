@@ -271,7 +271,8 @@ public static class SoundArt
         }
     }
 
-    static float Midi(int n) => 440f * MathF.Pow(2f, (n - 69) / 12f);
+    /// <summary>The frequency of a MIDI note number, A4 (69) at 440 Hz.</summary>
+    internal static float Midi(int n) => 440f * MathF.Pow(2f, (n - 69) / 12f);
 
     static void Pluck(float[] b, float start, float f, float amp, float decay)
     {
