@@ -289,13 +289,7 @@ public sealed class WaterSkill6 : Behaviour
             var r = Role_types[s];
             if (r == null) continue;
             // a link step marks a slot as its own without renaming it: the name tells too
-            if ((r.Role_index != s || (r.Role_obj != null && r.Role_obj.Name != r.old_name)) && Exists(s))
-            {
-                var o = r.Role_obj!;
-                o.Name = r.old_name;
-                if (o.Tag != "Untagged") o.Tag = r.old_tag_name;
-                if (o.ChildCount > 0) o.GetChild(0).Name = RoleFaceNames[s];
-            }
+            if ((r.Role_index != s || (r.Role_obj != null && r.Role_obj.Name != r.old_name)) && Exists(s)) Restore(s);
             r.Role_index = s;
         }
     }
@@ -370,13 +364,19 @@ public sealed class WaterSkill6 : Behaviour
 
     void GiveBack(int s)
     {
+        PaturuControy.GetChildCOlorblack(Role_types[s].Role_obj!);
+        Restore(s);
+        Role_types[s].Role_index = s;
+    }
+
+    /// <summary>A character ball takes its own name, tag (unless it is on its way out) and face name again.</summary>
+    void Restore(int s)
+    {
         var r = Role_types[s];
         var o = r.Role_obj!;
-        PaturuControy.GetChildCOlorblack(o);
         o.Name = r.old_name;
         if (o.Tag != "Untagged") o.Tag = r.old_tag_name;
         if (o.ChildCount > 0) o.GetChild(0).Name = RoleFaceNames[s];
-        r.Role_index = s;
     }
 
     void DimSlot(int s)
