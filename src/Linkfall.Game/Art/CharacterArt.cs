@@ -37,12 +37,7 @@ public static class CharacterArt
         "Drops three link balls", "Tap a group to burn it", "Fever fills faster for a while",
     };
 
-    public static Characters.CharacterElement Element(int index) => index switch
-    {
-        0 or 3 or 8 or 11 => Characters.CharacterElement.Wind,
-        1 or 5 or 6 or 9 => Characters.CharacterElement.Water,
-        _ => Characters.CharacterElement.Fire,
-    };
+    public static Characters.CharacterElement Element(int index) => Characters.ElementOf(index);
 
     public static Color ElementColor(Characters.CharacterElement e) => e switch
     {
