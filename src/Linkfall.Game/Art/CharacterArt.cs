@@ -95,26 +95,26 @@ public static class CharacterArt
     {
         // the biggest pictures first, each piece its own work item, so the cores finish together
         var work = new List<Action>();
-        for (int i = 0; i < 12; i++) { int k = i; work.Add(() => Cached("slot" + k, () => PaintSlot(k))); }
+        for (int i = 0; i < 12; i++) { int k = i; work.Add(() => SlotPicture(k)); }
         for (int e = 0; e < 3; e++)
         {
             var el = (Characters.CharacterElement)e;
-            work.Add(() => Cached("panel" + el, () => CutInArt.Panel(el)));
-            work.Add(() => Cached("burst" + el, () => CutInArt.Burst(el)));
+            work.Add(() => CutInPanel(el));
+            work.Add(() => Burst(el));
         }
         for (int i = 0; i < 12; i++)
         {
             int k = i;
-            work.Add(() => Cached("portrait" + k, () => PaintPortrait(k)));
-            work.Add(() => Cached("skill" + k, () => PaintSkillName(k)));
-            work.Add(() => Cached("plate" + k, () => PaintNamePlate(k)));
-            work.Add(() => Cached("text" + k, () => PaintDetails(k)));
+            work.Add(() => Portrait(k));
+            work.Add(() => SkillName(k));
+            work.Add(() => NamePlate(k));
+            work.Add(() => DetailsText(k));
         }
         for (int k = 0; k < 3; k++)
         {
             int n = k;
-            work.Add(() => Cached("arrow" + n, () => CutInArt.Arrow(n)));
-            work.Add(() => Cached("aura" + n, () => CutInArt.Aura(n)));
+            work.Add(() => BoostArrow(n));
+            work.Add(() => BoostAura(n));
         }
         // handed out one at a time: a list split into ranges would leave one core all the slot pictures
         Parallel.ForEach(Partitioner.Create(work, loadBalance: true), a => a());
