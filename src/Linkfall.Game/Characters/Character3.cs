@@ -45,18 +45,7 @@ public sealed class Character3 : FireCharacter
 
         m_FireCharacterPuzzle = TakeMouse()?.GetFireRolePos() ?? Vector3.Zero;
         float cx = m_FireCharacterPuzzle.X, cy = m_FireCharacterPuzzle.Y, R = m_DestroyRadius;
-        m_ToBeDestroyed.Clear();
-        foreach (var tag in normalPuzzle)
-            foreach (var b in World.FindAllByTag(tag))
-            {
-                SetTint(b, Grey);
-                var p = b.Position;
-                if (p.X >= cx - R && p.X <= cx + R && p.Y >= cy - R && p.Y <= cy + R)
-                {
-                    m_ToBeDestroyed.Add(b);
-                    SetTint(b, White);
-                }
-            }
+        MarkTargets(m_ToBeDestroyed, p => p.X >= cx - R && p.X <= cx + R && p.Y >= cy - R && p.Y <= cy + R);
         puzzle = m_ToBeDestroyed.ToArray();
         // the first flame at once; the rest follow on the flame clock
         CreateDueFlames();

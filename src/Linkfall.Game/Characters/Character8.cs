@@ -33,18 +33,7 @@ public sealed class Character8 : FireCharacter
         m_SkillActivated = true;
         m_FireCharacterPuzzle = TakeMouse()?.GetFireRolePos() ?? Vector3.Zero;
         float cy = m_FireCharacterPuzzle.Y, L = m_LineSize;
-        m_ToBeDestroyed.Clear();
-        foreach (var tag in normalPuzzle)
-            foreach (var b in World.FindAllByTag(tag))
-            {
-                SetTint(b, Grey);
-                float y = b.Position.Y;
-                if (y >= cy - L && y <= cy + L)
-                {
-                    m_ToBeDestroyed.Add(b);
-                    SetTint(b, White);
-                }
-            }
+        MarkTargets(m_ToBeDestroyed, p => p.Y >= cy - L && p.Y <= cy + L);
         puzzle = m_ToBeDestroyed.ToArray();
 
         m_SkillEffectTopLine = m_SkillEffectBottomLine = null;

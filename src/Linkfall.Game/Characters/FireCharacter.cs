@@ -72,6 +72,23 @@ public abstract class FireCharacter : Characters
         return r != null && (Color32)r.Color == White;
     }
 
+    /// <summary>
+    /// Greys every ball of <see cref="normalPuzzle"/>'s tags and lights again the ones whose
+    /// position <paramref name="takes"/> accepts: those, in the tags' order, are the ones to burn.
+    /// </summary>
+    protected void MarkTargets(List<SceneObject> into, Func<System.Numerics.Vector2, bool> takes)
+    {
+        into.Clear();
+        foreach (var tag in normalPuzzle)
+            foreach (var b in World.FindAllByTag(tag))
+            {
+                SetTint(b, Grey);
+                if (!takes(b.Position)) continue;
+                into.Add(b);
+                SetTint(b, White);
+            }
+    }
+
     /// <summary>Every ball carrying an element tag, in the tags' order.</summary>
     protected void TintAllElementBalls(Color32 c)
     {
