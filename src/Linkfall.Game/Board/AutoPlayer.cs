@@ -157,7 +157,15 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Frames a tap is held at most: the light settles within a second, this is two.</summary>
     const int MaxTapHoldFrames = 120;
 
-    Character11? TapSkill() => world.Find(SelectedCharacters.ObjectName)?.Get<SelectedCharacters>()?.m_SelectedFireCharacter as Character11;
+    SelectedCharacters? team;
+
+    // asked every frame it waits: the team holder lives across loads, so it is looked for by name
+    // only until found, or again once it has gone
+    Character11? TapSkill()
+    {
+        if (team is not { IsDestroyed: false }) team = world.Find(SelectedCharacters.ObjectName)?.Get<SelectedCharacters>();
+        return team?.m_SelectedFireCharacter as Character11;
+    }
 
     /// <summary>Presses on the first ball of the best chain (its group is at least as big), or on any resting ball.</summary>
     void StartTap(ref InputFrame frame)
