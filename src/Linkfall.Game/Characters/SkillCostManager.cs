@@ -25,8 +25,6 @@ public static class SkillCostManager
         public bool Water6Swich;
     }
 
-    /// <summary>The water-skill-six behaviour last found on its control object.</summary>
-    public static WaterSkill6? Skill6Code;
     public static RoleSkill_Cost RoleCost;
     public static RoleNumber Role_Number;
     public static SKillControl Skill_Control;
@@ -37,17 +35,12 @@ public static class SkillCostManager
     /// <summary>The world the control object is looked up in; bound when a game scene is built.</summary>
     public static World? World;
 
-    /// <summary>
-    /// The water-skill-six behaviour while its control object is in the scene, else none (the
-    /// cache keeps the last one found).
-    /// </summary>
+    /// <summary>The water-skill-six behaviour while its control object is in the scene, else none.</summary>
     public static WaterSkill6? GetSkill6Code()
     {
         var o = World?.Find(Skill6ControlName);
         if (o == null || o.IsDestroying) return null;
-        var six = o.GetInChildren<WaterSkill6>();
-        if (six == null) return null;
-        return Skill6Code = six;
+        return o.GetInChildren<WaterSkill6>();
     }
 
     /// <summary>Counted ball deletions of an element at which its character ball is spawned.</summary>
