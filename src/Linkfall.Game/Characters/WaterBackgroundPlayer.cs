@@ -25,6 +25,13 @@ public abstract class WaterBackgroundPlayer : Behaviour
         if (at is float n && animator?.Controller?.HasState(state) == true) animator.Play(state, n);
     }
 
+    /// <summary>Stands an animator still while the game is paused and lets it run again after; true while paused.</summary>
+    public static bool HoldWhilePaused(Animator? animator, bool paused)
+    {
+        if (animator != null && animator.Enabled == paused) animator.Enabled = !paused;
+        return paused;
+    }
+
     /// <summary>Whether the player goes back to 4 s after 10 s, so the tail repeats for as long as it lives.</summary>
     protected abstract bool RepeatsTail { get; }
 
@@ -43,12 +50,7 @@ public abstract class WaterBackgroundPlayer : Behaviour
             Destroy(Owner);
             return;
         }
-        if (m_GameManager.GetIsPause())
-        {
-            if (m_Animator is { Enabled: true }) m_Animator.Enabled = false;
-            return;
-        }
-        if (m_Animator is { Enabled: false }) m_Animator.Enabled = true;
+        if (HoldWhilePaused(m_Animator, m_GameManager.GetIsPause())) return;
 
         float t = m_CurrentTime;
         if (t >= m_Life)

@@ -24,12 +24,7 @@ public sealed class WindSkillEffectAnimationControl : Behaviour
 
     protected override void Update()
     {
-        if (m_GameManager != null && m_GameManager.GetIsPause())
-        {
-            if (m_Animator is { Enabled: true }) m_Animator.Enabled = false;
-            return;
-        }
-        if (m_Animator is { Enabled: false }) m_Animator.Enabled = true;
+        if (WaterBackgroundPlayer.HoldWhilePaused(m_Animator, m_GameManager != null && m_GameManager.GetIsPause())) return;
 
         float t = m_CurrentTime;
         if (t >= m_Life)
