@@ -89,56 +89,57 @@ public sealed class SkillManager : Behaviour
         if (m_Flags.FireCharacterDeleted)
         {
             var fire = team?.m_SelectedFireCharacter;
-            if (fire == null) m_Flags.FireCharacterDeleted = false;
-            else
-            {
-                StartCutIn(fire);
-                if (m_CutInManager.GetCutinAllFinished())
-                {
-                    if (m_Mouse != null) m_Mouse.Keeptimer = Mouse.DELETE_TIME_IN_SKILL;
-                    fire.SkillActive();
-                    Mian.m_CreatedFireCharacter = false;
-                    m_IsChangeDrag = false;
-                }
-                if (!fire.CanTouch()) return;
-                if (!m_IsChangeDrag)
-                {
-                    m_IsChangeDrag = true;
-                    GiveInputBack();
-                }
-                if (!fire.SkillFinished()) return;
-                fire.SetCanTouch(false);
-                fire.SetSkillFinished(false);
-                m_Flags.FireCharacterDeleted = false;
-                m_CutInEnabled = false;
-                RestoreDeletionInterval();
-            }
+            if (fire != null && !ServeFireSkill(fire)) return;
+            m_Flags.FireCharacterDeleted = false;
         }
 
         if (m_Flags.WindCharacterDeleted)
         {
             var wind = team?.m_SelectedWindCharacter;
-            if (wind == null) m_Flags.WindCharacterDeleted = false;
-            else
-            {
-                if (!ServeSoftSkill(wind, ref Mian.m_CreatedWindCharacter)) return;
-                m_Flags.WindCharacterDeleted = false;
-            }
+            if (wind != null && !ServeSoftSkill(wind, ref Mian.m_CreatedWindCharacter)) return;
+            m_Flags.WindCharacterDeleted = false;
         }
 
         if (m_Flags.WaterCharacterDeleted)
         {
             var water = team?.m_SelectedWaterCharacter;
-            if (water == null) m_Flags.WaterCharacterDeleted = false;
-            else
+            if (water != null)
             {
                 if (!ServeSoftSkill(water, ref Mian.m_CreatedWaterCharacter)) return;
-                m_Flags.WaterCharacterDeleted = false;
                 RestoreDeletionInterval();
             }
+            m_Flags.WaterCharacterDeleted = false;
         }
 
         m_IsSkillEnabled = false;
+    }
+
+    /// <summary>
+    /// The fire section: cut-in, skill, input back as soon as the skill lets the player touch, and
+    /// completion once it reports finished. True when complete.
+    /// </summary>
+    bool ServeFireSkill(Characters fire)
+    {
+        StartCutIn(fire);
+        if (m_CutInManager.GetCutinAllFinished())
+        {
+            if (m_Mouse != null) m_Mouse.Keeptimer = Mouse.DELETE_TIME_IN_SKILL;
+            fire.SkillActive();
+            Mian.m_CreatedFireCharacter = false;
+            m_IsChangeDrag = false;
+        }
+        if (!fire.CanTouch()) return false;
+        if (!m_IsChangeDrag)
+        {
+            m_IsChangeDrag = true;
+            GiveInputBack();
+        }
+        if (!fire.SkillFinished()) return false;
+        fire.SetCanTouch(false);
+        fire.SetSkillFinished(false);
+        m_CutInEnabled = false;
+        RestoreDeletionInterval();
+        return true;
     }
 
     /// <summary>A wind or water section: cut-in, skill, and completion once it reports finished. True when complete.</summary>
