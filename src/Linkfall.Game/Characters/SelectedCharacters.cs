@@ -42,9 +42,8 @@ public sealed class SelectedCharacters : Behaviour
         var old = new List<SceneObject>(Owner.Children);
         foreach (var child in old)
         {
-            if (child == fire.Owner || child == water.Owner || child == wind.Owner) { child.SetParent(null); continue; }
             child.SetParent(null);
-            World.Destroy(child);
+            if (child != fire.Owner && child != water.Owner && child != wind.Owner) World.Destroy(child);
         }
         fire.Owner.SetParent(Owner);
         water.Owner.SetParent(Owner);
