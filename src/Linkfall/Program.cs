@@ -16,13 +16,7 @@ static class Program
     {
         var sinceLaunch = Stopwatch.StartNew();
         var parsed = CommandLine.Parse(args);
-        if (!parsed.Ok)
-        {
-            Console.Error.WriteLine($"linkfall: {parsed.Error}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
-            return ExitUsage;
-        }
+        if (!parsed.Ok) return UsageError(parsed.Error!);
         var options = parsed.Options!;
         if (options.Help)
         {
@@ -30,19 +24,9 @@ static class Program
             return ExitOk;
         }
         if (options.Scene != null && !Linkfall.Game.LinkfallGame.SceneNames.Contains(options.Scene))
-        {
-            Console.Error.WriteLine($"linkfall: --scene takes one of {string.Join(", ", Linkfall.Game.LinkfallGame.SceneNames)}, not '{options.Scene}'");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
-            return ExitUsage;
-        }
+            return UsageError($"--scene takes one of {string.Join(", ", Linkfall.Game.LinkfallGame.SceneNames)}, not '{options.Scene}'");
         if (options.Team != null && Linkfall.Game.LinkfallGame.CheckTeam(options.Team) is string teamError)
-        {
-            Console.Error.WriteLine($"linkfall: --team: {teamError}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
-            return ExitUsage;
-        }
+            return UsageError($"--team: {teamError}");
         if (options.VerifyPng != null)
         {
             bool ok = PngCheck.Verify(options.VerifyPng, out string report);
@@ -56,6 +40,15 @@ static class Program
             Console.Error.WriteLine($"linkfall: {e}");
             return ExitFailure;
         }
+    }
+
+    // a bad command line: what is wrong, then the usage, and the usage exit status
+    static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"linkfall: {message}");
+        Console.Error.WriteLine();
+        Console.Error.WriteLine(CommandLine.Usage);
+        return ExitUsage;
     }
 
     static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame
@@ -179,10 +172,7 @@ static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"linkfall: --wav: cannot write '{options.Wav}': {e.Message}");
-                Console.Error.WriteLine();
-                Console.Error.WriteLine(CommandLine.Usage);
-                return ExitUsage;
+                return UsageError($"--wav: cannot write '{options.Wav}': {e.Message}");
             }
         }
         InputRecording.Writer? recording = null;
