@@ -66,11 +66,7 @@ static class AudioBench
         foreach (var w in worlds) w.Dispose();
     }
 
-    static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToArray();
-        return s[s.Length / 2];
-    }
+    static double Median(List<double> v) => GameBench.Median(v);
 
     static World MixerWorld(bool skip, bool withMusic)
     {
