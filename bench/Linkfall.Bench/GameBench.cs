@@ -25,7 +25,7 @@ static class GameBench
     }
 
     /// <summary>Teams by character number: every fire and water skill is in one of them.</summary>
-    static readonly int[][] SkillTeams = { new[] { 1, 2, 3 }, new[] { 4, 6, 5 }, new[] { 9, 7, 8 }, new[] { 12, 10, 11 } };
+    internal static readonly int[][] SkillTeams = { new[] { 1, 2, 3 }, new[] { 4, 6, 5 }, new[] { 9, 7, 8 }, new[] { 12, 10, 11 } };
 
     /// <summary>
     /// The frames in which a skill is being served (cut-in to completion), over autoplayed games
