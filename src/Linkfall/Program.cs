@@ -51,6 +51,13 @@ static class Program
         return ExitUsage;
     }
 
+    // a recording that cannot be replayed is a bad command line, without the usage: the option was right
+    static int RefusedReplay(string? path, string why)
+    {
+        Console.Error.WriteLine($"linkfall: --replay: {path} {why}");
+        return ExitUsage;
+    }
+
     static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame
     {
         Team = options.Team?.Select(n => n - 1).ToArray(),
@@ -76,18 +83,14 @@ static class Program
             try { replay = InputRecording.Read(options.Replay); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} cannot be replayed: {e.Message}");
-                return ExitUsage;
+                return RefusedReplay(options.Replay, $"cannot be replayed: {e.Message}");
             }
         }
         int seed;
         if (replay != null)
         {
             if (!int.TryParse(replay.Get("seed"), out seed))
-            {
-                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} names no seed");
-                return ExitUsage;
-            }
+                return RefusedReplay(options.Replay, "names no seed");
         }
         else seed = options.Seed ?? Random.Shared.Next();
         if (replay != null)
@@ -96,17 +99,11 @@ static class Program
             string team = replay.Get("team") ?? "";
             var parsed = CommandLine.Parse(team.Length == 0 ? [] : ["--team", team]);
             if (!parsed.Ok || (parsed.Options!.Team is { } t && Linkfall.Game.LinkfallGame.CheckTeam(t) != null))
-            {
-                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} names a team this build cannot play ('{team}')");
-                return ExitUsage;
-            }
+                return RefusedReplay(options.Replay, $"names a team this build cannot play ('{team}')");
             // and so does the scene it started in (a recording without one started in the entry scene)
             string scene = replay.Get("scene") ?? "";
             if (scene.Length > 0 && !Linkfall.Game.LinkfallGame.SceneNames.Contains(scene))
-            {
-                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} starts in a scene this build does not have ('{scene}')");
-                return ExitUsage;
-            }
+                return RefusedReplay(options.Replay, $"starts in a scene this build does not have ('{scene}')");
             options = options with { Team = parsed.Options!.Team, DevelopmentKeys = replay.Get("dev-keys") == "on", Scene = scene.Length > 0 ? scene : null };
         }
         log.Info($"seed: {seed}");
