@@ -1,5 +1,6 @@
 using System.Numerics;
 using Linkfall.Engine;
+using static Linkfall.Game.FrontScene;
 
 namespace Linkfall.Game;
 
@@ -22,47 +23,15 @@ public static class ExtraPanels
     /// <summary>Ten sparks a tap, thrown 1.5–3.5 units a second for 0.25–0.45 s: a small pop, not a firework.</summary>
     public const int TapSparks = 10;
 
-    const float W = Canvas.ReferenceWidth, H = Canvas.ReferenceHeight;
+    const float W = Engine.Canvas.ReferenceWidth, H = Engine.Canvas.ReferenceHeight;
 
     // ---- small helpers ----
 
-    public static SceneObject DialogCanvas(World world, string name, int order = 10)
-    {
-        var canvas = world.CreateObject(name);
-        canvas.Add(new Canvas { Layer = DrawLayer.Dialog, SortingOrder = order });
-        UiRect.Of(canvas).Stretch();
-        return canvas;
-    }
+    public static SceneObject DialogCanvas(World world, string name, int order = 10) => Canvas(world, name, DrawLayer.Dialog, order);
 
-    static SceneObject Ui(World world, string name, SceneObject parent, Vector2 at, Vector2 size)
-    {
-        var o = world.CreateObject(name, parent);
-        UiRect.Of(o).Place(at, size);
-        return o;
-    }
-
-    static UiImage Image(SceneObject o, Sprite? sprite, bool raycast = false, Color? color = null)
-        => o.Add(new UiImage { Sprite = sprite, RaycastTarget = raycast, Color = color ?? Color.White });
-
-    static UiText Text(SceneObject o, string text, float size, Color color, UiTextAlignment alignment = UiTextAlignment.MiddleCenter)
-        => o.Add(new UiText { Text = text, FontSize = size, Color = color, Alignment = alignment, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(2, -3) });
-
+    // the panels' buttons carry slightly smaller labels, a little lower, than the scenes' own
     static UiButton Button(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite face, string label, float labelSize = 28f)
-    {
-        var o = Ui(world, name, parent, at, size);
-        var image = Image(o, face, raycast: true);
-        var button = o.Add(new UiButton { TargetGraphic = image });
-        if (label.Length > 0) Text(Ui(world, name + "Label", o, new Vector2(0, 2), size), label, labelSize, Color.White);
-        return button;
-    }
-
-    /// <summary>A full-screen dimming image that takes every press around a dialog.</summary>
-    static SceneObject Mask(World world, string name, SceneObject parent, float alpha)
-    {
-        var mask = Ui(world, name, parent, Vector2.Zero, new Vector2(W, H));
-        Image(mask, GameAssets.Instance.White, raycast: true, color: new Color(0.02f, 0.03f, 0.1f, alpha));
-        return mask;
-    }
+        => FrontScene.Button(world, name, parent, at, size, face, label, labelSize, labelLift: 2f);
 
     /// <summary>A round icon button (settings, about, tips).</summary>
     public static UiButton IconButton(World world, string name, SceneObject canvas, Vector2 at, Sprite icon, Action onClick)

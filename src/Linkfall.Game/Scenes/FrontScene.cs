@@ -44,13 +44,13 @@ public static class FrontScene
     public static UiText Text(SceneObject o, string text, float size, Color color, UiTextAlignment alignment = UiTextAlignment.MiddleCenter)
         => o.Add(new UiText { Text = text, FontSize = size, Color = color, Alignment = alignment, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(2, -3) });
 
-    /// <summary>A button with a face and a label.</summary>
-    public static UiButton Button(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite face, string label, float labelSize = 30f)
+    /// <summary>A button with a face and a label, the label raised <paramref name="labelLift"/> over the face's middle.</summary>
+    public static UiButton Button(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite face, string label, float labelSize = 30f, float labelLift = 3f)
     {
         var o = Ui(world, name, parent, at, size);
         var image = Image(o, face, raycast: true);
         var button = o.Add(new UiButton { TargetGraphic = image });
-        if (label.Length > 0) Text(Ui(world, name + "Label", o, new Vector2(0, 3), size), label, labelSize, Color.White);
+        if (label.Length > 0) Text(Ui(world, name + "Label", o, new Vector2(0, labelLift), size), label, labelSize, Color.White);
         return button;
     }
 
