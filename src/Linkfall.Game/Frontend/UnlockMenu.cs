@@ -97,25 +97,8 @@ public sealed class UnlockMenu : Behaviour
     /// <summary>Starts the pop-in (true) or the pop-out (false).</summary>
     public void ActiveUnlockMenuUI(bool active)
     {
-        var ui = m_UnlockMenuUI;
-        if (ui == null) return;
-        if (active && !m_PopIn)
-        {
-            m_PopIn = true;
-            m_PopOut = false;
-            m_CurrentTime = 0f;
-            m_OldPosition = DialogPop.ButtonPosition(m_UnlockCharacter, ui);
-            m_ResultPosition = Vector2.Zero;
-            ui.LocalScale = Vector2.Zero;
-        }
-        else if (!active && ui.ActiveSelf && !m_PopIn && !m_PopOut)
-        {
-            m_PopOut = true;
-            m_CurrentTime = 0f;
-            m_OldPosition = Vector2.Zero;
-            m_ResultPosition = DialogPop.ButtonPosition(m_UnlockCharacter, ui);
-            ui.LocalScale = Vector2.One;
-        }
+        if (m_UnlockMenuUI is { } ui)
+            DialogPop.Begin(ui, active, m_UnlockCharacter, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, ref m_OldPosition, ref m_ResultPosition);
     }
 
     public bool IsShown => m_UnlockMenuUI is { ActiveSelf: true };
