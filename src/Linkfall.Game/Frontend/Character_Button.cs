@@ -158,30 +158,16 @@ public abstract class Character_Button : Behaviour
         }
         if (IsPanelMoving() || m_Character == null) return;
         PlaySound();
-        var manager = m_CharacterSelectionManager;
         if (m_Character.GetLock())
         {
             m_UnlockMenu?.GetUnlockCharacter(this);
             m_UnlockMenu?.ActiveUnlockMenuUI(true);
         }
-        else if (m_Character.GetSelected())
-        {
-            switch (m_Character.m_Element)
-            {
-                case Characters.CharacterElement.Fire: manager?.UnSelectFireCharacter(); break;
-                case Characters.CharacterElement.Water: manager?.UnSelectWaterCharacter(); break;
-                case Characters.CharacterElement.Wind: manager?.UnSelectWindCharacter(); break;
-            }
-        }
+        else if (m_Character.GetSelected()) m_CharacterSelectionManager?.UnSelect(m_Character.m_Element);
         else
         {
             SetCharacterSelect(true);
-            switch (m_Character.m_Element)
-            {
-                case Characters.CharacterElement.Fire: manager?.SetFireCharacter(this); break;
-                case Characters.CharacterElement.Water: manager?.SetWaterCharacter(this); break;
-                case Characters.CharacterElement.Wind: manager?.SetWindCharacter(this); break;
-            }
+            m_CharacterSelectionManager?.Select(this);
         }
     }
 
