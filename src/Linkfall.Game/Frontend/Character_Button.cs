@@ -87,8 +87,11 @@ public abstract class Character_Button : Behaviour
             SetCharacterLock(n >= 4);
             return;
         }
-        if (store.GetInt(key) == 1) SetCharacterLock(false);
-        if (store.GetInt(key) == 0) SetCharacterLock(true);
+        switch (store.GetInt(key))
+        {
+            case 1: SetCharacterLock(false); break;
+            case 0: SetCharacterLock(true); break;
+        }
     }
 
     /// <summary>After the first team, a button whose character was in the team shows it selected again.</summary>
