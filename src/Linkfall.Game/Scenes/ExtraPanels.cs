@@ -141,26 +141,9 @@ public static class ExtraPanels
         Image(card, ExtrasArt.DialogCard, raycast: true).Sliced = true;
         Text(Ui(world, "AboutTitle", card, new Vector2(0, 280), new Vector2(420, 50)), "ABOUT", 36, ExtrasArt.Gold);
 
-        var viewport = Ui(world, "AboutView", card, new Vector2(-10, 20), new Vector2(400, 440));
-        Image(viewport, GameAssets.Instance.White, raycast: true, color: new Color(0f, 0f, 0f, 0.25f));
-        int lines = AboutText.Split('\n').Length;
-        var content = world.CreateObject("AboutContent", viewport);
-        var rect = UiRect.Of(content);
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(-16f, lines * AboutFontSize * 1.15f + 24f);
-        rect.AnchoredPosition = new Vector2(0, -8);
-        content.Add(new UiText { Text = AboutText, FontSize = AboutFontSize, Color = Paint.Hex(0xE6ECFF), Alignment = UiTextAlignment.UpperLeft });
-        var view = viewport.Add(new UiScrollView { Content = rect, Viewport = UiRect.Of(viewport), Vertical = true, Horizontal = false });
-
-        var bar = Ui(world, "AboutScrollbar", card, new Vector2(208, 20), new Vector2(14, 440));
-        Image(bar, ExtrasArt.SliderTrack, raycast: true, color: Color.White.WithAlpha(0f));
-        var handle = Ui(world, "AboutScrollHandle", bar, Vector2.Zero, new Vector2(14, 60));
-        Image(handle, ExtrasArt.SliderFill, raycast: true);
-        var scrollbar = bar.Add(new UiScrollbar { HandleRect = UiRect.Of(handle), Direction = UiDirection.BottomToTop });
-        UiRect.Of(handle).SizeDelta = Vector2.Zero;
-        view.VerticalScrollbar = scrollbar;
+        ScrollingText(world, "About", card, new Vector2(-10, 20), new Vector2(400, 440), AboutText, AboutFontSize, new Vector2(208, 20), ExtrasArt.SliderTrack, ExtrasArt.SliderFill, out var bar);
+        // only the handle shows: the track is there to take presses
+        bar.Get<UiImage>()!.Color = Color.White.WithAlpha(0f);
         var hint = Ui(world, "AboutScrollHint", card, new Vector2(0, -222), new Vector2(380, 30));
         Image(hint, GameAssets.Instance.White, color: Color.White.WithAlpha(0f));
         Text(Ui(world, "AboutScrollHintText", hint, Vector2.Zero, new Vector2(380, 30)), "scroll to the end to close", 18, Paint.Hex(0xA9BCFF));
