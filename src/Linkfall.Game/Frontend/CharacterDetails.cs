@@ -128,11 +128,7 @@ public sealed class CharacterDetails : Behaviour
         }
         var panel = m_CharacterDetailsUI;
         if (panel == null) return;
-        if (DialogPop.Step(panel, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime, Time.DeltaTime))
-        {
-            panel.SetActive(false);
-            m_MenuMask?.SetActive(false);
-        }
+        DialogPop.Step(panel, m_MenuMask, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime, Time.DeltaTime);
     }
 
     /// <summary>The close button: the figure goes and the panel pops out. While a pop runs, only the sound.</summary>

@@ -45,13 +45,9 @@ internal static class DialogPop
         }
     }
 
-    /// <summary>
-    /// One frame of whichever pop runs. Returns true in the frame a pop-out ends (the caller
-    /// hides the panel and the mask).
-    /// </summary>
-    public static bool Step(SceneObject panel, ref bool popIn, ref bool popOut, ref float t, Vector2 from, Vector2 to, float changeTime, float dt)
+    /// <summary>One frame of whichever pop runs; the frame a pop-out ends hides the panel and the mask.</summary>
+    public static void Step(SceneObject panel, SceneObject? mask, ref bool popIn, ref bool popOut, ref float t, Vector2 from, Vector2 to, float changeTime, float dt)
     {
-        bool closed = false;
         if (popIn)
         {
             if (panel.LocalScale.X >= 1f)
@@ -67,11 +63,11 @@ internal static class DialogPop
             {
                 popOut = false;
                 t = 0f;
-                closed = true;
+                panel.SetActive(false);
+                mask?.SetActive(false);
             }
             else Move(panel, from, to, ref t, growing: false, changeTime > 0f ? dt / (changeTime * 0.5f) : 1f);
         }
-        return closed;
     }
 
     static void Move(SceneObject panel, Vector2 from, Vector2 to, ref float t, bool growing, float step)

@@ -109,11 +109,7 @@ public sealed class UnlockMenu : Behaviour
     {
         var ui = m_UnlockMenuUI;
         if (ui == null) return;
-        if (DialogPop.Step(ui, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime, Time.DeltaTime))
-        {
-            ui.SetActive(false);
-            m_MenuMask?.SetActive(false);
-        }
+        DialogPop.Step(ui, m_MenuMask, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime, Time.DeltaTime);
     }
 
     /// <summary>"Yes": buys when the wallet covers the price, else shows the not-enough-coins message.</summary>
