@@ -149,8 +149,7 @@ public sealed class CharacterDetails : Behaviour
     {
         if (m_AnimationSize) return;
         m_AnimationSize = true;
-        bool enlarged = Figure is { } f && f.LocalScale.X != Scale + EnlargedScaleAdd;
-        ApplyView(enlarged);
+        ApplyView(enlarged: Figure != null && !IsEnlarged);
     }
 
     /// <summary>Whether the figure is shown enlarged.</summary>

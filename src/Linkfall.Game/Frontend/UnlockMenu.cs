@@ -69,17 +69,8 @@ public sealed class UnlockMenu : Behaviour
         SetButtons(true);
 
         int price = Price, coins = m_Coin?.Get() ?? 0;
-        int after;
-        if (coins < price)
-        {
-            m_Unlockable = false;
-            after = 0;
-        }
-        else
-        {
-            m_Unlockable = true;
-            after = coins - price;
-        }
+        m_Unlockable = coins >= price;
+        int after = m_Unlockable ? coins - price : 0;
         if (Find(ImageName)?.Get<UiImage>() is { } image)
             image.Sprite = character.Owner.Get<UiImage>()?.Sprite ?? character.m_Character?.m_CharacterButtonSprite;
         SetText(PriceName, price, null);
