@@ -11,7 +11,7 @@ public sealed class CharacterSelection : Behaviour
 
     protected override void Start()
     {
-        var holder = Find("SelectedCharacters")?.Get<SelectedCharacters>();
+        var holder = Find(SelectedCharacters.ObjectName)?.Get<SelectedCharacters>();
         if (holder == null || holder.IsFirstTeam())
             m_FireCharacterComplete = m_WaterCharacterComplete = m_WindCharacterComplete = false;
     }

@@ -97,7 +97,7 @@ public abstract class Character_Button : Behaviour
     /// <summary>After the first team, a button whose character was in the team shows it selected again.</summary>
     public void CheckSelect()
     {
-        var holder = Find("SelectedCharacters")?.Get<SelectedCharacters>();
+        var holder = Find(SelectedCharacters.ObjectName)?.Get<SelectedCharacters>();
         if (holder == null || holder.IsFirstTeam() || m_Character == null) return;
         var index = m_Character.m_Index;
         if (holder.m_SelectedFireCharacter is { } f && f.m_Index == index)
