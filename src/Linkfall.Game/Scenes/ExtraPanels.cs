@@ -33,12 +33,17 @@ public static class ExtraPanels
     static UiButton Button(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite face, string label, float labelSize = 28f)
         => FrontScene.Button(world, name, parent, at, size, face, label, labelSize, labelLift: 2f);
 
-    /// <summary>A round icon button (settings, about, tips).</summary>
-    public static UiButton IconButton(World world, string name, SceneObject canvas, Vector2 at, Sprite icon, Action onClick)
+    /// <summary>A round icon button (settings, about, tips), playing <paramref name="sound"/> when clicked if it has one.</summary>
+    public static UiButton IconButton(World world, string name, SceneObject canvas, Vector2 at, Sprite icon, Action onClick, AudioClip? sound = null)
     {
         var o = Ui(world, name, canvas, at, new Vector2(64, 64));
         var button = o.Add(new UiButton { TargetGraphic = Image(o, icon, raycast: true) });
         button.OnClick.AddListener(onClick);
+        if (sound != null)
+        {
+            var handle = o.Add(new AudioClipScript { m_AudioClip = sound });
+            button.OnClick.AddListener(() => handle.PlayOneShot());
+        }
         return button;
     }
 

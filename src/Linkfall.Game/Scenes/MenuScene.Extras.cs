@@ -66,9 +66,7 @@ public static partial class MenuScene
             }
 
         var tips = ExtraPanels.TipsPages(world, ExtraPanels.DialogCanvas(world, "TipsCanvas", 7));
-        var tipsButton = ExtraPanels.IconButton(world, "TipsButton", bar, TipsButtonAt, ExtrasArt.InfoIcon, tips.Button0);
-        tipsButton.Owner.Add(new AudioClipScript { m_AudioClip = fa.Page });
-        tipsButton.OnClick.AddListener(() => tipsButton.Owner.Get<AudioClipScript>()!.PlayOneShot());
+        ExtraPanels.IconButton(world, "TipsButton", bar, TipsButtonAt, ExtrasArt.InfoIcon, tips.Button0, fa.Page);
     }
 
     /// <summary>An interface element, with an image when it is given a picture, a colour or presses to take.</summary>
