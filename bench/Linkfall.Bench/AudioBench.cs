@@ -32,7 +32,7 @@ static class AudioBench
             sim.Step(60 * 12);
             var r = SoundMeter.Measure(sink.Samples, sink.SampleRate);
             var st = sim.World.Audio.Statistics;
-            Console.WriteLine($"  seed {seed}: {r.Seconds:F1} s, peak {r.PeakDbfs:F1} dBFS at {r.PeakAt:F2} s, loudest 400 ms {r.MomentaryMaxLufs:F1} LUFS at {r.MomentaryMaxAt:F1} s, loudest 3 s {r.ShortTermMaxLufs:F1} LUFS, integrated {r.IntegratedLufs:F1} LUFS");
+            Console.WriteLine($"  seed {seed}: {Describe(r)}");
             Console.WriteLine($"          before the limiter {SoundMeter.Db(st.PeakBeforeLimiter):F1} dBFS, limited {st.LimitedFrames / (double)sink.SampleRate:F2} s, soft clip {st.KneeSamples} samples, most sounds at once {st.MostSounding}, {st.Doubles} doubled starts sounded once, {st.Fades} stops faded");
         }
     }
@@ -66,11 +66,7 @@ static class AudioBench
         foreach (var w in worlds) w.Dispose();
     }
 
-    static double Median(List<double> v)
-    {
-        var s = v.OrderBy(x => x).ToArray();
-        return s[s.Length / 2];
-    }
+    static double Median(List<double> v) => GameBench.Median(v);
 
     static World MixerWorld(bool skip, bool withMusic)
     {
@@ -144,13 +140,16 @@ static class AudioBench
         return SoundMeter.Measure(full, SoundArt.Rate).IntegratedLufs - SoundMeter.Measure(cut, SoundArt.Rate).IntegratedLufs;
     }
 
+    static string Describe(SoundMeter.Report r)
+        => $"{r.Seconds:F1} s, peak {r.PeakDbfs:F1} dBFS at {r.PeakAt:F2} s, loudest 400 ms {r.MomentaryMaxLufs:F1} LUFS at {r.MomentaryMaxAt:F1} s, loudest 3 s {r.ShortTermMaxLufs:F1} LUFS, integrated {r.IntegratedLufs:F1} LUFS";
+
     public static void Files(IEnumerable<string> paths)
     {
         foreach (var path in paths)
         {
             var (s, rate) = SoundMeter.ReadWav(path);
             var r = SoundMeter.Measure(s, rate);
-            Console.WriteLine($"{path}: {r.Seconds:F1} s, peak {r.PeakDbfs:F1} dBFS at {r.PeakAt:F2} s, loudest 400 ms {r.MomentaryMaxLufs:F1} LUFS at {r.MomentaryMaxAt:F1} s, loudest 3 s {r.ShortTermMaxLufs:F1} LUFS, integrated {r.IntegratedLufs:F1} LUFS");
+            Console.WriteLine($"{path}: {Describe(r)}");
         }
     }
 }

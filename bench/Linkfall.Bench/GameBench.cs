@@ -25,7 +25,7 @@ static class GameBench
     }
 
     /// <summary>Teams by character number: every fire and water skill is in one of them.</summary>
-    static readonly int[][] SkillTeams = { new[] { 1, 2, 3 }, new[] { 4, 6, 5 }, new[] { 9, 7, 8 }, new[] { 12, 10, 11 } };
+    internal static readonly int[][] SkillTeams = { new[] { 1, 2, 3 }, new[] { 4, 6, 5 }, new[] { 9, 7, 8 }, new[] { 12, 10, 11 } };
 
     /// <summary>
     /// The frames in which a skill is being served (cut-in to completion), over autoplayed games
@@ -77,9 +77,13 @@ static class GameBench
         using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = "Game", DrawFrames = true });
         var gm = sim.Get<GameManager>("GameManager");
         sim.RunUntil(() => gm.m_CreatedPuzzle, 600);
+        // the fill's balls are still until their start calls have run and they begin to fall, so
+        // the test below would pass at once and charge the whole first fall to the field at rest
+        bool Moving() => sim.World.Objects.Any(o => o.Get<Body2D>() is { IsAwake: true } b && b.Velocity.Length() >= 0.05f);
+        sim.RunUntil(Moving, 600);
         // every ball still to the eye (slower than the board's own 0.05 motion test); a packed pile
         // may keep a trace of jitter far below that without ever going to sleep
-        sim.RunUntil(() => !sim.World.Objects.Any(o => o.Get<Body2D>() is { IsAwake: true } b && b.Velocity.Length() >= 0.05f), 3000);
+        sim.RunUntil(() => !Moving(), 3000);
         const int frames = 600;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         sim.Step(frames);

@@ -10,7 +10,8 @@ namespace Linkfall.Bench;
 /// </summary>
 static class SkillSoak
 {
-    static readonly int[][] Teams = { new[] { 0, 1, 2 }, new[] { 3, 5, 4 }, new[] { 8, 6, 7 }, new[] { 11, 9, 10 } };
+    // the game benchmark's skill teams, as the game counts characters (from 0)
+    static readonly int[][] Teams = GameBench.SkillTeams.Select(t => t.Select(n => n - 1).ToArray()).ToArray();
 
     public static int Run(int gamesPerTeam)
     {

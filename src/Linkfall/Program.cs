@@ -16,13 +16,7 @@ static class Program
     {
         var sinceLaunch = Stopwatch.StartNew();
         var parsed = CommandLine.Parse(args);
-        if (!parsed.Ok)
-        {
-            Console.Error.WriteLine($"linkfall: {parsed.Error}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
-            return ExitUsage;
-        }
+        if (!parsed.Ok) return UsageError(parsed.Error!);
         var options = parsed.Options!;
         if (options.Help)
         {
@@ -30,19 +24,9 @@ static class Program
             return ExitOk;
         }
         if (options.Scene != null && !Linkfall.Game.LinkfallGame.SceneNames.Contains(options.Scene))
-        {
-            Console.Error.WriteLine($"linkfall: --scene takes one of {string.Join(", ", Linkfall.Game.LinkfallGame.SceneNames)}, not '{options.Scene}'");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
-            return ExitUsage;
-        }
+            return UsageError($"--scene takes one of {string.Join(", ", Linkfall.Game.LinkfallGame.SceneNames)}, not '{options.Scene}'");
         if (options.Team != null && Linkfall.Game.LinkfallGame.CheckTeam(options.Team) is string teamError)
-        {
-            Console.Error.WriteLine($"linkfall: --team: {teamError}");
-            Console.Error.WriteLine();
-            Console.Error.WriteLine(CommandLine.Usage);
-            return ExitUsage;
-        }
+            return UsageError($"--team: {teamError}");
         if (options.VerifyPng != null)
         {
             bool ok = PngCheck.Verify(options.VerifyPng, out string report);
@@ -56,6 +40,22 @@ static class Program
             Console.Error.WriteLine($"linkfall: {e}");
             return ExitFailure;
         }
+    }
+
+    // a bad command line: what is wrong, then the usage, and the usage exit status
+    static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"linkfall: {message}");
+        Console.Error.WriteLine();
+        Console.Error.WriteLine(CommandLine.Usage);
+        return ExitUsage;
+    }
+
+    // a recording that cannot be replayed is a bad command line, without the usage: the option was right
+    static int RefusedReplay(string? path, string why)
+    {
+        Console.Error.WriteLine($"linkfall: --replay: {path} {why}");
+        return ExitUsage;
     }
 
     static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame
@@ -83,18 +83,14 @@ static class Program
             try { replay = InputRecording.Read(options.Replay); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
             {
-                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} cannot be replayed: {e.Message}");
-                return ExitUsage;
+                return RefusedReplay(options.Replay, $"cannot be replayed: {e.Message}");
             }
         }
         int seed;
         if (replay != null)
         {
             if (!int.TryParse(replay.Get("seed"), out seed))
-            {
-                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} names no seed");
-                return ExitUsage;
-            }
+                return RefusedReplay(options.Replay, "names no seed");
         }
         else seed = options.Seed ?? Random.Shared.Next();
         if (replay != null)
@@ -103,17 +99,11 @@ static class Program
             string team = replay.Get("team") ?? "";
             var parsed = CommandLine.Parse(team.Length == 0 ? [] : ["--team", team]);
             if (!parsed.Ok || (parsed.Options!.Team is { } t && Linkfall.Game.LinkfallGame.CheckTeam(t) != null))
-            {
-                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} names a team this build cannot play ('{team}')");
-                return ExitUsage;
-            }
+                return RefusedReplay(options.Replay, $"names a team this build cannot play ('{team}')");
             // and so does the scene it started in (a recording without one started in the entry scene)
             string scene = replay.Get("scene") ?? "";
             if (scene.Length > 0 && !Linkfall.Game.LinkfallGame.SceneNames.Contains(scene))
-            {
-                Console.Error.WriteLine($"linkfall: --replay: {options.Replay} starts in a scene this build does not have ('{scene}')");
-                return ExitUsage;
-            }
+                return RefusedReplay(options.Replay, $"starts in a scene this build does not have ('{scene}')");
             options = options with { Team = parsed.Options!.Team, DevelopmentKeys = replay.Get("dev-keys") == "on", Scene = scene.Length > 0 ? scene : null };
         }
         log.Info($"seed: {seed}");
@@ -179,10 +169,7 @@ static class Program
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                Console.Error.WriteLine($"linkfall: --wav: cannot write '{options.Wav}': {e.Message}");
-                Console.Error.WriteLine();
-                Console.Error.WriteLine(CommandLine.Usage);
-                return ExitUsage;
+                return UsageError($"--wav: cannot write '{options.Wav}': {e.Message}");
             }
         }
         InputRecording.Writer? recording = null;

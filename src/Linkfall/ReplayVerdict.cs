@@ -16,8 +16,10 @@ static class ReplayVerdict
         }
         bool whole = framesPlayed >= recording.Frames.Count;
         // the last checkpoint is where the run ended; a replay stopped early compares the games it reached
-        var expected = recording.Results.Where((r, i) => whole || (i < recording.Results.Count - 1 && r.Frame <= framesPlayed)).ToList();
-        var got = replayed.Where((r, i) => whole || (i < replayed.Count - 1 && r.Frame <= framesPlayed)).ToList();
+        List<RecordedResult> Reached(IReadOnlyList<RecordedResult> results)
+            => results.Where((r, i) => whole || (i < results.Count - 1 && r.Frame <= framesPlayed)).ToList();
+        var expected = Reached(recording.Results);
+        var got = Reached(replayed);
         for (int i = 0; i < Math.Max(expected.Count, got.Count); i++)
         {
             string want = i < expected.Count ? Describe(expected[i]) : "nothing";

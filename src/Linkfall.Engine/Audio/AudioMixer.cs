@@ -668,10 +668,9 @@ public sealed class AudioMixer : IDisposable
         if (n == 0) { End(v); return; }
 
         bool isMusic = src.OutputGroup == MixerGroup.Music;
-        double rate = (double)src.Pitch * (isMusic ? musicPitch : 1f) * clip.SampleRate / SampleRate;
+        double rate = VoiceRate(v, src);
         // zero, negative or broken pitch: the voice holds where it is, silent, until pitch comes back
         if (!(rate > 0)) return;
-        if (rate > MaxRate) rate = MaxRate;
 
         // a double keeps time with its lead and leaves the sounding to it
         float gain = v.Lead != null ? 0f : VoiceGain(v);

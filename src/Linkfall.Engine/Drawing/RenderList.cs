@@ -19,6 +19,8 @@ public sealed class RenderList
     readonly SortedByOrder<IDrawable> drawables = new(static d => DrawLayerOrder.Key(d.Layer, d.SortingOrder));
     readonly SortedByOrder<Canvas> canvases = new(static c => DrawLayerOrder.Key(c.Layer, c.SortingOrder));
     readonly List<Camera> cameras = new();
+    // with no panel about, no drawable needs its parents searched for one
+    readonly List<UiWorldPanel> panels = new();
 
     internal RenderList(World world) => this.world = world;
 
@@ -33,6 +35,7 @@ public sealed class RenderList
         if (c is IDrawable d) drawables.Add(d);
         if (c is Camera cam) cameras.Add(cam);
         if (c is Canvas canvas) canvases.Add(canvas);
+        if (c is UiWorldPanel panel) panels.Add(panel);
     }
 
     internal void Forget(Component c)
@@ -40,6 +43,7 @@ public sealed class RenderList
         if (c is IDrawable d) drawables.Remove(d);
         if (c is Camera cam) cameras.Remove(cam);
         if (c is Canvas canvas) canvases.Remove(canvas);
+        if (c is UiWorldPanel panel) panels.Remove(panel);
     }
 
     /// <summary>See <see cref="Camera.Main"/>.</summary>
@@ -106,7 +110,7 @@ public sealed class RenderList
     void DrawOne(IGraphics g, IDrawable d, in DrawContext context)
     {
         // a drawable inside a panel of the interface is drawn by the panel, with its UI
-        if (d is Component comp && (comp.IsDestroyed || !comp.Owner.ActiveInHierarchy || UiWorldPanel.IsInsidePanel(comp.Owner))) return;
+        if (d is Component comp && (comp.IsDestroyed || !comp.Owner.ActiveInHierarchy || (panels.Count > 0 && UiWorldPanel.IsInsidePanel(comp.Owner)))) return;
         if (d is Behaviour b && !b.Enabled) return;
         try
         {

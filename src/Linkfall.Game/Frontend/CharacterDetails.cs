@@ -110,26 +110,8 @@ public sealed class CharacterDetails : Behaviour
     public void ActiveCharacterDetailsUI(bool active)
     {
         m_AudioClip?.PlayOneShot();
-        var panel = m_CharacterDetailsUI;
-        if (panel == null) return;
-        if (active && !m_PopIn)
-        {
-            m_PopIn = true;
-            m_PopOut = false;
-            m_CurrentTime = 0f;
-            m_OldPosition = DialogPop.ButtonPosition(m_CharacterButton, panel);
-            m_ResultPosition = Vector2.Zero;
-            panel.LocalScale = Vector2.Zero;
-            panel.LocalPosition = m_OldPosition;
-        }
-        else if (!active && panel.ActiveSelf && !m_PopIn && !m_PopOut)
-        {
-            m_PopOut = true;
-            m_CurrentTime = 0f;
-            m_OldPosition = Vector2.Zero;
-            m_ResultPosition = DialogPop.ButtonPosition(m_CharacterButton, panel);
-            panel.LocalScale = Vector2.One;
-        }
+        if (m_CharacterDetailsUI is { } panel)
+            DialogPop.Begin(panel, active, m_CharacterButton, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, ref m_OldPosition, ref m_ResultPosition);
     }
 
     /// <summary>Whether the panel is open, or popping.</summary>
@@ -146,11 +128,7 @@ public sealed class CharacterDetails : Behaviour
         }
         var panel = m_CharacterDetailsUI;
         if (panel == null) return;
-        if (DialogPop.Step(panel, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime, Time.DeltaTime))
-        {
-            panel.SetActive(false);
-            m_MenuMask?.SetActive(false);
-        }
+        DialogPop.Step(panel, m_MenuMask, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime, Time.DeltaTime);
     }
 
     /// <summary>The close button: the figure goes and the panel pops out. While a pop runs, only the sound.</summary>
@@ -171,8 +149,7 @@ public sealed class CharacterDetails : Behaviour
     {
         if (m_AnimationSize) return;
         m_AnimationSize = true;
-        bool enlarged = Figure is { } f && f.LocalScale.X != Scale + EnlargedScaleAdd;
-        ApplyView(enlarged);
+        ApplyView(enlarged: Figure != null && !IsEnlarged);
     }
 
     /// <summary>Whether the figure is shown enlarged.</summary>

@@ -11,33 +11,46 @@ public sealed class CharacterSelection : Behaviour
 
     protected override void Start()
     {
-        var holder = Find("SelectedCharacters")?.Get<SelectedCharacters>();
+        var holder = Find(SelectedCharacters.ObjectName)?.Get<SelectedCharacters>();
         if (holder == null || holder.IsFirstTeam())
             m_FireCharacterComplete = m_WaterCharacterComplete = m_WindCharacterComplete = false;
     }
 
-    public void SetFireCharacter(Character_Button b)
+    public void SetFireCharacter(Character_Button b) => Set(b, ref m_SelectedFireCharacter, m_FireElement, ref m_FireCharacterComplete);
+
+    public void SetWaterCharacter(Character_Button b) => Set(b, ref m_SelectedWaterCharacter, m_WaterElement, ref m_WaterCharacterComplete);
+
+    public void SetWindCharacter(Character_Button b) => Set(b, ref m_SelectedWindCharacter, m_WindElement, ref m_WindCharacterComplete);
+
+    /// <summary>Puts the button's character in the slot of its element.</summary>
+    public void Select(Character_Button b)
     {
-        if (m_SelectedFireCharacter != null) UnSelectFireCharacter();
-        m_SelectedFireCharacter = b;
-        m_FireElement?.Get<FireElement>()?.SetSprite(b);
-        m_FireCharacterComplete = true;
+        switch (b.m_Character?.m_Element)
+        {
+            case Characters.CharacterElement.Fire: SetFireCharacter(b); break;
+            case Characters.CharacterElement.Water: SetWaterCharacter(b); break;
+            case Characters.CharacterElement.Wind: SetWindCharacter(b); break;
+        }
     }
 
-    public void SetWaterCharacter(Character_Button b)
+    /// <summary>Empties the slot of an element.</summary>
+    public void UnSelect(Characters.CharacterElement element)
     {
-        if (m_SelectedWaterCharacter != null) UnSelectWaterCharacter();
-        m_SelectedWaterCharacter = b;
-        m_WaterElement?.Get<WaterElement>()?.SetSprite(b);
-        m_WaterCharacterComplete = true;
+        switch (element)
+        {
+            case Characters.CharacterElement.Fire: UnSelectFireCharacter(); break;
+            case Characters.CharacterElement.Water: UnSelectWaterCharacter(); break;
+            case Characters.CharacterElement.Wind: UnSelectWindCharacter(); break;
+        }
     }
 
-    public void SetWindCharacter(Character_Button b)
+    // the slot's earlier character goes out before the new one comes in
+    static void Set(Character_Button b, ref Character_Button? held, SceneObject? slot, ref bool complete)
     {
-        if (m_SelectedWindCharacter != null) UnSelectWindCharacter();
-        m_SelectedWindCharacter = b;
-        m_WindElement?.Get<WindElement>()?.SetSprite(b);
-        m_WindCharacterComplete = true;
+        if (held != null) UnSelect(ref held, slot, ref complete);
+        held = b;
+        slot?.Get<ElementSlot>()?.SetSprite(b);
+        complete = true;
     }
 
     public void UnSelectFireCharacter() => UnSelect(ref m_SelectedFireCharacter, m_FireElement, ref m_FireCharacterComplete);

@@ -87,14 +87,17 @@ public abstract class Character_Button : Behaviour
             SetCharacterLock(n >= 4);
             return;
         }
-        if (store.GetInt(key) == 1) SetCharacterLock(false);
-        if (store.GetInt(key) == 0) SetCharacterLock(true);
+        switch (store.GetInt(key))
+        {
+            case 1: SetCharacterLock(false); break;
+            case 0: SetCharacterLock(true); break;
+        }
     }
 
     /// <summary>After the first team, a button whose character was in the team shows it selected again.</summary>
     public void CheckSelect()
     {
-        var holder = Find("SelectedCharacters")?.Get<SelectedCharacters>();
+        var holder = Find(SelectedCharacters.ObjectName)?.Get<SelectedCharacters>();
         if (holder == null || holder.IsFirstTeam() || m_Character == null) return;
         var index = m_Character.m_Index;
         if (holder.m_SelectedFireCharacter is { } f && f.m_Index == index)
@@ -158,30 +161,16 @@ public abstract class Character_Button : Behaviour
         }
         if (IsPanelMoving() || m_Character == null) return;
         PlaySound();
-        var manager = m_CharacterSelectionManager;
         if (m_Character.GetLock())
         {
             m_UnlockMenu?.GetUnlockCharacter(this);
             m_UnlockMenu?.ActiveUnlockMenuUI(true);
         }
-        else if (m_Character.GetSelected())
-        {
-            switch (m_Character.m_Element)
-            {
-                case Characters.CharacterElement.Fire: manager?.UnSelectFireCharacter(); break;
-                case Characters.CharacterElement.Water: manager?.UnSelectWaterCharacter(); break;
-                case Characters.CharacterElement.Wind: manager?.UnSelectWindCharacter(); break;
-            }
-        }
+        else if (m_Character.GetSelected()) m_CharacterSelectionManager?.UnSelect(m_Character.m_Element);
         else
         {
             SetCharacterSelect(true);
-            switch (m_Character.m_Element)
-            {
-                case Characters.CharacterElement.Fire: manager?.SetFireCharacter(this); break;
-                case Characters.CharacterElement.Water: manager?.SetWaterCharacter(this); break;
-                case Characters.CharacterElement.Wind: manager?.SetWindCharacter(this); break;
-            }
+            m_CharacterSelectionManager?.Select(this);
         }
     }
 

@@ -20,12 +20,34 @@ internal static class DialogPop
     }
 
     /// <summary>
-    /// One frame of whichever pop runs. Returns true in the frame a pop-out ends (the caller
-    /// hides the panel and the mask).
+    /// Starts the pop-in (true) out of <paramref name="button"/>, unless one runs, or the pop-out
+    /// (false) back into it, unless the panel is hidden or a pop runs.
     /// </summary>
-    public static bool Step(SceneObject panel, ref bool popIn, ref bool popOut, ref float t, Vector2 from, Vector2 to, float changeTime, float dt)
+    public static void Begin(SceneObject panel, bool active, Character_Button? button, ref bool popIn, ref bool popOut, ref float t, ref Vector2 from, ref Vector2 to)
     {
-        bool closed = false;
+        if (active && !popIn)
+        {
+            popIn = true;
+            popOut = false;
+            t = 0f;
+            from = ButtonPosition(button, panel);
+            to = Vector2.Zero;
+            panel.LocalScale = Vector2.Zero;
+            panel.LocalPosition = from;
+        }
+        else if (!active && panel.ActiveSelf && !popIn && !popOut)
+        {
+            popOut = true;
+            t = 0f;
+            from = Vector2.Zero;
+            to = ButtonPosition(button, panel);
+            panel.LocalScale = Vector2.One;
+        }
+    }
+
+    /// <summary>One frame of whichever pop runs; the frame a pop-out ends hides the panel and the mask.</summary>
+    public static void Step(SceneObject panel, SceneObject? mask, ref bool popIn, ref bool popOut, ref float t, Vector2 from, Vector2 to, float changeTime, float dt)
+    {
         if (popIn)
         {
             if (panel.LocalScale.X >= 1f)
@@ -33,13 +55,7 @@ internal static class DialogPop
                 popIn = false;
                 t = 0f;
             }
-            else
-            {
-                float k = Math.Clamp(t, 0f, 1f);
-                panel.LocalPosition = Vector2.Lerp(from, to, k);
-                panel.LocalScale = new Vector2(k, k);
-                t += changeTime > 0f ? dt / changeTime : 1f;
-            }
+            else Move(panel, from, to, ref t, growing: true, changeTime > 0f ? dt / changeTime : 1f);
         }
         if (popOut)
         {
@@ -47,16 +63,19 @@ internal static class DialogPop
             {
                 popOut = false;
                 t = 0f;
-                closed = true;
+                panel.SetActive(false);
+                mask?.SetActive(false);
             }
-            else
-            {
-                float k = Math.Clamp(t, 0f, 1f);
-                panel.LocalPosition = Vector2.Lerp(from, to, k);
-                panel.LocalScale = new Vector2(1f - k, 1f - k);
-                t += changeTime > 0f ? dt / (changeTime * 0.5f) : 1f;
-            }
+            else Move(panel, from, to, ref t, growing: false, changeTime > 0f ? dt / (changeTime * 0.5f) : 1f);
         }
-        return closed;
+    }
+
+    static void Move(SceneObject panel, Vector2 from, Vector2 to, ref float t, bool growing, float step)
+    {
+        float k = Math.Clamp(t, 0f, 1f);
+        panel.LocalPosition = Vector2.Lerp(from, to, k);
+        float s = growing ? k : 1f - k;
+        panel.LocalScale = new Vector2(s, s);
+        t += step;
     }
 }

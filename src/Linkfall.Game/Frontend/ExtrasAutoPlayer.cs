@@ -1,5 +1,6 @@
 using System.Numerics;
 using Linkfall.Engine;
+using static Linkfall.Game.FrontAutoPlayer;
 
 namespace Linkfall.Game;
 
@@ -51,8 +52,6 @@ public sealed class ExtrasAutoPlayer
         detailsDecided = detailsDone = enlarged = buyingDone = false;
         buying = null;
     }
-
-    static bool Clickable(SceneObject? o) => o != null && o.ActiveInHierarchy && o.Get<UiButton>() is { IsInteractable: true };
 
     /// <summary>A turn in the menu; false leaves it to the team picking.</summary>
     public bool Menu(Action<SceneObject> tap, Action<Vector2, Vector2, int, int> press, Func<Character_Button, bool> bringIntoView)
@@ -153,8 +152,6 @@ public sealed class ExtrasAutoPlayer
                 best = b;
         return best;
     }
-
-    static Vector2 Centre(SceneObject o) => o.Get<UiRect>() is { IsLaidOut: true } r ? r.CanvasBounds.Center : Vector2.Zero;
 
     /// <summary>A turn on the result screen; false lets the result be left.</summary>
     public bool Result(Action<SceneObject> tap, Action<Vector2> tapAt)

@@ -121,7 +121,7 @@ public sealed class FrontAutoPlayer
         wait = FramesBetweenActions;
     }
 
-    static Vector2 Centre(SceneObject o) => o.Get<UiRect>() is { IsLaidOut: true } r ? r.CanvasBounds.Center : Vector2.Zero;
+    internal static Vector2 Centre(SceneObject o) => o.Get<UiRect>() is { IsLaidOut: true } r ? r.CanvasBounds.Center : Vector2.Zero;
 
     /// <summary>A curtain is moving or a change is pending: hands off.</summary>
     bool Busy()
@@ -134,7 +134,7 @@ public sealed class FrontAutoPlayer
         return false;
     }
 
-    static bool Clickable(SceneObject? o) => o != null && o.ActiveInHierarchy && o.Get<UiButton>() is { IsInteractable: true };
+    internal static bool Clickable(SceneObject? o) => o != null && o.ActiveInHierarchy && o.Get<UiButton>() is { IsInteractable: true };
 
     // ---- the title ----
 
@@ -177,18 +177,7 @@ public sealed class FrontAutoPlayer
                 : !selection.m_WaterCharacterComplete ? Characters.CharacterElement.Water
                 : Characters.CharacterElement.Wind;
             var pick = Choose(missing);
-            if (pick == null) return;
-            var view = world.Find("CharacterView")?.Get<UiRect>();
-            var spot = Centre(pick.Owner);
-            if (view != null && !view.CanvasBounds.Contains(spot))
-            {
-                // drag the panel towards the character, starting from the middle of the view
-                Vector2 from = view.CanvasBounds.Center;
-                float dx = spot.X < from.X ? 340f : -340f;
-                Press(from, from + new Vector2(dx, 0f), 2, 16);
-                return;
-            }
-            Tap(pick.Owner);
+            if (pick != null && BringIntoView(pick)) Tap(pick.Owner);
             return;
         }
         var start = world.Find("StartButton");
@@ -220,6 +209,7 @@ public sealed class FrontAutoPlayer
         var view = world.Find("CharacterView")?.Get<UiRect>();
         var spot = Centre(b.Owner);
         if (view == null || view.CanvasBounds.Contains(spot)) return true;
+        // drag the panel towards the character, starting from the middle of the view
         Vector2 from = view.CanvasBounds.Center;
         Press(from, from + new Vector2(spot.X < from.X ? 340f : -340f, 0f), 2, 16);
         return false;

@@ -113,11 +113,8 @@ public sealed class PlayerSTM : Behaviour
     /// <summary>One frame of the closing fade: a new fade step joins, and every running one takes its step.</summary>
     public void ColorChangeOne()
     {
-        if (fadeSteps == 0)
-        {
-            var groups = M2(0) is { } root ? KoButton.Gather(root) : Array.Empty<CanvasGroup>();
-            fading = groups.Length > 0 ? groups[0] : null;
-        }
+        // the canvas groups were gathered when the panel started
+        if (fadeSteps == 0) fading = Images.Length > 0 ? Images[0] : null;
         if (colorcount <= 0) return;
         fadeSteps++;
         for (int i = 0; i < fadeSteps && colorcount > 0; i++)

@@ -94,20 +94,11 @@ public sealed class Swipe : Behaviour
         }
         else if (m_CurrentTime == 0f)
         {
-            if (m_MovetoRight)
-            {
-                if (m_SwipeCurrentCount == 0) { EndMove(); return; }
-                m_OldPosition = Local;
-                m_TargetPosition = m_OldPosition + new Vector3(m_SwipeDistance, 0f, 0f);
-                m_SwipeCurrentCount--;
-            }
-            else
-            {
-                if (m_SwipeCurrentCount >= m_SwipeMaxCount) { EndMove(); return; }
-                m_OldPosition = Local;
-                m_TargetPosition = m_OldPosition - new Vector3(m_SwipeDistance, 0f, 0f);
-                m_SwipeCurrentCount++;
-            }
+            // the previous page lies to the left: the panel moves right to show it
+            if (m_MovetoRight ? m_SwipeCurrentCount == 0 : m_SwipeCurrentCount >= m_SwipeMaxCount) { EndMove(); return; }
+            m_OldPosition = Local;
+            m_TargetPosition = m_OldPosition + new Vector3(m_MovetoRight ? m_SwipeDistance : -m_SwipeDistance, 0f, 0f);
+            m_SwipeCurrentCount += m_MovetoRight ? -1 : 1;
             ShowPageIcon();
         }
         m_CurrentPosition = new Vector3(

@@ -69,17 +69,8 @@ public sealed class UnlockMenu : Behaviour
         SetButtons(true);
 
         int price = Price, coins = m_Coin?.Get() ?? 0;
-        int after;
-        if (coins < price)
-        {
-            m_Unlockable = false;
-            after = 0;
-        }
-        else
-        {
-            m_Unlockable = true;
-            after = coins - price;
-        }
+        m_Unlockable = coins >= price;
+        int after = m_Unlockable ? coins - price : 0;
         if (Find(ImageName)?.Get<UiImage>() is { } image)
             image.Sprite = character.Owner.Get<UiImage>()?.Sprite ?? character.m_Character?.m_CharacterButtonSprite;
         SetText(PriceName, price, null);
@@ -97,25 +88,8 @@ public sealed class UnlockMenu : Behaviour
     /// <summary>Starts the pop-in (true) or the pop-out (false).</summary>
     public void ActiveUnlockMenuUI(bool active)
     {
-        var ui = m_UnlockMenuUI;
-        if (ui == null) return;
-        if (active && !m_PopIn)
-        {
-            m_PopIn = true;
-            m_PopOut = false;
-            m_CurrentTime = 0f;
-            m_OldPosition = DialogPop.ButtonPosition(m_UnlockCharacter, ui);
-            m_ResultPosition = Vector2.Zero;
-            ui.LocalScale = Vector2.Zero;
-        }
-        else if (!active && ui.ActiveSelf && !m_PopIn && !m_PopOut)
-        {
-            m_PopOut = true;
-            m_CurrentTime = 0f;
-            m_OldPosition = Vector2.Zero;
-            m_ResultPosition = DialogPop.ButtonPosition(m_UnlockCharacter, ui);
-            ui.LocalScale = Vector2.One;
-        }
+        if (m_UnlockMenuUI is { } ui)
+            DialogPop.Begin(ui, active, m_UnlockCharacter, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, ref m_OldPosition, ref m_ResultPosition);
     }
 
     public bool IsShown => m_UnlockMenuUI is { ActiveSelf: true };
@@ -126,11 +100,7 @@ public sealed class UnlockMenu : Behaviour
     {
         var ui = m_UnlockMenuUI;
         if (ui == null) return;
-        if (DialogPop.Step(ui, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime, Time.DeltaTime))
-        {
-            ui.SetActive(false);
-            m_MenuMask?.SetActive(false);
-        }
+        DialogPop.Step(ui, m_MenuMask, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime, Time.DeltaTime);
     }
 
     /// <summary>"Yes": buys when the wallet covers the price, else shows the not-enough-coins message.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Linkfall.Engine;
+using static Linkfall.Game.FrontScene;
 
 namespace Linkfall.Game;
 
@@ -22,54 +23,27 @@ public static class ExtraPanels
     /// <summary>Ten sparks a tap, thrown 1.5–3.5 units a second for 0.25–0.45 s: a small pop, not a firework.</summary>
     public const int TapSparks = 10;
 
-    const float W = Canvas.ReferenceWidth, H = Canvas.ReferenceHeight;
+    const float W = Engine.Canvas.ReferenceWidth, H = Engine.Canvas.ReferenceHeight;
 
     // ---- small helpers ----
 
-    public static SceneObject DialogCanvas(World world, string name, int order = 10)
-    {
-        var canvas = world.CreateObject(name);
-        canvas.Add(new Canvas { Layer = DrawLayer.Dialog, SortingOrder = order });
-        UiRect.Of(canvas).Stretch();
-        return canvas;
-    }
+    public static SceneObject DialogCanvas(World world, string name, int order = 10) => Canvas(world, name, DrawLayer.Dialog, order);
 
-    static SceneObject Ui(World world, string name, SceneObject parent, Vector2 at, Vector2 size)
-    {
-        var o = world.CreateObject(name, parent);
-        UiRect.Of(o).Place(at, size);
-        return o;
-    }
-
-    static UiImage Image(SceneObject o, Sprite? sprite, bool raycast = false, Color? color = null)
-        => o.Add(new UiImage { Sprite = sprite, RaycastTarget = raycast, Color = color ?? Color.White });
-
-    static UiText Text(SceneObject o, string text, float size, Color color, UiTextAlignment alignment = UiTextAlignment.MiddleCenter)
-        => o.Add(new UiText { Text = text, FontSize = size, Color = color, Alignment = alignment, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(2, -3) });
-
+    // the panels' buttons carry slightly smaller labels, a little lower, than the scenes' own
     static UiButton Button(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite face, string label, float labelSize = 28f)
-    {
-        var o = Ui(world, name, parent, at, size);
-        var image = Image(o, face, raycast: true);
-        var button = o.Add(new UiButton { TargetGraphic = image });
-        if (label.Length > 0) Text(Ui(world, name + "Label", o, new Vector2(0, 2), size), label, labelSize, Color.White);
-        return button;
-    }
+        => FrontScene.Button(world, name, parent, at, size, face, label, labelSize, labelLift: 2f);
 
-    /// <summary>A full-screen dimming image that takes every press around a dialog.</summary>
-    static SceneObject Mask(World world, string name, SceneObject parent, float alpha)
-    {
-        var mask = Ui(world, name, parent, Vector2.Zero, new Vector2(W, H));
-        Image(mask, GameAssets.Instance.White, raycast: true, color: new Color(0.02f, 0.03f, 0.1f, alpha));
-        return mask;
-    }
-
-    /// <summary>A round icon button (settings, about, tips).</summary>
-    public static UiButton IconButton(World world, string name, SceneObject canvas, Vector2 at, Sprite icon, Action onClick)
+    /// <summary>A round icon button (settings, about, tips), playing <paramref name="sound"/> when clicked if it has one.</summary>
+    public static UiButton IconButton(World world, string name, SceneObject canvas, Vector2 at, Sprite icon, Action onClick, AudioClip? sound = null)
     {
         var o = Ui(world, name, canvas, at, new Vector2(64, 64));
         var button = o.Add(new UiButton { TargetGraphic = Image(o, icon, raycast: true) });
         button.OnClick.AddListener(onClick);
+        if (sound != null)
+        {
+            var handle = o.Add(new AudioClipScript { m_AudioClip = sound });
+            button.OnClick.AddListener(() => handle.PlayOneShot());
+        }
         return button;
     }
 
@@ -172,26 +146,9 @@ public static class ExtraPanels
         Image(card, ExtrasArt.DialogCard, raycast: true).Sliced = true;
         Text(Ui(world, "AboutTitle", card, new Vector2(0, 280), new Vector2(420, 50)), "ABOUT", 36, ExtrasArt.Gold);
 
-        var viewport = Ui(world, "AboutView", card, new Vector2(-10, 20), new Vector2(400, 440));
-        Image(viewport, GameAssets.Instance.White, raycast: true, color: new Color(0f, 0f, 0f, 0.25f));
-        int lines = AboutText.Split('\n').Length;
-        var content = world.CreateObject("AboutContent", viewport);
-        var rect = UiRect.Of(content);
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(-16f, lines * AboutFontSize * 1.15f + 24f);
-        rect.AnchoredPosition = new Vector2(0, -8);
-        content.Add(new UiText { Text = AboutText, FontSize = AboutFontSize, Color = Paint.Hex(0xE6ECFF), Alignment = UiTextAlignment.UpperLeft });
-        var view = viewport.Add(new UiScrollView { Content = rect, Viewport = UiRect.Of(viewport), Vertical = true, Horizontal = false });
-
-        var bar = Ui(world, "AboutScrollbar", card, new Vector2(208, 20), new Vector2(14, 440));
-        Image(bar, ExtrasArt.SliderTrack, raycast: true, color: Color.White.WithAlpha(0f));
-        var handle = Ui(world, "AboutScrollHandle", bar, Vector2.Zero, new Vector2(14, 60));
-        Image(handle, ExtrasArt.SliderFill, raycast: true);
-        var scrollbar = bar.Add(new UiScrollbar { HandleRect = UiRect.Of(handle), Direction = UiDirection.BottomToTop });
-        UiRect.Of(handle).SizeDelta = Vector2.Zero;
-        view.VerticalScrollbar = scrollbar;
+        ScrollingText(world, "About", card, new Vector2(-10, 20), new Vector2(400, 440), AboutText, AboutFontSize, new Vector2(208, 20), ExtrasArt.SliderTrack, ExtrasArt.SliderFill, out var bar);
+        // only the handle shows: the track is there to take presses
+        bar.Get<UiImage>()!.Color = Color.White.WithAlpha(0f);
         var hint = Ui(world, "AboutScrollHint", card, new Vector2(0, -222), new Vector2(380, 30));
         Image(hint, GameAssets.Instance.White, color: Color.White.WithAlpha(0f));
         Text(Ui(world, "AboutScrollHintText", hint, Vector2.Zero, new Vector2(380, 30)), "scroll to the end to close", 18, Paint.Hex(0xA9BCFF));

@@ -44,13 +44,13 @@ public static class FrontScene
     public static UiText Text(SceneObject o, string text, float size, Color color, UiTextAlignment alignment = UiTextAlignment.MiddleCenter)
         => o.Add(new UiText { Text = text, FontSize = size, Color = color, Alignment = alignment, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(2, -3) });
 
-    /// <summary>A button with a face and a label.</summary>
-    public static UiButton Button(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite face, string label, float labelSize = 30f)
+    /// <summary>A button with a face and a label, the label raised <paramref name="labelLift"/> over the face's middle.</summary>
+    public static UiButton Button(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite face, string label, float labelSize = 30f, float labelLift = 3f)
     {
         var o = Ui(world, name, parent, at, size);
         var image = Image(o, face, raycast: true);
         var button = o.Add(new UiButton { TargetGraphic = image });
-        if (label.Length > 0) Text(Ui(world, name + "Label", o, new Vector2(0, 3), size), label, labelSize, Color.White);
+        if (label.Length > 0) Text(Ui(world, name + "Label", o, new Vector2(0, labelLift), size), label, labelSize, Color.White);
         return button;
     }
 
@@ -60,6 +60,37 @@ public static class FrontScene
         var mask = Ui(world, name, parent, Vector2.Zero, new Vector2(Engine.Canvas.ReferenceWidth, Engine.Canvas.ReferenceHeight));
         Image(mask, GameAssets.Instance.White, raycast: true, color: new Color(0.02f, 0.03f, 0.1f, alpha));
         return mask;
+    }
+
+    /// <summary>
+    /// A dimmed viewport ("<paramref name="name"/>View") with a text ("<paramref name="name"/>Content")
+    /// scrolled in it, and a scrollbar ("<paramref name="name"/>Scrollbar") at <paramref name="barAt"/>
+    /// as tall as the viewport. The text is broken into lines by hand, so its height, and with it the
+    /// scroll range, is known now. Returns the viewport.
+    /// </summary>
+    public static SceneObject ScrollingText(World world, string name, SceneObject parent, Vector2 at, Vector2 size, string text, float fontSize, Vector2 barAt, Sprite track, Sprite handle, out SceneObject bar)
+    {
+        var viewport = Ui(world, name + "View", parent, at, size);
+        Image(viewport, GameAssets.Instance.White, raycast: true, color: new Color(0f, 0f, 0f, 0.25f));
+        int lines = text.Split('\n').Length;
+        var content = world.CreateObject(name + "Content", viewport);
+        var rect = UiRect.Of(content);
+        rect.AnchorMin = new Vector2(0, 1);
+        rect.AnchorMax = Vector2.One;
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.SizeDelta = new Vector2(-16f, lines * fontSize * 1.15f + 24f);
+        rect.AnchoredPosition = new Vector2(0, -8);
+        content.Add(new UiText { Text = text, FontSize = fontSize, Color = Paint.Hex(0xE6ECFF), Alignment = UiTextAlignment.UpperLeft });
+        var view = viewport.Add(new UiScrollView { Content = rect, Viewport = UiRect.Of(viewport), Vertical = true, Horizontal = false });
+
+        bar = Ui(world, name + "Scrollbar", parent, barAt, new Vector2(14, size.Y));
+        Image(bar, track, raycast: true);
+        var knob = Ui(world, name + "ScrollHandle", bar, Vector2.Zero, new Vector2(14, 60));
+        Image(knob, handle, raycast: true);
+        var scrollbar = bar.Add(new UiScrollbar { HandleRect = UiRect.Of(knob), Direction = UiDirection.BottomToTop });
+        UiRect.Of(knob).SizeDelta = Vector2.Zero;
+        view.VerticalScrollbar = scrollbar;
+        return viewport;
     }
 
     /// <summary>Gives an object a <see cref="ChangeActive"/> that switches the object itself.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Linkfall.Engine;
+using static Linkfall.Game.FrontScene;
 
 namespace Linkfall.Game;
 
@@ -65,24 +66,22 @@ public static partial class MenuScene
             }
 
         var tips = ExtraPanels.TipsPages(world, ExtraPanels.DialogCanvas(world, "TipsCanvas", 7));
-        var tipsButton = ExtraPanels.IconButton(world, "TipsButton", bar, TipsButtonAt, ExtrasArt.InfoIcon, tips.Button0);
-        tipsButton.Owner.Add(new AudioClipScript { m_AudioClip = fa.Page });
-        tipsButton.OnClick.AddListener(() => tipsButton.Owner.Get<AudioClipScript>()!.PlayOneShot());
+        ExtraPanels.IconButton(world, "TipsButton", bar, TipsButtonAt, ExtrasArt.InfoIcon, tips.Button0, fa.Page);
     }
 
+    /// <summary>An interface element, with an image when it is given a picture, a colour or presses to take.</summary>
     static SceneObject Ui(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite? sprite = null, bool raycast = false, Color? color = null)
     {
-        var o = world.CreateObject(name, parent);
-        UiRect.Of(o).Place(at, size);
-        if (sprite != null || raycast || color != null) o.Add(new UiImage { Sprite = sprite ?? GameAssets.Instance.White, RaycastTarget = raycast, Color = color ?? Color.White }).Sliced = sprite == ExtrasArt.DialogCard;
+        var o = FrontScene.Ui(world, name, parent, at, size);
+        if (sprite != null || raycast || color != null) Image(o, sprite ?? GameAssets.Instance.White, raycast, color).Sliced = sprite == ExtrasArt.DialogCard;
         return o;
     }
 
     static UiText Label(World world, string name, SceneObject parent, Vector2 at, Vector2 size, string text, float fontSize, Color color)
     {
-        var o = world.CreateObject(name, parent);
-        UiRect.Of(o).Place(at, size);
-        return o.Add(new UiText { Text = text, FontSize = fontSize, Color = color, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(2, -3), ShrinkToFit = true });
+        var label = Text(FrontScene.Ui(world, name, parent, at, size), text, fontSize, color);
+        label.ShrinkToFit = true;
+        return label;
     }
 
     /// <summary>A world sprite inside a panel, scaled so its picture is <paramref name="width"/> panel pixels across.</summary>

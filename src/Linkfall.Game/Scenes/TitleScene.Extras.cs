@@ -18,9 +18,7 @@ public static partial class TitleScene
         UiRect.Of(buttons).Stretch();
         var dialogs = ExtraPanels.DialogCanvas(world, "TitleDialogs");
         var sound = ExtraPanels.SoundSettings(world, dialogs, camera);
-        var settings = ExtraPanels.IconButton(world, "SettingsButton", buttons, SettingsAt, ExtrasArt.Gear, () => sound.SetActive(true));
-        settings.Owner.Add(new AudioClipScript { m_AudioClip = FrontAssets.Instance.Tap });
-        settings.OnClick.AddListener(() => settings.Owner.Get<AudioClipScript>()!.PlayOneShot());
+        var settings = ExtraPanels.IconButton(world, "SettingsButton", buttons, SettingsAt, ExtrasArt.Gear, () => sound.SetActive(true), FrontAssets.Instance.Tap);
 
         var about = ExtraPanels.AboutDialog(world, ExtraPanels.DialogCanvas(world, "AboutDialogs", 11), tapToStart, settings);
         bool readOnce = false;

@@ -147,28 +147,7 @@ public static partial class TitleScene
         Image(card, fa.TermsCard, raycast: true);
         Text(Ui(world, "TermsTitle", card, new Vector2(0, 340), new Vector2(440, 50)), "TERMS OF USE", 34, Paint.Hex(0xFFE07A));
 
-        var viewport = Ui(world, "TermsView", card, new Vector2(-8, 20), new Vector2(412, 560));
-        Image(viewport, GameAssets.Instance.White, raycast: true, color: new Color(0f, 0f, 0f, 0.25f));
-        int lines = TermsText.Split('\n').Length;
-        float height = lines * TermsFontSize * 1.15f + 24f;
-        var content = world.CreateObject("TermsContent", viewport);
-        var rect = UiRect.Of(content);
-        rect.AnchorMin = new Vector2(0, 1);
-        rect.AnchorMax = Vector2.One;
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = new Vector2(-16f, height);
-        rect.AnchoredPosition = new Vector2(0, -8);
-        var text = content.Add(new UiText { Text = TermsText, FontSize = TermsFontSize, Color = Paint.Hex(0xE6ECFF), Alignment = UiTextAlignment.UpperLeft });
-        text.RaycastTarget = false;
-        var view = viewport.Add(new UiScrollView { Content = rect, Viewport = UiRect.Of(viewport), Vertical = true, Horizontal = false });
-
-        var bar = Ui(world, "TermsScrollbar", card, new Vector2(208, 20), new Vector2(14, 560));
-        Image(bar, fa.ScrollTrack, raycast: true).Sliced = false;
-        var handle = Ui(world, "TermsScrollHandle", bar, Vector2.Zero, new Vector2(14, 60));
-        Image(handle, fa.ScrollHandle, raycast: true);
-        var scrollbar = bar.Add(new UiScrollbar { HandleRect = UiRect.Of(handle), Direction = UiDirection.BottomToTop });
-        UiRect.Of(handle).SizeDelta = Vector2.Zero;
-        view.VerticalScrollbar = scrollbar;
+        var viewport = ScrollingText(world, "Terms", card, new Vector2(-8, 20), new Vector2(412, 560), TermsText, TermsFontSize, new Vector2(208, 20), fa.ScrollTrack, fa.ScrollHandle, out var bar);
 
         agree = Button(world, "Agree", card, new Vector2(-100, -320), new Vector2(180, 70), fa.AgreeButton, "AGREE");
         disagree = Button(world, "DisAgree", card, new Vector2(100, -320), new Vector2(180, 70), fa.DisagreeButton, "DISAGREE", 26f);

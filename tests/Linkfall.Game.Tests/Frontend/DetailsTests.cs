@@ -5,18 +5,6 @@ namespace Linkfall.Game.Tests;
 
 public class DetailsTests
 {
-    static FrontFixture Menu(int coins = 0)
-    {
-        var f = new FrontFixture("Menu", before: s =>
-        {
-            s.SetInt("Menu", 1);
-            s.SetInt("Coin", coins);
-            s.SetInt("OldCoinValue", coins);
-        });
-        f.UntilCurtainStill();
-        return f;
-    }
-
     static CharacterDetails Details(FrontFixture f) => f.Get<CharacterDetails>("CharacterDetailsManager");
 
     static void Hold(FrontFixture f, int n)
@@ -38,7 +26,7 @@ public class DetailsTests
     [Fact]
     public void A_hold_pops_the_details_out_of_the_button_in_the_normal_view_and_does_nothing_else()
     {
-        using var f = Menu();
+        using var f = FrontFixture.Menu(0);
         var d = Details(f);
         var b = f.Button(2);
         var panel = f.Sim.World.FindIncludingInactive(CharacterDetails.PanelName)!;
@@ -91,7 +79,7 @@ public class DetailsTests
     [Fact]
     public void A_close_while_popping_in_is_ignored_and_a_close_when_open_destroys_the_figure_and_pops_out_in_half_the_time()
     {
-        using var f = Menu();
+        using var f = FrontFixture.Menu(0);
         var d = Details(f);
         var panel = f.Sim.World.FindIncludingInactive(CharacterDetails.PanelName)!;
         Hold(f, 1);
@@ -132,7 +120,7 @@ public class DetailsTests
     [Fact]
     public void Holding_a_locked_character_opens_its_details_and_not_the_unlock_dialog()
     {
-        using var f = Menu(coins: 1000);
+        using var f = FrontFixture.Menu(coins: 1000);
         Hold(f, 9);
         Assert.True(Details(f).IsShown);
         Assert.False(f.Get<UnlockMenu>("UnlockMenuManager").IsShown);

@@ -24,6 +24,19 @@ sealed class FrontFixture : IDisposable
         Sim = Boot(scene, seed);
     }
 
+    /// <summary>The menu of a player who has confirmed a team before, holding <paramref name="coins"/>, with its curtain open.</summary>
+    public static FrontFixture Menu(int coins)
+    {
+        var f = new FrontFixture("Menu", before: s =>
+        {
+            s.SetInt("Menu", 1);
+            s.SetInt("Coin", coins);
+            s.SetInt("OldCoinValue", coins);
+        });
+        f.UntilCurtainStill();
+        return f;
+    }
+
     Simulation Boot(string scene, int seed) => new(new SimulationOptions { Scene = scene, Seed = seed, DataDirectory = Dir, Game = game });
 
     /// <summary>Ends this run (saving, as quitting does) and launches again on the same folder.</summary>

@@ -103,8 +103,7 @@ public class SavedProgressTests
     [Fact]
     public void Coins_of_two_games_reach_the_wallet_once_each_and_the_menu_counts_them_up_from_the_old_count()
     {
-        using var f = new FrontFixture("Menu", before: s => { s.SetInt("Menu", 1); s.SetInt("Coin", 100); s.SetInt("OldCoinValue", 100); });
-        f.UntilCurtainStill();
+        using var f = FrontFixture.Menu(100);
         Assert.Equal("100", f.Get<UiText>("CoinValue").Text);
         f.Pick(1); f.Pick(2); f.Pick(3);
         f.Click("StartButton");

@@ -4,18 +4,6 @@ namespace Linkfall.Game.Tests;
 
 public class UnlockTests
 {
-    static FrontFixture Menu(int coins)
-    {
-        var f = new FrontFixture("Menu", before: s =>
-        {
-            s.SetInt("Menu", 1);
-            s.SetInt("Coin", coins);
-            s.SetInt("OldCoinValue", coins);
-        });
-        f.UntilCurtainStill();
-        return f;
-    }
-
     static UnlockMenu Dialog(FrontFixture f) => f.Get<UnlockMenu>("UnlockMenuManager");
 
     static int Price(int n) => CharacterRoster.Prices[n - 1];
@@ -36,7 +24,7 @@ public class UnlockTests
     public void Coins_equal_to_the_price_buy_the_character_for_good_and_leave_the_wallet_at_zero()
     {
         int price = Price(4);
-        using var f = Menu(price);
+        using var f = FrontFixture.Menu(price);
         var d = Open(f, 4);
         Assert.Equal(price.ToString(), Text(f, "UnlockCoinValue").Text);
         Assert.Equal(price.ToString(), Text(f, "CurrentCoinValue").Text);
@@ -66,7 +54,7 @@ public class UnlockTests
     public void One_coin_short_shows_red_and_the_message_changes_nothing_and_No_closes()
     {
         int price = Price(4);
-        using var f = Menu(price - 1);
+        using var f = FrontFixture.Menu(price - 1);
         var d = Open(f, 4);
         Assert.Equal(UnlockMenu.TooDear, Text(f, "CurrentCoinValue").Color);
         Assert.Equal("0", Text(f, "AfterCoinValue").Text);
@@ -87,7 +75,7 @@ public class UnlockTests
     public void The_dialog_grows_from_the_button_and_shrinks_back_in_half_the_time_and_a_double_Yes_charges_once()
     {
         int price = Price(9);
-        using var f = Menu(price * 2);
+        using var f = FrontFixture.Menu(price * 2);
         f.Pick(9);
         var d = Dialog(f);
         int grow = 0;
@@ -113,7 +101,7 @@ public class UnlockTests
     public void A_wallet_that_fell_below_the_price_after_the_dialog_opened_is_refused_and_never_goes_below_zero()
     {
         int price = Price(4);
-        using var f = Menu(price);
+        using var f = FrontFixture.Menu(price);
         var d = Open(f, 4);
         var wallet = f.Get<Coin>(Coin.ObjectName);
         wallet.Set(price - 10);
