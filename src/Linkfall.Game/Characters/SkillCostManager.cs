@@ -25,6 +25,8 @@ public static class SkillCostManager
         public bool Water6Swich;
     }
 
+    /// <summary>The water-skill-six behaviour last found on its control object.</summary>
+    public static WaterSkill6? Skill6Code;
     public static RoleSkill_Cost RoleCost;
     public static RoleNumber Role_Number;
     public static SKillControl Skill_Control;
@@ -35,12 +37,17 @@ public static class SkillCostManager
     /// <summary>The world the control object is looked up in; bound when a game scene is built.</summary>
     public static World? World;
 
-    /// <summary>The water-skill-six behaviour while its control object is in the scene, else none.</summary>
+    /// <summary>
+    /// The water-skill-six behaviour while its control object is in the scene, else none (the
+    /// cache keeps the last one found).
+    /// </summary>
     public static WaterSkill6? GetSkill6Code()
     {
         var o = World?.Find(Skill6ControlName);
         if (o == null || o.IsDestroying) return null;
-        return o.GetInChildren<WaterSkill6>();
+        var six = o.GetInChildren<WaterSkill6>();
+        if (six == null) return null;
+        return Skill6Code = six;
     }
 
     /// <summary>Counted ball deletions of an element at which its character ball is spawned.</summary>
