@@ -83,7 +83,7 @@ public sealed class Mian : Behaviour
         var cost = SkillCostManager.RoleCost;
         var team = SkillCostManager.Role_Number;
 
-        if (!m_CreatedWaterCharacter && WaterRow(team.WaterNumber, cost) is int waterCost
+        if (!m_CreatedWaterCharacter && SkillCostManager.CostOf(Characters.CharacterElement.Water, team.WaterNumber, cost) is int waterCost
             && SkillScore.SkillCore.WaterSkillScore >= waterCost)
         {
             SpawnCharacter(Role_type0, team.WaterNumber);
@@ -92,7 +92,7 @@ public sealed class Mian : Behaviour
             Audio?.PlayOneShot();
             Count--;
         }
-        if (!m_CreatedFireCharacter && FireRow(team.FireNumber, cost) is int fireCost
+        if (!m_CreatedFireCharacter && SkillCostManager.CostOf(Characters.CharacterElement.Fire, team.FireNumber, cost) is int fireCost
             && SkillScore.SkillCore.FireSkillScore >= fireCost)
         {
             SpawnCharacter(Role_type2, team.FireNumber);
@@ -101,7 +101,7 @@ public sealed class Mian : Behaviour
             Audio?.PlayOneShot();
             Count--;
         }
-        if (!m_CreatedWindCharacter && WindRow(team.WindNumber, cost) is int windCost
+        if (!m_CreatedWindCharacter && SkillCostManager.CostOf(Characters.CharacterElement.Wind, team.WindNumber, cost) is int windCost
             && SkillScore.SkillCore.WindSkillScore >= windCost)
         {
             SpawnCharacter(Role_type1, team.WindNumber);
@@ -111,33 +111,6 @@ public sealed class Mian : Behaviour
             Count--;
         }
     }
-
-    static int? WaterRow(int index, SkillCostManager.RoleSkill_Cost c) => index switch
-    {
-        1 => c.WaterSkill2_Cost,
-        5 => c.WaterSkill6_Cost,
-        6 => c.WaterSkill7_Cost,
-        9 => c.WaterSkill10_Cost,
-        _ => null,
-    };
-
-    static int? FireRow(int index, SkillCostManager.RoleSkill_Cost c) => index switch
-    {
-        2 => c.FireSkill3_Cost,
-        4 => c.FireSkill5_Cost,
-        7 => c.FireSkill8_Cost,
-        10 => c.FireSkill11_Cost,
-        _ => null,
-    };
-
-    static int? WindRow(int index, SkillCostManager.RoleSkill_Cost c) => index switch
-    {
-        0 => c.WindSkill1_Cost,
-        3 => c.WindSkill4_Cost,
-        8 => c.WindSkill9_Cost,
-        11 => c.WindSkill12_Cost,
-        _ => null,
-    };
 
     void SpawnCharacter(Template template, int characterIndex)
     {

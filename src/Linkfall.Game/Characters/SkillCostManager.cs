@@ -51,19 +51,35 @@ public static class SkillCostManager
     }
 
     /// <summary>Counted ball deletions of an element at which its character ball is spawned.</summary>
-    public static void SetRoleCost()
+    public static void SetRoleCost() => RoleCost = Table();
+
+    /// <summary>The cost table's values, without touching the shared table.</summary>
+    public static RoleSkill_Cost Table() => new()
     {
-        RoleCost.WindSkill9_Cost = 5;
-        RoleCost.WindSkill1_Cost = 10;
-        RoleCost.WindSkill12_Cost = 18;
-        RoleCost.WindSkill4_Cost = 20;
-        RoleCost.WaterSkill7_Cost = 7;
-        RoleCost.WaterSkill2_Cost = 7;
-        RoleCost.WaterSkill10_Cost = 18;
-        RoleCost.WaterSkill6_Cost = 20;
-        RoleCost.FireSkill3_Cost = 7;
-        RoleCost.FireSkill8_Cost = 15;
-        RoleCost.FireSkill11_Cost = 15;
-        RoleCost.FireSkill5_Cost = 20;
-    }
+        WindSkill9_Cost = 5,
+        WindSkill1_Cost = 10,
+        WindSkill12_Cost = 18,
+        WindSkill4_Cost = 20,
+        WaterSkill7_Cost = 7,
+        WaterSkill2_Cost = 7,
+        WaterSkill10_Cost = 18,
+        WaterSkill6_Cost = 20,
+        FireSkill3_Cost = 7,
+        FireSkill8_Cost = 15,
+        FireSkill11_Cost = 15,
+        FireSkill5_Cost = 20,
+    };
+
+    /// <summary>A character index's entry in a cost table (the number in a field's name is the index plus one).</summary>
+    public static int CostOf(int index, in RoleSkill_Cost c) => index switch
+    {
+        0 => c.WindSkill1_Cost, 1 => c.WaterSkill2_Cost, 2 => c.FireSkill3_Cost, 3 => c.WindSkill4_Cost,
+        4 => c.FireSkill5_Cost, 5 => c.WaterSkill6_Cost, 6 => c.WaterSkill7_Cost, 7 => c.FireSkill8_Cost,
+        8 => c.WindSkill9_Cost, 9 => c.WaterSkill10_Cost, 10 => c.FireSkill11_Cost, 11 => c.WindSkill12_Cost,
+        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "A character index is 0..11."),
+    };
+
+    /// <summary>An element's row of the table for a team's index: none for an index outside 0..11 or of another element.</summary>
+    public static int? CostOf(Characters.CharacterElement element, int index, in RoleSkill_Cost c)
+        => index is >= 0 and <= 11 && Characters.ElementOf(index) == element ? CostOf(index, c) : null;
 }

@@ -41,18 +41,7 @@ public static class CharacterRoster
     static float ArrowsHeight => GameScene.ArrowsRiseWorld;
 
     /// <summary>Skill cost of each index, as the cost table spawns its character ball: the gauge fills at the same count.</summary>
-    public static int SkillCost(int index)
-    {
-        SkillCostManager.SetRoleCost();
-        var c = SkillCostManager.RoleCost;
-        return index switch
-        {
-            0 => c.WindSkill1_Cost, 1 => c.WaterSkill2_Cost, 2 => c.FireSkill3_Cost, 3 => c.WindSkill4_Cost,
-            4 => c.FireSkill5_Cost, 5 => c.WaterSkill6_Cost, 6 => c.WaterSkill7_Cost, 7 => c.FireSkill8_Cost,
-            8 => c.WindSkill9_Cost, 9 => c.WaterSkill10_Cost, 10 => c.FireSkill11_Cost, 11 => c.WindSkill12_Cost,
-            _ => throw new ArgumentOutOfRangeException(nameof(index)),
-        };
-    }
+    public static int SkillCost(int index) => SkillCostManager.CostOf(index, SkillCostManager.Table());
 
     /// <summary>A new character object of this index (0..11), named "Character" + its number.</summary>
     public static SceneObject Create(World world, int index)
