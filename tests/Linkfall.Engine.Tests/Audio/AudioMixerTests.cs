@@ -6,7 +6,7 @@ public class AudioMixerTests
     [InlineData(1, 0.5f, 0.5f, 0.6f, false, 0.3f, 0.3f)]
     [InlineData(2, 0.4f, -0.2f, 1f, false, 0.4f, -0.2f)]
     [InlineData(1, 0.5f, 0.5f, 1f, true, 0f, 0f)]
-    public void PlayedClipReachesTheSinkAtItsLevelFromItsFirstFrame(int channels, float left, float right, float volume, bool mute, float expectLeft, float expectRight)
+    public void Played_clip_reaches_the_sink_at_its_level_from_its_first_frame(int channels, float left, float right, float volume, bool mute, float expectLeft, float expectRight)
     {
         using var rig = new AudioRig();
         var data = new float[44100 * channels];
@@ -32,7 +32,7 @@ public class AudioMixerTests
     [InlineData(-6.0206f, 0f, 0.35f)]
     [InlineData(0f, -20f, 0.32f)]
     [InlineData(-200f, -80f, 0f)]
-    public void GroupLevelsAreDecibelsAndMinus80IsExactSilence(float bgmDb, float seDb, float expected)
+    public void Group_levels_are_decibels_and_minus_80_is_exact_silence(float bgmDb, float seDb, float expected)
     {
         using var rig = new AudioRig();
         rig.Mixer.SetFloat("BGM_Volume", bgmDb);
@@ -50,7 +50,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void LevelChangeWhilePlayingGlidesThenHoldsExactly()
+    public void Level_change_while_playing_glides_then_holds_exactly()
     {
         using var rig = new AudioRig();
         var music = rig.Source(AudioRig.Constant(0.3f, 1f), MixerGroup.Music);
@@ -70,7 +70,7 @@ public class AudioMixerTests
     [InlineData(5000f, 500f, MixerGroup.Effects, 0.99f, 1.01f)]
     [InlineData(100f, 500f, MixerGroup.Music, 0.9f, 1.05f)]
     [InlineData(5000f, 22000f, MixerGroup.Music, 0.999f, 1.001f)]
-    public void LowPassFiltersTheMusicGroupOnly(float toneHz, float cutoff, MixerGroup group, float minRatio, float maxRatio)
+    public void Low_pass_filters_the_music_group_only(float toneHz, float cutoff, MixerGroup group, float minRatio, float maxRatio)
     {
         using var rig = new AudioRig();
         Assert.True(rig.Mixer.SetFloat("LowPass", cutoff));
@@ -84,7 +84,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void LowPassCanBeSweptWhileMusicPlays()
+    public void Low_pass_can_be_swept_while_music_plays()
     {
         using var rig = new AudioRig();
         var src = rig.Source(AudioRig.Sine(5000f, 2f, 0.5f), MixerGroup.Music);
@@ -102,7 +102,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void ParametersHaveDefaultsAndUnknownNamesAreRefused()
+    public void Parameters_have_defaults_and_unknown_names_are_refused()
     {
         using var rig = new AudioRig();
         var m = rig.Mixer;
@@ -121,7 +121,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void PilesOfLoudSoundAreHeldUnderTheCeilingAndTheLimiterLetsGoAfterwards()
+    public void Piles_of_loud_sound_are_held_under_the_ceiling_and_the_limiter_lets_go_afterwards()
     {
         using var rig = new AudioRig();
         var src = rig.Source(null);
@@ -147,7 +147,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void BrokenSamplesNeverThrowOrLatchTheFilter()
+    public void Broken_samples_never_throw_or_latch_the_filter()
     {
         using var rig = new AudioRig();
         rig.Mixer.SetFloat("LowPass", 1000f);
@@ -170,7 +170,7 @@ public class AudioMixerTests
     }
 
     [Fact]
-    public void CreatingAClipSilencesValuesThatAreNotNumbers()
+    public void Creating_a_clip_silences_values_that_are_not_numbers()
     {
         var clip = AudioClip.Create("c", new[] { 0.1f, float.NaN, float.NegativeInfinity, 0.2f, 0.3f }, channels: 2, sampleRate: 22050);
         Assert.Equal(new[] { 0.1f, 0f, 0f, 0.2f, 0.3f }, clip.Samples.ToArray());
@@ -191,7 +191,7 @@ public class MixerStartsAndStopsTests
     [InlineData("same clip, different start points", true, 0, 0.1f, MixerGroup.Effects, 0.6f)]
     [InlineData("same clip, different groups", true, 0, 0f, MixerGroup.Music, 0.6f)]
     [InlineData("different clips", false, 0, 0f, MixerGroup.Effects, 0.6f)]
-    public void TheSameClipStartedOnTheSameSampleSoundsOnce(string why, bool sameClip, int framesApart, float secondStart, MixerGroup secondGroup, float expected)
+    public void The_same_clip_started_on_the_same_sample_sounds_once(string why, bool sameClip, int framesApart, float secondStart, MixerGroup secondGroup, float expected)
     {
         using var rig = new AudioRig();
         var clip = AudioRig.Constant(0.3f, 1f);
@@ -211,7 +211,7 @@ public class MixerStartsAndStopsTests
     }
 
     [Fact]
-    public void StoppingTheSoundingStartHandsTheSoundToItsDouble()
+    public void Stopping_the_sounding_start_hands_the_sound_to_its_double()
     {
         using var rig = new AudioRig();
         var clip = AudioRig.Constant(0.3f, 1f);
@@ -232,7 +232,7 @@ public class MixerStartsAndStopsTests
     }
 
     [Fact]
-    public void PlayingAgainWhilePlayingFadesTheOldSoundUnderTheNew()
+    public void Playing_again_while_playing_fades_the_old_sound_under_the_new()
     {
         using var rig = new AudioRig();
         var src = rig.Source(AudioRig.Ramp(1f, 0.5f));
@@ -277,7 +277,7 @@ public class MixerStartsAndStopsTests
     }
 
     [Fact]
-    public void SkippingSilentBlocksGivesExactlyTheSameSamples()
+    public void Skipping_silent_blocks_gives_exactly_the_same_samples()
     {
         var skipped = Render(skip: true, out var on);
         var mixed = Render(skip: false, out var off);

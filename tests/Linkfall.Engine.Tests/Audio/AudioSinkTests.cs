@@ -5,7 +5,7 @@ namespace Linkfall.Engine.Tests.Audio;
 public class AudioSinkTests
 {
     [Fact]
-    public void WavSinkWritesAPlayableFileWhoseHeaderIsFinishedOnDispose()
+    public void Wav_sink_writes_a_playable_file_whose_header_is_finished_on_dispose()
     {
         string path = Path.Combine(Path.GetTempPath(), $"linkfall-mix-{Guid.NewGuid():N}.wav");
         try
@@ -38,7 +38,7 @@ public class AudioSinkTests
     }
 
     [Fact]
-    public void SteadySinksTakeExactlyTheGameTimeInFrames()
+    public void Steady_sinks_take_exactly_the_game_time_in_frames()
     {
         var silent = new SilentSink();
         var wav = new WavSink(null, sampleRate: 48000);
@@ -58,7 +58,7 @@ public class AudioSinkTests
     }
 
     [Fact]
-    public void MixerRendersExactlyWhatTheSinkAsksFor()
+    public void Mixer_renders_exactly_what_the_sink_asks_for()
     {
         var sink = new ScriptedSink(new[] { 0, 100, 513, 5000, 1024, -5, 1_000_000 });
         var world = new World(new WorldOptions { Audio = new AudioMixer(sink), RethrowBehaviourExceptions = true });

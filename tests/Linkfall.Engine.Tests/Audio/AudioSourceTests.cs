@@ -11,7 +11,7 @@ public class AudioSourceTests
     [InlineData(1f, MixerGroup.Music, 2f, 44100, 30)]     // PitchValue speeds the music group
     [InlineData(1f, MixerGroup.Effects, 2f, 44100, 60)]   // ...and nothing else
     [InlineData(2f, MixerGroup.Music, 2f, 44100, 15)]
-    public void PitchChangesHowLongAClipLasts(float pitch, MixerGroup group, float musicPitch, int clipRate, int framesToFinish)
+    public void Pitch_changes_how_long_a_clip_lasts(float pitch, MixerGroup group, float musicPitch, int clipRate, int framesToFinish)
     {
         using var rig = new AudioRig();
         rig.Mixer.SetFloat("PitchValue", musicPitch);
@@ -28,7 +28,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PitchResamplesBetweenSamples()
+    public void Pitch_resamples_between_samples()
     {
         using var rig = new AudioRig();
         var src = rig.Source(AudioRig.Ramp(1f));
@@ -45,7 +45,7 @@ public class AudioSourceTests
     [InlineData(0f)]
     [InlineData(-1f)]
     [InlineData(float.NegativeInfinity)]
-    public void ZeroOrNegativePitchHoldsSilentlyUntilItComesBack(float pitch)
+    public void Zero_or_negative_pitch_holds_silently_until_it_comes_back(float pitch)
     {
         using var rig = new AudioRig();
         var src = rig.Source(AudioRig.Constant(0.2f, 1f));
@@ -62,7 +62,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void LoopingClipKeepsPlayingWithoutGapsAndWrapsItsTime()
+    public void Looping_clip_keeps_playing_without_gaps_and_wraps_its_time()
     {
         using var rig = new AudioRig();
         var looped = rig.Source(AudioRig.Constant(0.2f, 0.1f));
@@ -80,7 +80,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void StopSilencesTheClipAndItsOneShotsAndRewinds()
+    public void Stop_silences_the_clip_and_its_one_shots_and_rewinds()
     {
         using var rig = new AudioRig();
         var src = rig.Source(AudioRig.Constant(0.2f, 1f));
@@ -104,7 +104,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void TimeReportsAndSeeksThePlayPosition()
+    public void Time_reports_and_seeks_the_play_position()
     {
         using var rig = new AudioRig();
         var src = rig.Source(AudioRig.Ramp(1f));   // the level is half the position in seconds
@@ -129,7 +129,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PauseHoldsThePositionAndUnPauseResumesIt()
+    public void Pause_holds_the_position_and_un_pause_resumes_it()
     {
         using var rig = new AudioRig();
         var src = rig.Source(AudioRig.Ramp(1f));
@@ -150,7 +150,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void OneShotsOverlapAndPlayOutOnTheirOwn()
+    public void One_shots_overlap_and_play_out_on_their_own()
     {
         using var rig = new AudioRig();
         var src = rig.Source(null);
@@ -174,7 +174,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void APlayAtAShareOfTheVolumeLeavesTheVolumeForTheNextPlay()
+    public void A_play_at_a_share_of_the_volume_leaves_the_volume_for_the_next_play()
     {
         using var rig = new AudioRig();
         var src = rig.Source(AudioRig.Constant(0.4f, 0.5f));
@@ -190,7 +190,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void OneShotsBeyondThePoolLimitReplaceTheOldest()
+    public void One_shots_beyond_the_pool_limit_replace_the_oldest()
     {
         using var rig = new AudioRig();
         var src = rig.Source(null);
@@ -201,7 +201,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void InactiveOrDestroyedObjectsFallSilent()
+    public void Inactive_or_destroyed_objects_fall_silent()
     {
         using var rig = new AudioRig();
         var parent = rig.World.CreateObject("Holder");
@@ -230,7 +230,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayOnAwakeStartsWhenAttachedAndWhenTheObjectComesBack()
+    public void Play_on_awake_starts_when_attached_and_when_the_object_comes_back()
     {
         using var rig = new AudioRig();
         var clip = AudioRig.Constant(0.2f, 0.1f);
@@ -252,7 +252,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void PlayingWithoutAClipLogsOnceAndDoesNothing()
+    public void Playing_without_a_clip_logs_once_and_does_nothing()
     {
         using var rig = new AudioRig();
         var src = rig.Source(null);
@@ -265,7 +265,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void ChangingTheClipStopsTheOldOne()
+    public void Changing_the_clip_stops_the_old_one()
     {
         using var rig = new AudioRig();
         var src = rig.Source(AudioRig.Constant(0.2f, 1f));

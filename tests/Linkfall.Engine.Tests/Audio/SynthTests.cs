@@ -14,7 +14,7 @@ public class SynthTests
     [InlineData(Waveform.Square)]
     [InlineData(Waveform.Triangle)]
     [InlineData(Waveform.Saw)]
-    public void OscillatorsRunAtTheirFrequencyAndAmplitude(Waveform wave)
+    public void Oscillators_run_at_their_frequency_and_amplitude(Waveform wave)
     {
         var s = Synth.Buffer(1f);
         Synth.Tone(s, wave, 441f, 0.4f);
@@ -27,7 +27,7 @@ public class SynthTests
     [Theory]
     [InlineData(SweepShape.Exponential, 400f)]
     [InlineData(SweepShape.Linear, 500f)]
-    public void SweepsGlideFromStartToEnd(SweepShape shape, float midHz)
+    public void Sweeps_glide_from_start_to_end(SweepShape shape, float midHz)
     {
         var s = Synth.Buffer(2f);
         Synth.Tone(s, Waveform.Sine, 200f, 800f, 0.5f, sweep: shape);
@@ -39,7 +39,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void NoiseIsRepeatableFromItsSeed()
+    public void Noise_is_repeatable_from_its_seed()
     {
         float[] Make(int seed, float hz)
         {
@@ -67,14 +67,14 @@ public class SynthTests
     [InlineData(0.9f, 0.25f)]     // half way through the release
     [InlineData(1f, 0f)]
     [InlineData(1.5f, 0f)]        // after the note
-    public void EnvelopeFollowsItsStages(float t, float level)
+    public void Envelope_follows_its_stages(float t, float level)
     {
         var env = new Adsr(Attack: 0.1f, Decay: 0.2f, Sustain: 0.5f, Release: 0.2f);
         Assert.Equal(level, env.Level(t, length: 1f), 4);
     }
 
     [Fact]
-    public void ReleaseOfAShortNoteStartsFromWhereTheAttackGot()
+    public void Release_of_a_short_note_starts_from_where_the_attack_got()
     {
         var env = new Adsr(Attack: 0.2f, Decay: 0f, Sustain: 1f, Release: 0.1f);
         // a 0.2 s note: release begins at 0.1 s, half way up the attack
@@ -89,7 +89,7 @@ public class SynthTests
     [InlineData(3, new[] { 0f, 0f, 0f, 1f })]     // what runs past the end is dropped
     [InlineData(-1, new[] { 2f, 0f, 0f, 0f })]    // as is what starts before it
     [InlineData(9, new[] { 0f, 0f, 0f, 0f })]
-    public void MixIntoPlacesASoundAtAnOffset(int offset, float[] expected)
+    public void Mix_into_places_a_sound_at_an_offset(int offset, float[] expected)
     {
         var into = new float[4];
         Synth.MixInto(into, new[] { 0.5f, 1f }, gain: 2f, offset: offset);
@@ -97,7 +97,7 @@ public class SynthTests
     }
 
     [Fact]
-    public void NormalizeAndNoteMakeAFinishedClip()
+    public void Normalize_and_note_make_a_finished_clip()
     {
         var s = new[] { 0.1f, -0.4f, 0.2f };
         Assert.Equal(2f, Synth.Normalize(s, 0.8f), 5);

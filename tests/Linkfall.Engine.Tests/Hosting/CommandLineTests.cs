@@ -12,7 +12,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void NoArgumentsMeansDefaults()
+    public void No_arguments_means_defaults()
     {
         Assert.Equal(new LaunchOptions(), Ok());
     }
@@ -37,7 +37,7 @@ public class CommandLineTests
     };
 
     [Theory, MemberData(nameof(GoodLines))]
-    public void GoodOptionsAreRead(string[] args, LaunchOptions expected) => Assert.Equal(expected, Ok(args));
+    public void Good_options_are_read(string[] args, LaunchOptions expected) => Assert.Equal(expected, Ok(args));
 
     [Theory]
     [InlineData("unknown option '--speed'", "--speed", "2")]
@@ -91,7 +91,7 @@ public class CommandLineTests
     [InlineData("--help")]
     [InlineData("-h")]
     [InlineData("--seed", "oops", "--help")]
-    public void HelpWinsOverEverythingElse(params string[] args)
+    public void Help_wins_over_everything_else(params string[] args)
     {
         var r = CommandLine.Parse(args);
         Assert.True(r.Ok);
@@ -99,7 +99,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void UsageNamesEveryPublicOption()
+    public void Usage_names_every_public_option()
     {
         foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--fps", "--record", "--replay", "--wav", "--help" })
             Assert.Contains(name, CommandLine.Usage);

@@ -67,7 +67,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void StepsAdvanceTheClockByExactFrames()
+    public void Steps_advance_the_clock_by_exact_frames()
     {
         using var sim = BootProbe(out var probe);
         Assert.Equal(0, sim.Frame);
@@ -80,7 +80,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void PointerActionsBecomeTouchPhasesFrameByFrame()
+    public void Pointer_actions_become_touch_phases_frame_by_frame()
     {
         using var sim = BootProbe(out var probe);
         sim.Step();
@@ -105,7 +105,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void ASuppressedPointerCancelsTheTouchOnceAndOnlyAFreshPressBeginsAnother()
+    public void A_suppressed_pointer_cancels_the_touch_once_and_only_a_fresh_press_begins_another()
     {
         using var sim = BootProbe(out var probe);
         sim.Input.Press(new Vector2(100, 100));
@@ -131,7 +131,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void ThePointerGoesThroughTheCameraTheFrameIsDrawnFrom()
+    public void The_pointer_goes_through_the_camera_the_frame_is_drawn_from()
     {
         Camera? drawn = null;
         using var sim = Simulation.Boot("Cameras", 0, w => w.Scenes.Register("Cameras", world =>
@@ -161,7 +161,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void DragPressesGlidesThroughEveryPointAndReleases()
+    public void Drag_presses_glides_through_every_point_and_releases()
     {
         using var sim = BootProbe(out var probe);
         sim.Pointer.FramesPerSegment = 3;
@@ -179,7 +179,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void DragOverObjectsAimsAtWhereTheyAreWhenThePointerSetsOff()
+    public void Drag_over_objects_aims_at_where_they_are_when_the_pointer_sets_off()
     {
         using var sim = BootProbe(out var probe);
         var first = sim.World.CreateObject("first");
@@ -194,7 +194,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void KeysWheelAndFocusReachTheInputState()
+    public void Keys_wheel_and_focus_reach_the_input_state()
     {
         using var sim = BootProbe(out _);
         var input = sim.World.Input;
@@ -215,7 +215,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void RunUntilCountsFramesOrExplainsWhyItGaveUp()
+    public void Run_until_counts_frames_or_explains_why_it_gave_up()
     {
         using var sim = BootProbe(out var probe);
         Assert.Equal(0, sim.RunUntil(() => true));
@@ -229,7 +229,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void MissingScenesAndObjectsAreNamedInTheError()
+    public void Missing_scenes_and_objects_are_named_in_the_error()
     {
         var e = Assert.Throws<ArgumentException>(() => Simulation.Boot("Nowhere", 0, w => w.Scenes.Register("Somewhere", _ => { })));
         Assert.Contains("'Nowhere'", e.Message);
@@ -242,7 +242,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void BehaviourFaultsFailTheStep()
+    public void Behaviour_faults_fail_the_step()
     {
         using var sim = BootProbe(out _);
         sim.World.CreateObject("thrower").Add(new Thrower { ThrowOnFrame = 3 });
@@ -252,7 +252,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void FramesAreDrawnAndAnOpenClipIsCaught()
+    public void Frames_are_drawn_and_an_open_clip_is_caught()
     {
         using var sim = BootProbe(out _);
         sim.Step();
@@ -262,7 +262,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void ADefaultGameServesBootsWithoutRegistration()
+    public void A_default_game_serves_boots_without_registration()
     {
         var saved = Simulation.DefaultGame;
         try
@@ -287,7 +287,7 @@ public class SimulationTests
     }
 
     [Fact]
-    public void SameSeedAndScriptReplayTheSameGame()
+    public void Same_seed_and_script_replay_the_same_game()
     {
         static List<int> Play(int seed)
         {
@@ -311,7 +311,7 @@ public class SimulationTests
 public class GameHostTests
 {
     [Fact]
-    public void RunStopsAtTheFrameLimitOrWhenThePlatformCloses()
+    public void Run_stops_at_the_frame_limit_or_when_the_platform_closes()
     {
         var platform = new HeadlessPlatform();
         int firstFrames = 0;

@@ -33,7 +33,7 @@ public class SoundTests
     }
 
     [Theory, MemberData(nameof(OneShots))]
-    public void EveryOneShotRingsOutBelowMinus60DecibelsAndLeavesHeadroom(string name, float playedAt)
+    public void Every_one_shot_rings_out_below_minus_60_decibels_and_leaves_headroom(string name, float playedAt)
     {
         var s = Clip(name).Samples;
         float peak = Peak(s);
@@ -46,7 +46,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void TheClickSoundsFromWhereTheGamePlaysIt()
+    public void The_click_sounds_from_where_the_game_plays_it()
     {
         var s = GameAssets.Instance.Click.Samples;
         int onset = (int)MathF.Round(SoundArt.ClickOnset * Rate);
@@ -58,7 +58,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void ThePickChirpEndsAtTheFrequencyItIsWrittenTo()
+    public void The_pick_chirp_ends_at_the_frequency_it_is_written_to()
     {
         var s = GameAssets.Instance.Pick.Samples;
         // zero crossings in the 10 ms after the sweep's end: 1780 Hz gives 2 x 17.8 of them
@@ -111,7 +111,7 @@ public class SoundTests
     }
 
     [Fact]
-    public void TheMusicHoldsUpOnSmallSpeakersAndTheHoldsMuffleIsHeard()
+    public void The_music_holds_up_on_small_speakers_and_the_holds_muffle_is_heard()
     {
         var open = MusicThrough(AudioManager.LAW_PASS_MAX);
         var held = MusicThrough(AudioManager.LAW_PASS_MIN);
@@ -128,7 +128,7 @@ public class SoundTests
     // rendered through the mixer: the levels leave the limiter nothing to do, nothing reaches -1 dBFS,
     // and wherever the mix falls to digital silence it has faded out first.
     [Fact]
-    public void AWholeGameRendersWithHeadroomAndCleanTails()
+    public void A_whole_game_renders_with_headroom_and_clean_tails()
     {
         var sink = new WavSink(null);
         using var sim = new Simulation(new SimulationOptions { Seed = 8, Scene = "Game", DrawFrames = false, Audio = sink });
