@@ -9,17 +9,22 @@ static class ReplayVerdict
     /// <summary>Logs the verdict; false when the replay went another way than the recording.</summary>
     public static bool Report(InputRecording recording, IReadOnlyList<RecordedResult> replayed, long framesPlayed, Log log)
     {
-        if (!recording.Complete)
-        {
-            log.Info($"replay: played the {framesPlayed} recorded frames; the recording was cut short (the run crashed or was stopped) and holds no results to compare");
-            return true;
-        }
         bool whole = framesPlayed >= recording.Frames.Count;
-        // the last checkpoint is where the run ended; a replay stopped early compares the games it reached
-        List<RecordedResult> Reached(IReadOnlyList<RecordedResult> results)
-            => results.Where((r, i) => whole || (i < results.Count - 1 && r.Frame <= framesPlayed)).ToList();
-        var expected = Reached(recording.Results);
-        var got = Reached(replayed);
+        List<RecordedResult> expected, got;
+        if (recording.Complete)
+        {
+            // the last checkpoint is where the run ended; a replay stopped early compares the games it reached
+            List<RecordedResult> Reached(IReadOnlyList<RecordedResult> results)
+                => results.Where((r, i) => whole || (i < results.Count - 1 && r.Frame <= framesPlayed)).ToList();
+            expected = Reached(recording.Results);
+            got = Reached(replayed);
+        }
+        else
+        {
+            // cut short (a crash, a kill): it holds the games that ended before the cut, and no end
+            expected = recording.Results.Where(r => r.Frame <= framesPlayed).ToList();
+            got = replayed.Take(replayed.Count - 1).Where(r => r.Frame <= framesPlayed).ToList();
+        }
         for (int i = 0; i < Math.Max(expected.Count, got.Count); i++)
         {
             string want = i < expected.Count ? Describe(expected[i]) : "nothing";
@@ -31,9 +36,14 @@ static class ReplayVerdict
             }
         }
         string scores = string.Join(", ", expected.Select(Describe));
-        log.Info(whole
-            ? $"replay: matched: {scores}, as recorded"
-            : $"replay: matched up to frame {framesPlayed} ({(scores.Length == 0 ? "no game finished by then" : scores)}); the rest was not played");
+        if (!recording.Complete)
+            log.Info(expected.Count == 0
+                ? $"replay: played the {framesPlayed} recorded frames; the recording was cut short (the run crashed or was stopped) before any game ended, so there is nothing to compare"
+                : $"replay: matched the games that ended before the recording was cut short ({scores}); the run crashed or was stopped after frame {recording.Frames.Count}");
+        else
+            log.Info(whole
+                ? $"replay: matched: {scores}, as recorded"
+                : $"replay: matched up to frame {framesPlayed} ({(scores.Length == 0 ? "no game finished by then" : scores)}); the rest was not played");
         return true;
     }
 

@@ -35,11 +35,11 @@ public sealed record LaunchOptions
     /// <summary>Write the mix of the run to this WAV file (headless only).</summary>
     public string? Wav { get; init; }
 
-    /// <summary>The three characters to play, by number (1..12), in the order given; checked by the game.</summary>
-    public IReadOnlyList<int>? Team { get; init; }
+    /// <summary>The game's own options that were given, by name: a flag's value is empty. Null when none was.</summary>
+    public IReadOnlyDictionary<string, string>? Game { get; init; }
 
-    /// <summary>The developers' keyboard shortcuts are on.</summary>
-    public bool DevelopmentKeys { get; init; }
+    /// <summary>The value given for the game's option <paramref name="name"/> (empty for a flag), or null when it was not given.</summary>
+    public string? GameValue(string name) => Game != null && Game.TryGetValue(name, out var v) ? v : null;
 
     /// <summary>Write the seed and every frame's input to this file, so the run can be replayed.</summary>
     public string? Record { get; init; }
@@ -59,41 +59,36 @@ public readonly record struct CommandLineResult(LaunchOptions? Options, string? 
     public bool Ok => Error == null;
 }
 
-/// <summary>Reads the executable's options. Accepts <c>--name value</c> and <c>--name=value</c>.</summary>
+/// <summary>
+/// An option a game adds to the host's: a flag, or a name with one value, handed over as text for the
+/// game to check. One the recording sets up (<paramref name="SetByRecording"/>) cannot be given with --replay.
+/// </summary>
+public sealed record GameOption(string Name, bool TakesValue, bool SetByRecording = false);
+
+/// <summary>
+/// Reads the executable's options. Accepts <c>--name value</c> and <c>--name=value</c>. It knows the
+/// host's options; the game's own come in as <see cref="GameOption"/>s, and the help text is the game's.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage =
-        """
-        usage: linkfall [options]
-
-          --seed N          gameplay seed (a whole number); a new one each launch by default
-          --data-dir DIR    keep saved data in DIR instead of the default folder
-          --frames N        quit after N frames
-          --screenshot FILE write the last frame drawn to FILE as PNG
-          --headless        no window and no sound; fixed 1/60 s frames as fast as possible
-          --ads on|off      show or hide adverts
-          --autoplay        let the game play itself, one game after another
-          --scene NAME      start in the scene NAME: Title (the default), Menu or Game
-          --wav FILE        with --headless: write the mix of the run to FILE as a WAV
-          --fps N           frames a second the window aims at, 0 to 1000
-                            (0: as fast as the machine allows; default 60)
-          --team N,N,N      the three characters to play (1-12), one of each element
-          --dev-keys        developers' shortcuts: K fires the water character's skill
-          --record FILE     write the seed and every input of the run to FILE
-          --replay FILE     play back a recording made with --record and say whether it matched
-          --help            show this help and exit
-        """;
+    /// <summary>Every option this reader takes on its own, for a help text to be checked against.</summary>
+    public static readonly IReadOnlyList<string> OptionNames =
+    [
+        "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--scene",
+        "--wav", "--fps", "--record", "--replay", "--help",
+    ];
 
     /// <summary>Highest frame-rate target <c>--fps</c> takes.</summary>
     public const int MaxFps = 1000;
 
-    public static CommandLineResult Parse(IReadOnlyList<string> args)
+    public static CommandLineResult Parse(IReadOnlyList<string> args, IReadOnlyList<GameOption>? gameOptions = null)
     {
         foreach (var a in args)
             if (a is "--help" or "-h") return new(new LaunchOptions { Help = true }, null);
 
         var o = new LaunchOptions();
         var seen = new HashSet<string>();
+        Dictionary<string, string>? game = null;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -110,7 +105,6 @@ public static class CommandLine
             {
                 case "--headless": if (inline != null) return NoValue(name); o = o with { Headless = true }; break;
                 case "--autoplay": if (inline != null) return NoValue(name); o = o with { Autoplay = true }; break;
-                case "--dev-keys": if (inline != null) return NoValue(name); o = o with { DevelopmentKeys = true }; break;
                 case "--seed":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
@@ -179,22 +173,19 @@ public static class CommandLine
                     o = o with { Ads = ads };
                     break;
                 }
-                case "--team":
+                default:
                 {
-                    if (!TakeValue(args, ref i, name, inline, out var v, out var err)) return Fail(err);
-                    var parts = v.Split(',');
-                    var team = new int[parts.Length];
-                    for (int k = 0; k < parts.Length; k++)
-                        if (!int.TryParse(parts[k].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out team[k]) || team[k] < 1 || team[k] > 12)
-                            return Fail($"--team needs three character numbers from 1 to 12 separated by commas, not '{Shown(v)}'");
-                    if (team.Length != 3) return Fail($"--team needs exactly three character numbers, not '{Shown(v)}'");
-                    o = o with { Team = team };
+                    var option = gameOptions?.FirstOrDefault(g => g.Name == name);
+                    if (option == null) return Fail($"unknown option '{Shown(name)}'");
+                    string value = "";
+                    if (!option.TakesValue && inline != null) return NoValue(name);
+                    if (option.TakesValue && !TakeValue(args, ref i, name, inline, out value, out var err)) return Fail(err);
+                    (game ??= new(StringComparer.Ordinal))[name] = value;
                     break;
                 }
-                default:
-                    return Fail($"unknown option '{Shown(name)}'");
             }
         }
+        if (game != null) o = o with { Game = game };
 
         if (o.Headless && o.Screenshot != null)
             return Fail("--screenshot needs a window; it cannot be combined with --headless");
@@ -205,7 +196,13 @@ public static class CommandLine
         if (o.Replay != null)
         {
             // a replay takes its seed, its settings and its input from the recording
-            foreach (var (given, option) in new[] { (o.Record != null, "--record"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != null, "--ads"), (o.Team != null, "--team"), (o.DevelopmentKeys, "--dev-keys"), (o.Scene != null, "--scene") })
+            var fromRecording = new List<(bool, string)>
+            {
+                (o.Record != null, "--record"), (o.Autoplay, "--autoplay"), (o.Seed != null, "--seed"), (o.Ads != null, "--ads"),
+            };
+            foreach (var g in gameOptions ?? []) if (g.SetByRecording) fromRecording.Add((o.GameValue(g.Name) != null, g.Name));
+            fromRecording.Add((o.Scene != null, "--scene"));
+            foreach (var (given, option) in fromRecording)
                 if (given) return Fail($"--replay takes its input and set-up from the recording; it cannot be combined with {option}");
         }
         return new(o, null);
@@ -247,8 +244,8 @@ public static class CommandLine
     /// <summary>Longest piece of a bad argument echoed back; a longer one is cut.</summary>
     public const int MaxShownLength = 60;
 
-    // what a bad argument is echoed as: cut to a readable length, with control characters made visible
-    static string Shown(string text)
+    /// <summary>What a bad argument is echoed as: cut to a readable length, with control characters made visible.</summary>
+    public static string Shown(string text)
     {
         var b = new System.Text.StringBuilder();
         foreach (char c in text)

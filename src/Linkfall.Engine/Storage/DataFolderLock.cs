@@ -41,7 +41,7 @@ public sealed class DataFolderLock : IDisposable
         catch (IOException e) when (e.HResult is SharingViolation or LinuxWouldBlock or MacWouldBlock)
         {
             inUse = true;
-            error = $"the data folder {full} is in use by another running copy of the game";
+            error = InUse(full);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -50,6 +50,35 @@ public sealed class DataFolderLock : IDisposable
             return null;
         }
     }
+
+    /// <summary>
+    /// Whether another running copy holds the folder, found out without creating or changing anything
+    /// (before a window opens, a refusal should leave no trace): false when there is no lock file yet
+    /// or when it cannot be opened for another reason, which <see cref="TryAcquire"/> then reports.
+    /// </summary>
+    public static bool HeldByAnother(string directory, out string error)
+    {
+        string full = Path.GetFullPath(directory);
+        string path = Path.Combine(full, FileName);
+        error = "";
+        if (!File.Exists(path)) return false;
+        try
+        {
+            using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return false;
+        }
+        catch (IOException e) when (e.HResult is SharingViolation or LinuxWouldBlock or MacWouldBlock)
+        {
+            error = InUse(full);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    static string InUse(string full) => $"the data folder {full} is in use by another running copy of the game";
 
     // what the runtime reports when another handle holds the file exclusively: Windows' sharing
     // violation, or the lock call's "would block" where the lock is emulated with flock

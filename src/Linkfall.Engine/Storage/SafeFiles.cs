@@ -34,12 +34,19 @@ public static partial class SafeFiles
         return bytes.ToArray();
     }
 
+    /// <summary>
+    /// Opens a regular file for reading without blocking on it: throws <see cref="RefusedException"/>
+    /// for a FIFO, a device or a folder, <see cref="UnauthorizedAccessException"/> when permission is
+    /// denied, and the usual IO exceptions otherwise. The size is not checked here.
+    /// </summary>
+    public static FileStream OpenRegularFile(string path) => OpenForReading(path);
+
     static FileStream OpenForReading(string path)
     {
         if (!OperatingSystem.IsLinux())
         {
             var info = new FileInfo(path);
-            if (!info.Exists) throw new RefusedException("it is not a regular file");
+            if (!info.Exists && System.IO.Directory.Exists(path)) throw new RefusedException("it is not a regular file");
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
         }
         // opened without blocking, so a FIFO with no writer cannot hang the start
@@ -68,10 +75,10 @@ public static partial class SafeFiles
         finally { Close(fd); }
     }
 
-    static IOException ErrnoException(string path, int errno) => errno switch
+    static Exception ErrnoException(string path, int errno) => errno switch
     {
         2 => new FileNotFoundException("it does not exist", path),
-        13 => new IOException("permission denied"),
+        13 => new UnauthorizedAccessException("permission denied"),
         _ => new IOException($"it cannot be opened (error {errno})"),
     };
 

@@ -31,6 +31,11 @@ public sealed class SettingsStore
     bool cannotPersist;
     // the file on disk holds entries this store dropped; copy it aside before overwriting it
     int droppedOnLoad;
+    // opened without the data folder's lock: nothing on disk may change
+    bool readOnly;
+    // saves asked for while a batch is open; the batch writes them as one
+    int batchDepth;
+    bool saveWaiting;
 
     SettingsStore(Log log, string? directory)
     {
@@ -49,6 +54,30 @@ public sealed class SettingsStore
         var store = new SettingsStore(log, Path.GetFullPath(directory));
         store.Load();
         return store;
+    }
+
+    /// <summary>
+    /// Reads the store kept in <paramref name="directory"/> but never writes, moves or copies anything
+    /// there: for a game that could not take the data folder's lock, where another copy may be saving.
+    /// </summary>
+    public static SettingsStore OpenReadOnly(string directory, Log log)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(directory);
+        var store = new SettingsStore(log, Path.GetFullPath(directory)) { cannotPersist = true, readOnly = true };
+        store.Load();
+        return store;
+    }
+
+    /// <summary>
+    /// A store that is never written, holding the values of <paramref name="json"/> (a <see cref="ToJson"/>
+    /// snapshot); null, with the reason, when the snapshot is not one a store wrote whole.
+    /// </summary>
+    public static SettingsStore? TryFromJson(byte[] json, Log log, out string? problem)
+    {
+        var store = new SettingsStore(log, null);
+        problem = store.Parse(json);
+        if (problem == null && store.droppedOnLoad > 0) problem = $"{store.droppedOnLoad} of its entries are unusable";
+        return problem == null ? store : null;
     }
 
     /// <summary>A store that is never written, holding the values of <paramref name="json"/> (a <see cref="ToJson"/> snapshot).</summary>
@@ -180,11 +209,64 @@ public sealed class SettingsStore
         dirty = true;
     }
 
+    /// <summary>
+    /// Replaces every held value outside its range by the range's first value, says so in one line,
+    /// and has the file as it was copied aside before the first save rewrites it, as for entries a
+    /// load skips. A key not held is left alone. Returns how many values were replaced.
+    /// </summary>
+    public int KeepInRange(IReadOnlyList<ValueRange> ranges)
+    {
+        var replaced = new List<string>();
+        foreach (var range in ranges)
+        {
+            double? held = ints.TryGetValue(range.Key, out int i) ? i : floats.TryGetValue(range.Key, out float f) ? f : null;
+            if (held is not double v || (v >= range.Min && v <= range.Max)) continue;
+            if (ints.ContainsKey(range.Key)) ints[range.Key] = (int)range.FirstValue;
+            else floats[range.Key] = (float)range.FirstValue;
+            dirty = true;
+            replaced.Add($"{range.Key} {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        }
+        if (replaced.Count == 0) return 0;
+        droppedOnLoad += replaced.Count;
+        log.Warn($"settings: {string.Join(", ", replaced)} {(replaced.Count == 1 ? "is" : "are")} out of range and taken as the first value.");
+        return replaced.Count;
+    }
+
     // ---- the file ----
+
+    /// <summary>
+    /// Holds back every <see cref="Save"/> until the returned batch is disposed, which then saves once:
+    /// changes that belong together (a purchase: the unlock and the coins) reach the disk together or not
+    /// at all. Batches nest; the outermost one saves.
+    /// </summary>
+    public IDisposable SaveTogether()
+    {
+        batchDepth++;
+        return new Batch(this);
+    }
+
+    sealed class Batch(SettingsStore store) : IDisposable
+    {
+        bool done;
+
+        public void Dispose()
+        {
+            if (done) return;
+            done = true;
+            if (--store.batchDepth > 0 || !store.saveWaiting) return;
+            store.saveWaiting = false;
+            store.Save();
+        }
+    }
 
     /// <summary>Writes the store if anything changed since the last save. Never throws for disk trouble.</summary>
     public void Save()
     {
+        if (batchDepth > 0)
+        {
+            saveWaiting = true;
+            return;
+        }
         if (!dirty || !IsPersistent || FilePath == null || directory == null) return;
         if (droppedOnLoad > 0 && !KeepOriginalBeforeDropping()) return;
         // a name of its own for every save, so a failed save removes only what it wrote
@@ -236,7 +318,7 @@ public sealed class SettingsStore
             log.Warn($"settings: {FilePath} holds entries this build cannot keep and no copy of it can be made; settings are kept for this session only.");
             return false;
         }
-        log.Warn($"settings: saving drops {droppedOnLoad} unusable {(droppedOnLoad == 1 ? "entry" : "entries")}; the file as it was is kept as {Path.GetFileName(keptAs)}.");
+        log.Warn($"settings: saving leaves out or replaces {droppedOnLoad} unusable {(droppedOnLoad == 1 ? "entry" : "entries")}; the file as it was is kept as {Path.GetFileName(keptAs)}.");
         droppedOnLoad = 0;
         return true;
     }
@@ -265,7 +347,8 @@ public sealed class SettingsStore
 
     void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        // a folder in the file's place is moved aside like any other unusable file
+        if (FilePath == null || !(File.Exists(FilePath) || Directory.Exists(FilePath))) return;
         string? problem;
         try
         {
@@ -276,9 +359,20 @@ public sealed class SettingsStore
         {
             problem = e.Message;
         }
+        catch (FileNotFoundException)
+        {
+            return;     // gone since it was seen: there is nothing to keep
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = "it cannot be read: " + e.Message;
+            // not read, so not known to be bad: it stays where it is, and this session saves nothing over it,
+            // so the progress in it comes back once it can be read again
+            ints.Clear();
+            floats.Clear();
+            warnedUnwritable = true;
+            cannotPersist = true;
+            log.Warn($"settings: {FilePath} cannot be read ({e.Message}); playing with default settings, and nothing is saved over it.");
+            return;
         }
         if (problem == null) return;
 
@@ -286,6 +380,11 @@ public sealed class SettingsStore
         droppedOnLoad = 0;
         ints.Clear();
         floats.Clear();
+        if (readOnly)
+        {
+            log.Warn($"settings: {FilePath} is unusable ({problem}); starting with empty settings and leaving the file as it is.");
+            return;
+        }
         string? keptAs = MoveAside(FilePath);
         if (keptAs != null)
             log.Warn($"settings: {FilePath} is unusable ({problem}); starting with empty settings, the old file is kept as {Path.GetFileName(keptAs)}.");
@@ -379,21 +478,28 @@ public sealed class SettingsStore
         for (int n = 1; n < 1000; n++)
         {
             string target = $"{path}.corrupt-{n}";
-            if (File.Exists(target)) continue;
+            if (Taken(target)) continue;
             try
             {
                 if (copy) File.Copy(path, target, overwrite: false);
+                // a folder is renamed as a whole (a link to one is a file to the rename)
+                else if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, target);
                 else File.Move(path, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target)) { }
+            catch (IOException) when (Taken(target)) { }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         }
         return null;
     }
+
+    static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
 
     static void TryDelete(string path)
     {
         try { File.Delete(path); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }
+
+/// <summary>The values a saved key may hold, and the value it takes when the file holds another.</summary>
+public readonly record struct ValueRange(string Key, double Min, double Max, double FirstValue);

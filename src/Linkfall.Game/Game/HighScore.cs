@@ -4,8 +4,9 @@ namespace Linkfall.Game;
 
 /// <summary>
 /// The high-score line of the result screen. A game that beats the stored high score saves the
-/// new one at once, before anything is shown; once the score has been counted up, the line counts
-/// up to the new high score and the new-record mark appears with its sounds.
+/// new one as the game ends, the moment the result screen opens (<see cref="RecordScore"/>), before
+/// anything is shown; once the score has been counted up, the line counts up to the new high score
+/// and the new-record mark appears with its sounds.
 /// </summary>
 public sealed class HighScore : Behaviour
 {
@@ -26,6 +27,31 @@ public sealed class HighScore : Behaviour
     public bool m_Start;
 
     ShowScore? showScore;
+    bool recorded;
+    // the best before this game, which the line shows before it counts up
+    int storedBest;
+
+    /// <summary>
+    /// Takes this game's score and, when it beats the stored high score, saves the new one at once.
+    /// The result screen calls it as it opens, while this line is still hidden, so a stop during the
+    /// result animations keeps the record; only the first call counts.
+    /// </summary>
+    public void RecordScore()
+    {
+        if (recorded) return;
+        recorded = true;
+        var settings = World.Settings;
+        storedBest = m_HighScore = settings.GetInt(Key, 0);
+        m_Score = Find("ScoreManager")?.Get<ScoreManager>()?.GetScore() ?? 0;
+        m_AddScore = 0;
+        if (m_HighScore < m_Score)
+        {
+            m_AddScore = m_Score - m_HighScore;
+            m_HighScore = m_Score;
+            settings.SetInt(Key, m_Score);
+            settings.Save();
+        }
+    }
 
     protected override void Start()
     {
@@ -35,23 +61,10 @@ public sealed class HighScore : Behaviour
         var scoreText = Find("Score_Text");
         m_ShowScoreDynamicAddition = scoreText?.Get<DynamicAddition>();
         showScore = scoreText?.Get<ShowScore>();
-        m_HighScore = 0;
-        m_Score = 0;
         m_Start = false;
         m_NewText?.SetActive(false);
-
-        var settings = World.Settings;
-        m_HighScore = settings.GetInt(Key, 0);
-        m_Score = Find("ScoreManager")?.Get<ScoreManager>()?.GetScore() ?? 0;
-        m_DynamicAddition.SetTargetScore(m_HighScore);
-        if (m_HighScore < m_Score)
-        {
-            m_AddScore = m_Score - m_HighScore;
-            m_HighScore = m_Score;
-            // saved at once, so leaving the result screen early keeps the record
-            settings.SetInt(Key, m_Score);
-            settings.Save();
-        }
+        RecordScore();
+        m_DynamicAddition.SetTargetScore(storedBest);
     }
 
     protected override void Update()

@@ -42,6 +42,8 @@ public sealed class ResultManager : Behaviour
         m_ObjectAnimationTime = m_AnimationTime - m_UIAnimationTime;
         m_IsUIAnimation = true;
         m_ResultMask?.SetActive(true);
+        // the game has ended: its best is saved now, not when the line shows it after the animations
+        Owner.GetInChildren<HighScore>(includeInactive: true)?.RecordScore();
         m_Start = true;
         m_AudioClip?.SetAndPlay();
     }

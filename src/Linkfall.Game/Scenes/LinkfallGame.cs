@@ -7,6 +7,12 @@ public sealed class LinkfallGame : IGameDefinition
 {
     public string EntryScene => "Title";
 
+    /// <summary>
+    /// Raised whenever a change makes the same input play differently (rules, timings, the random
+    /// draws), so a kept recording can tell whether it still replays as it was played.
+    /// </summary>
+    public const int PlayVersion = 1;
+
     /// <summary>Every scene of the game, in the order a player meets them.</summary>
     public static readonly IReadOnlyList<string> SceneNames = ["Title", "Menu", "Game"];
 
@@ -33,6 +39,7 @@ public sealed class LinkfallGame : IGameDefinition
     public void Register(World world)
     {
         _ = GameAssets.Instance;
+        world.Settings.KeepInRange(SaveKeys.Ranges);
         Game.DevelopmentKeys.Enabled = DevelopmentKeys;
         var team = Team;
         world.Scenes.Register("Title", TitleScene.Build);

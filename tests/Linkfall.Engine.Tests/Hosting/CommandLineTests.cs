@@ -98,11 +98,25 @@ public class CommandLineTests
         Assert.True(r.Options!.Help);
     }
 
+    static readonly GameOption[] GameOptions = [new("--team", TakesValue: true, SetByRecording: true), new("--dev-keys", TakesValue: false)];
+
     [Fact]
-    public void Usage_names_every_public_option()
+    public void A_game_option_is_handed_over_as_text_and_is_unknown_without_the_game()
     {
-        foreach (var name in new[] { "--seed", "--data-dir", "--frames", "--screenshot", "--headless", "--ads", "--autoplay", "--fps", "--record", "--replay", "--wav", "--help" })
-            Assert.Contains(name, CommandLine.Usage);
+        var r = CommandLine.Parse(["--team", "1,2,3", "--dev-keys", "--headless"], GameOptions);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal("1,2,3", r.Options!.GameValue("--team"));
+        Assert.Equal("", r.Options.GameValue("--dev-keys"));
+        Assert.Null(r.Options.GameValue("--other"));
+        Assert.True(r.Options.Headless);
+
+        Assert.Contains("unknown option '--team'", CommandLine.Parse(["--team", "1,2,3"]).Error);
+        Assert.Contains("--dev-keys takes no value", CommandLine.Parse(["--dev-keys=yes"], GameOptions).Error);
+        Assert.Contains("--team needs a value", CommandLine.Parse(["--team"], GameOptions).Error);
+        Assert.Contains("--team is given more than once", CommandLine.Parse(["--team=1,2,3", "--team", "4,5,6"], GameOptions).Error);
+        Assert.Contains("cannot be combined with --team", CommandLine.Parse(["--replay", "a.rec", "--team", "1,2,3"], GameOptions).Error);
+        // an option the recording does not set up may go with a replay
+        Assert.True(CommandLine.Parse(["--replay", "a.rec", "--dev-keys"], GameOptions).Ok);
     }
 
     [Theory]

@@ -41,6 +41,29 @@ public static class SaveKeys
     public static int FirstUnlockValue(int n) => n <= 3 ? 1 : 0;
 
     /// <summary>
+    /// What each key may hold, with the value it takes when a file holds another: a hand-edited or
+    /// damaged file must not give negative coins, or a lock state that is neither locked nor unlocked.
+    /// </summary>
+    public static IReadOnlyList<ValueRange> Ranges { get; } = BuildRanges();
+
+    static ValueRange[] BuildRanges()
+    {
+        var ranges = new List<ValueRange>
+        {
+            new(Title, 0, 1, 0),
+            new(Menu, 0, 1, 0),
+            new(Coin, 0, MaxCoin, 0),
+            new(OldCoinValue, 0, MaxCoin, 0),
+            new(HighScore, NoScore, int.MaxValue, NoScore),
+            new(BGMVolume, SetAudioMixerVolume.MinVolume, SetAudioMixerVolume.MaxVolume, FirstVolume),
+            new(SEVolume, SetAudioMixerVolume.MinVolume, SetAudioMixerVolume.MaxVolume, FirstVolume),
+        };
+        for (int n = 1; n <= Common.CHRACTER_NUM; n++) ranges.Add(new(Unlock(n), 0, 1, FirstUnlockValue(n)));
+        for (int i = 0; i < Common.GET_SCORE_NUM; i++) ranges.Add(new(OldScore(i), NoScore, int.MaxValue, NoScore));
+        return ranges.ToArray();
+    }
+
+    /// <summary>
     /// The first-start values, written wherever the key is absent: a store that lost only some
     /// keys keeps the rest (bought characters, the record) as they are.
     /// </summary>

@@ -117,9 +117,13 @@ public sealed class UnlockMenu : Behaviour
         }
         answered = true;
         SetButtons(false);
-        m_UnlockCharacter.SetCharacterLock(false);
-        m_Coin.Set(m_Coin.Get() - price);
-        m_Coin.CoinSave();
+        // the unlock and the coins are one save: a stop part-way must not keep the character and the coins
+        using (World.Settings.SaveTogether())
+        {
+            m_UnlockCharacter.SetCharacterLock(false);
+            m_Coin.Set(m_Coin.Get() - price);
+            m_Coin.CoinSave();
+        }
         if (m_AudioClip.Length > 0) m_AudioClip[0].PlayOneShot();
         ActiveUnlockMenuUI(false);
     }
