@@ -140,6 +140,9 @@ public sealed class SettingsStore
     /// <summary>Whether there are changes that <see cref="Save"/> has not written yet.</summary>
     public bool IsDirty => dirty;
 
+    /// <summary>Saves that reached the disk since the store was opened.</summary>
+    public int SavesWritten { get; private set; }
+
     /// <summary>Number of keys held.</summary>
     public int Count => ints.Count + floats.Count;
 
@@ -285,6 +288,7 @@ public sealed class SettingsStore
             // and the rename itself must reach the disk, or a power cut can bring back the old file
             SafeFiles.FlushDirectory(directory);
             dirty = false;
+            SavesWritten++;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -42,10 +42,16 @@ public sealed class ResultManager : Behaviour
         m_ObjectAnimationTime = m_AnimationTime - m_UIAnimationTime;
         m_IsUIAnimation = true;
         m_ResultMask?.SetActive(true);
-        // the game has ended: its best is saved now, not when the line shows it after the animations
-        Owner.GetInChildren<HighScore>(includeInactive: true)?.RecordScore();
         m_Start = true;
         m_AudioClip?.SetAndPlay();
+    }
+
+    // the result screen opens as the game ends: the best is saved in that same frame, not when its
+    // line shows it after the animations, so a stop in between keeps it
+    protected override void OnEnable()
+    {
+        if (Find("GameManager")?.Get<GameManager>() is { } game && game.GetIsFinish())
+            Owner.GetInChildren<HighScore>(includeInactive: true)?.RecordScore();
     }
 
     /// <summary>Starts the animations (for scene events).</summary>

@@ -59,3 +59,136 @@ public class InputRecordingTests
         Assert.True(replayer.Finished);
     }
 }
+
+public class RecordingFormatTests
+{
+    static readonly KeyValuePair<string, string>[] SetUp = [new("seed", "5")];
+
+    static InputFrame Idle(int i) => new() { PointerHeld = i % 2 == 0, Focused = true, PointerPosition = new(i, 1) };
+
+    [Fact]
+    public void Results_written_as_games_end_survive_a_cut_and_are_not_written_twice_at_the_end()
+    {
+        var file = new MemoryStream();
+        var writer = new InputRecording.Writer(file, SetUp, []);
+        for (int i = 0; i < 10; i++) writer.Add(1f / 60, Idle(i));
+        writer.AddResult(new RecordedResult(10, 500));
+        for (int i = 10; i < 20; i++) writer.Add(1f / 60, Idle(i));
+        writer.AddResult(new RecordedResult(20, 900));
+        writer.Add(1f / 60, Idle(20));
+        byte[] cut = file.ToArray();
+        writer.End([new RecordedResult(10, 500), new RecordedResult(20, 900), new RecordedResult(21, 40)]);
+        byte[] whole = file.ToArray();
+
+        var complete = InputRecording.Read(new MemoryStream(whole));
+        Assert.True(complete.Complete);
+        Assert.Equal([new RecordedResult(10, 500), new RecordedResult(20, 900), new RecordedResult(21, 40)], complete.Results);
+        Assert.Equal(21, complete.Frames.Count);
+
+        // a crash before the end: the two games that ended are there; so they are when the end itself is cut
+        foreach (var bytes in new[] { cut, whole[..^5] })
+        {
+            var partial = InputRecording.Read(new MemoryStream(bytes));
+            Assert.False(partial.Complete);
+            Assert.Equal([new RecordedResult(10, 500), new RecordedResult(20, 900)], partial.Results);
+            Assert.Equal(21, partial.Frames.Count);
+        }
+    }
+
+    [Fact]
+    public void A_recording_of_the_first_format_with_its_results_at_the_end_still_reads()
+    {
+        // header, two frames (the first with the pointer's place), the end, one result and the frame count
+        var file = new MemoryStream();
+        var w = new BinaryWriter(file);
+        w.Write(InputRecording.Magic);
+        w.Write(1);
+        w.Write(1); w.Write("seed"); w.Write("3");
+        w.Write(2); w.Write("{}"u8);
+        w.Write((byte)(1 | 2 | 4)); w.Write(5f); w.Write(6f);
+        w.Write((byte)2);
+        w.Write((byte)0xFF);
+        w.Write(1); w.Write(2L); w.Write(77);
+        w.Write(2L);
+        var rec = InputRecording.Read(new MemoryStream(file.ToArray()));
+        Assert.Equal(1, rec.Format);
+        Assert.True(rec.Complete);
+        Assert.Equal("3", rec.Get("seed"));
+        Assert.Null(rec.PlayVersion);
+        Assert.Equal(2, rec.Frames.Count);
+        Assert.Equal(new System.Numerics.Vector2(5, 6), rec.Frames[1].Input.PointerPosition);
+        Assert.False(rec.Frames[1].Input.PointerHeld);
+        Assert.Equal([new RecordedResult(2, 77)], rec.Results);
+    }
+
+    // a good header, then the bytes given
+    static byte[] After(Action<BinaryWriter> write)
+    {
+        var file = new MemoryStream();
+        _ = new InputRecording.Writer(file, [new("seed", "5"), new(InputRecording.PlayVersionKey, "4")], "{}"u8.ToArray());
+        var w = new BinaryWriter(file);
+        write(w);
+        w.Flush();
+        return file.ToArray();
+    }
+
+    public static TheoryData<string, byte[]> Damage => new()
+    {
+        { "a flags byte with bits no frame has", After(w => w.Write((byte)0x40)) },
+        { "a frame length that is not a number", After(w => { w.Write((byte)0x20); w.Write(float.NaN); }) },
+        { "a negative frame length", After(w => { w.Write((byte)0x20); w.Write(-1f); }) },
+        { "a pointer place that is not a number", After(w => { w.Write((byte)0x04); w.Write(float.PositiveInfinity); w.Write(0f); }) },
+        { "a result before any frame at a negative frame", After(w => { w.Write((byte)0xFE); w.Write(-4L); w.Write(1); }) },
+        { "a negative count of results", After(w => { w.Write((byte)0x02); w.Write((byte)0xFF); w.Write(-1); w.Write(1L); }) },
+        { "a frame count that disagrees", After(w => { w.Write((byte)0x02); w.Write((byte)0xFF); w.Write(0); w.Write(5L); }) },
+        { "a set-up text of negative length", Raw(w => { w.Write(InputRecording.Magic); w.Write(2); w.Write(1); w.Write([0xFF, 0xFF, 0xFF, 0xFF, 0x0F]); }) },
+        { "a set-up length prefix that overflows", Raw(w => { w.Write(InputRecording.Magic); w.Write(2); w.Write(1); w.Write([0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01]); }) },
+        { "a format from the future", Raw(w => { w.Write(InputRecording.Magic); w.Write(99); }) },
+        { "another file", System.Text.Encoding.UTF8.GetBytes("{\"version\":1}") },
+        { "random bytes", Random4000() },
+    };
+
+    static byte[] Raw(Action<BinaryWriter> write)
+    {
+        var file = new MemoryStream();
+        var w = new BinaryWriter(file);
+        write(w);
+        w.Flush();
+        return file.ToArray();
+    }
+
+    static byte[] Random4000()
+    {
+        var r = new byte[4000];
+        new Random(3).NextBytes(r);
+        return r;
+    }
+
+    [Theory, MemberData(nameof(Damage))]
+    public void A_damaged_recording_is_refused_with_a_reason_and_never_another_error(string what, byte[] bytes)
+    {
+        var ex = Assert.Throws<InvalidDataException>(() => InputRecording.Read(new MemoryStream(bytes)));
+        Assert.False(string.IsNullOrEmpty(ex.Message), what);
+        // the good header on its own reads as a recording cut short, with its play version
+        var header = InputRecording.Read(new MemoryStream(After(_ => { })));
+        Assert.False(header.Complete);
+        Assert.Equal(4, header.PlayVersion);
+    }
+
+    [Fact]
+    public void A_fifo_or_a_folder_given_as_a_recording_is_refused_without_blocking()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = Path.Combine(Path.GetTempPath(), "linkfall-rec-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string fifo = Path.Combine(dir, "fifo.rec");
+            using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)!) { mk.WaitForExit(); Assert.Equal(0, mk.ExitCode); }
+            Assert.Contains("not a regular file", Assert.Throws<InvalidDataException>(() => InputRecording.Read(fifo)).Message);
+            Assert.Contains("not a regular file", Assert.Throws<InvalidDataException>(() => InputRecording.Read(dir)).Message);
+            Assert.Throws<FileNotFoundException>(() => InputRecording.Read(Path.Combine(dir, "none.rec")));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+}

@@ -392,6 +392,155 @@ public sealed class SettingsStoreFaultTests : IDisposable
     }
 }
 
+public sealed class SettingsStoreGuardTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "linkfall-store-guards-" + Guid.NewGuid().ToString("N"));
+    readonly Log log = new() { Capture = true, Echo = false };
+
+    string FilePath => Path.Combine(dir, SettingsStore.FileName);
+
+    public SettingsStoreGuardTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    int Warnings() => log.Lines.Count(l => l.Level != LogLevel.Info);
+
+    const string Progress = "{\"version\":1,\"ints\":{\"Coin\":500,\"HighScore\":900}}";
+
+    [Fact]
+    public void A_file_that_cannot_be_read_stays_where_it_is_and_nothing_is_saved_over_it()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        // a read that fails part-way, which no permission can grant, even to root
+        File.CreateSymbolicLink(FilePath, "/proc/self/mem");
+        CannotBeReadAndIsKept();
+        File.Delete(FilePath);
+        if (Environment.UserName == "root") return;
+        File.WriteAllText(FilePath, Progress);
+        File.SetUnixFileMode(FilePath, UnixFileMode.None);
+        CannotBeReadAndIsKept();
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal(500, SettingsStore.Open(dir, log).GetInt("Coin"));
+    }
+
+    void CannotBeReadAndIsKept()
+    {
+        int before = Warnings();
+        var s = SettingsStore.Open(dir, log);
+        Assert.Equal(0, s.Count);
+        Assert.False(s.IsPersistent);
+        Assert.Equal(before + 1, Warnings());
+        Assert.Contains("cannot be read", log.Lines[^1].Text);
+        s.SetInt("Coin", 1);
+        s.Save();
+        Assert.Equal([SettingsStore.FileName], Directory.EnumerateFileSystemEntries(dir).Select(Path.GetFileName));
+        Assert.Equal(before + 1, Warnings());
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_file_is_moved_aside_and_saves_work_again()
+    {
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "inside"), "x");
+        var s = SettingsStore.Open(dir, log);
+        Assert.Equal(1, Warnings());
+        Assert.True(File.Exists(Path.Combine(FilePath + ".corrupt-1", "inside")));
+        s.SetInt("HighScore", 3);
+        s.Save();
+        Assert.Equal(3, SettingsStore.Open(dir, log).GetInt("HighScore"));
+    }
+
+    [Fact]
+    public void A_store_opened_without_the_lock_reads_but_never_writes_moves_or_copies()
+    {
+        File.WriteAllText(FilePath, Progress);
+        var s = SettingsStore.OpenReadOnly(dir, log);
+        Assert.Equal(500, s.GetInt("Coin"));
+        s.SetInt("Coin", 0);
+        s.KeepInRange([new ValueRange("HighScore", -1, 100, -1)]);
+        s.Save();
+        Assert.Equal(Progress, File.ReadAllText(FilePath));
+
+        File.WriteAllText(FilePath, "not json");
+        var bad = SettingsStore.OpenReadOnly(dir, log);
+        Assert.Equal(0, bad.Count);
+        bad.SetInt("Coin", 1);
+        bad.Save();
+        Assert.Equal("not json", File.ReadAllText(FilePath));
+        Assert.Single(Directory.GetFiles(dir));
+    }
+
+    [Fact]
+    public void Saves_inside_a_batch_reach_the_disk_once_when_the_outermost_batch_ends()
+    {
+        var s = SettingsStore.Open(dir, log);
+        using (s.SaveTogether())
+        {
+            s.SetInt("Character4Unlock", 1);
+            s.Save();
+            using (s.SaveTogether())
+            {
+                s.SetInt("Coin", 20);
+                s.Save();
+            }
+            Assert.Equal(0, s.SavesWritten);
+            Assert.False(File.Exists(FilePath));
+        }
+        Assert.Equal(1, s.SavesWritten);
+        var r = SettingsStore.Open(dir, log);
+        Assert.Equal(1, r.GetInt("Character4Unlock"));
+        Assert.Equal(20, r.GetInt("Coin"));
+        // a batch nothing asked to save writes nothing
+        using (s.SaveTogether()) s.SetInt("Coin", 21);
+        Assert.Equal(1, s.SavesWritten);
+    }
+
+    [Fact]
+    public void Values_out_of_range_take_their_first_value_with_one_warning_and_the_file_is_kept_before_the_first_save()
+    {
+        const string hostile = "{\"version\":1,\"ints\":{\"Coin\":-5,\"Unlock\":2,\"Fine\":1},\"floats\":{\"Volume\":40}}";
+        File.WriteAllText(FilePath, hostile);
+        var s = SettingsStore.Open(dir, log);
+        var ranges = new ValueRange[] { new("Coin", 0, 999999, 0), new("Unlock", 0, 1, 0), new("Fine", 0, 1, 0), new("Volume", -80, 0, -20), new("Absent", 0, 1, 1) };
+        Assert.Equal(3, s.KeepInRange(ranges));
+        Assert.Equal(0, s.GetInt("Coin"));
+        Assert.Equal(0, s.GetInt("Unlock"));
+        Assert.Equal(1, s.GetInt("Fine"));
+        Assert.Equal(-20f, s.GetFloat("Volume"));
+        Assert.False(s.HasKey("Absent"));
+        Assert.Equal(1, Warnings());
+        Assert.Equal(hostile, File.ReadAllText(FilePath));
+        s.Save();
+        Assert.Equal(hostile, File.ReadAllText(FilePath + ".corrupt-1"));
+        Assert.Equal(0, SettingsStore.Open(dir, log).GetInt("Coin"));
+        Assert.Equal(0, SettingsStore.Open(dir, log).KeepInRange(ranges));
+    }
+
+    [Fact]
+    public void A_folder_another_copy_holds_is_found_without_creating_anything()
+    {
+        string fresh = Path.Combine(dir, "fresh");
+        Assert.False(DataFolderLock.HeldByAnother(fresh, out _));
+        Assert.False(Directory.Exists(fresh));
+        using (DataFolderLock.TryAcquire(dir, out _, out _))
+        {
+            Assert.True(DataFolderLock.HeldByAnother(dir, out string error));
+            Assert.Contains("in use", error);
+        }
+        Assert.False(DataFolderLock.HeldByAnother(dir, out _));
+        // a lock file that is a folder cannot be taken, and is no other copy's
+        string odd = Path.Combine(dir, "odd");
+        Directory.CreateDirectory(Path.Combine(odd, DataFolderLock.FileName));
+        Assert.False(DataFolderLock.HeldByAnother(odd, out _));
+        Assert.Null(DataFolderLock.TryAcquire(odd, out bool inUse, out string why));
+        Assert.False(inUse);
+        Assert.Contains("cannot be locked", why);
+    }
+}
+
 static class ProcessExtensions
 {
     public static int WaitForExitAndCode(this System.Diagnostics.Process p)

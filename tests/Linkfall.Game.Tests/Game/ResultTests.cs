@@ -48,6 +48,9 @@ public class ResultTests
     {
         using var g = new Finished(stored: 1000, score: 5000);
         g.UntilResult();
+        // on disk the moment the game ends and its result screen opens, long before the line is shown
+        Assert.Equal(5000, g.SavedOnDisk());
+        Assert.Null(g.Sim.TryFind("HighScoreText"));
         g.UntilPanel();
         g.Sim.Step();   // the line's first frame
         var best = g.Sim.Get<HighScore>("HighScoreText");

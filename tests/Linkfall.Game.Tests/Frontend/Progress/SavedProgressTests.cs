@@ -65,12 +65,14 @@ public class SavedProgressTests
     }
 
     [Theory]
-    // a missing key is repaired with its first value and saved; 0 and 1 set the lock; anything else leaves it
+    // a missing key is repaired with its first value and saved; 0 and 1 set the lock; anything else is out
+    // of range and taken as the first value (a bought character is 1, so nothing bought is lost)
     [InlineData(5, null, true, 0)]
     [InlineData(2, null, false, 1)]
     [InlineData(7, 1, false, 1)]
     [InlineData(1, 0, true, 0)]
-    [InlineData(9, 2, false, 2)]
+    [InlineData(9, 2, true, 0)]
+    [InlineData(2, -1, false, 1)]
     public void The_unlock_key_check_of_a_character_button(int n, int? stored, bool locked, int saved)
     {
         using var f = new FrontFixture("Menu", before: s =>
@@ -82,6 +84,36 @@ public class SavedProgressTests
         Assert.Equal(locked, f.Button(n).m_Character!.GetLock());
         Assert.Equal(locked, f.Button(n).m_ChildrenImage!.Color.A > 0.5f);
         Assert.Equal(saved, f.OpenStore().GetInt(SaveKeys.Unlock(n), -9));
+    }
+
+    [Fact]
+    public void Values_out_of_range_are_taken_as_their_first_values_with_one_warning_and_the_file_kept_aside()
+    {
+        using var f = new FrontFixture("Game", before: s =>
+        {
+            s.SetInt("Menu", 1);
+            s.SetInt("Coin", -5);
+            s.SetInt("OldCoinValue", 2_000_000);
+            s.SetInt("HighScore", -7);
+            s.SetInt(SaveKeys.Unlock(4), 7);
+            s.SetInt(SaveKeys.Unlock(2), 1);
+            s.SetFloat("SE_Volume", 12f);
+        });
+        string original = File.ReadAllText(Path.Combine(f.Dir, SettingsStore.FileName));
+        var s = f.Sim.Settings;
+        Assert.Equal(0, s.GetInt("Coin"));
+        Assert.Equal(0, s.GetInt("OldCoinValue"));
+        Assert.Equal(-1, s.GetInt("HighScore"));
+        Assert.Equal(0, s.GetInt(SaveKeys.Unlock(4)));
+        Assert.Equal(1, s.GetInt(SaveKeys.Unlock(2)));
+        Assert.Equal(-20f, s.GetFloat("SE_Volume"));
+        Assert.Single(f.Sim.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("out of range"));
+
+        // a game pays into a wallet that starts at 0, not at the hostile count
+        f.FinishGame(coins: 40);
+        f.Click("Menu");
+        Assert.Equal(40, f.OpenStore().GetInt("Coin"));
+        Assert.Equal(original, File.ReadAllText(Path.Combine(f.Dir, SettingsStore.FileName + ".corrupt-1")));
     }
 
     [Fact]

@@ -31,7 +31,11 @@ public class UnlockTests
         Assert.Equal(UnlockMenu.Affordable, Text(f, "CurrentCoinValue").Color);
         Assert.Equal("0", Text(f, "AfterCoinValue").Text);
 
-        f.Click("Yes");
+        int saves = f.Sim.Settings.SavesWritten;
+        d.Buy();
+        // the unlock and the coins reach the disk in one save: a stop cannot keep the one without the other
+        Assert.Equal(saves + 1, f.Sim.Settings.SavesWritten);
+        f.Sim.Step();
         var wallet = f.Get<Coin>(Coin.ObjectName);
         Assert.Equal(0, wallet.Get());
         Assert.False(f.Button(4).m_Character!.GetLock());
