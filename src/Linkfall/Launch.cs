@@ -134,7 +134,7 @@ sealed class Launch
     int RefusedReplay(string why)
     {
         // a bad recording is a bad command line, without the usage: the option was right
-        errors.WriteLine($"linkfall: --replay: {CommandLine.Shown(Host.Replay!)} {why}");
+        errors.WriteLine($"linkfall: --replay: {Host.Replay} {why}");
         return ExitUsage;
     }
 

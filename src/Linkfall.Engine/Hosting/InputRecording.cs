@@ -266,6 +266,9 @@ public sealed class InputRecording
             if (++frames % FlushEveryFrames == 0) w.Flush();
         }
 
+        /// <summary>Puts everything written so far on the disk (or into the stream).</summary>
+        public void Flush() => w.Flush();
+
         /// <summary>Writes a game's result as it ends, and puts it on the disk, so a crash after it keeps it.</summary>
         public void AddResult(RecordedResult result)
         {
