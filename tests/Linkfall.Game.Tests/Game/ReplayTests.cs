@@ -62,6 +62,7 @@ public class RecordingTests
     {
         var file = new MemoryStream();
         List<RecordedResult> recorded;
+        byte[] cut;
         string board;
         int frames;
         using (var sim = Simulation.Boot("Game", Seed))
@@ -72,7 +73,11 @@ public class RecordingTests
             sim.World.InputSource = recorder;
             sim.Host.Clock = new UnevenClock(recorder);
             var tally = new GameTally();
-            sim.Host.FrameDone += h => tally.Observe(h.World);
+            sim.Host.FrameDone += h =>
+            {
+                tally.Observe(h.World);
+                if (tally.GamesPlayed > writer.ResultsWritten) writer.AddResult(tally.Results[^1]);
+            };
             // to the end of the first game, then past its result screen into the second
             frames = sim.RunUntil(() => tally.GamesPlayed == 1, 20000);
             sim.Step(1000);
@@ -82,12 +87,19 @@ public class RecordingTests
             Assert.True(sim.Get<GameManager>("GameManager").GetIsStart());
             Assert.False(sim.Get<GameManager>("GameManager").GetIsFinish());
             recorded = tally.Checkpoints(sim.World);
+            writer.Flush();
+            cut = file.ToArray();
             writer.End(recorded);
             writer.Dispose();
             board = Board(sim);
         }
         Assert.True(recorded.Count >= 2, "the autoplayer finished no game");
         Assert.True(recorded[0].Score > 0);
+
+        // a crash before the end still leaves the first game's result, written as it ended
+        var crashed = InputRecording.Read(new MemoryStream(cut));
+        Assert.False(crashed.Complete);
+        Assert.Equal(recorded[..1], crashed.Results);
 
         file.Position = 0;
         var recording = InputRecording.Read(file);
@@ -111,7 +123,7 @@ public class RecordingTests
     }
 
     [Fact]
-    public void A_recording_cut_short_keeps_its_frames_and_claims_no_results()
+    public void A_recording_cut_short_before_any_game_ended_keeps_its_frames_and_claims_no_results()
     {
         var file = new MemoryStream();
         var writer = new InputRecording.Writer(new NonClosing(file), [new("seed", "1")], []);
