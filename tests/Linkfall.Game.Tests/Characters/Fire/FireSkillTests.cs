@@ -132,6 +132,22 @@ public class FireSkillTests
         Assert.Equal(burnt, c5.DestroyTag);
     }
 
+    // the sweep's minimum is five: an element needs six balls or more, its character ball counted
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void The_element_sweep_passes_over_an_element_with_exactly_five_balls_and_takes_one_with_six(int water, bool burns)
+    {
+        using var f = new SkillFixture(0, 1, 4);
+        var balls = new List<SceneObject>();
+        for (int i = 0; i < water; i++) balls.Add(f.Pin(i == 0 ? "waterRole" : "water", -2f + i * 0.8f, -2f));
+        for (int i = 0; i < 4; i++) f.Pin(i % 2 == 0 ? "wind" : "fire", -2f + i * 0.8f, -1.2f);
+        f.Raise(CharacterElement.Fire);
+        f.Sim.RunUntil(() => !SkillManager.m_Flags.FireCharacterDeleted, 400, "the sweep completed");
+        Assert.Equal(burns ? "ListType0" : null, f.Character<Character5>().DestroyTag);
+        Assert.All(balls, b => Assert.Equal(burns, f.Gone(b)));
+    }
+
     static Character11 WaitingTapSkill(SkillFixture f)
     {
         var c11 = f.Character<Character11>();
