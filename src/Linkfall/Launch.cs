@@ -71,7 +71,8 @@ sealed class Launch
         int status;
         try
         {
-            status = PrepareReplay() ?? CheckOutputs() ?? RefuseHeldFolder() ?? OpenWindow() ?? TakeDataFolder() ?? StartRecording() ?? Play();
+            status = PrepareReplay() ?? CheckOutputs() ?? RefuseHeldFolder() ?? OpenWindow() ?? TakeDataFolder() ?? StartRecording()
+                ?? Play();
         }
         finally { Close(); }
         if (wav?.Error is { } e)
@@ -125,9 +126,11 @@ sealed class Launch
         stopOnFault = replay.Get("faults") == "stop";
         log.Info($"seed: {seed}");
         if (replay.Get("version") is { } recordedBy && recordedBy != Version)
-            log.Warn($"replay: the recording was made by build {recordedBy} and this is {Version}; a change in the game may make it go another way");
+            log.Warn($"replay: the recording was made by build {recordedBy} and this is {Version}; "
+                + "a change in the game may make it go another way");
         if (replay.PlayVersion is int played && played != LinkfallGame.PlayVersion)
-            log.Warn($"replay: the recording was played by the rules of play version {played} and this build plays version {LinkfallGame.PlayVersion}");
+            log.Warn($"replay: the recording was played by the rules of play version {played} "
+                + $"and this build plays version {LinkfallGame.PlayVersion}");
         return null;
     }
 
@@ -303,7 +306,11 @@ sealed class Launch
                 if (recording != null && tally.GamesPlayed > recording.ResultsWritten) recording.AddResult(tally.Results[^1]);
             };
             if (FaultAtFrame is long faultAt)
-                host.FrameDone += h => { if (h.FramesRun == faultAt) throw new InvalidOperationException($"a fault planted by {PlantedFaultVariable} at frame {faultAt}"); };
+                host.FrameDone += h =>
+                {
+                    if (h.FramesRun == faultAt)
+                        throw new InvalidOperationException($"a fault planted by {PlantedFaultVariable} at frame {faultAt}");
+                };
 
             long limit = Host.Frames ?? 0;
             if (replay != null) limit = limit > 0 ? Math.Min(limit, replay.Frames.Count) : replay.Frames.Count;
@@ -331,7 +338,8 @@ sealed class Launch
                 log.Info($"headless: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s){garbage}");
                 if (residentAtStart > 0)
                     log.Info($"memory: {residentAtStart / 1048576.0:0.0} MB resident after the first {WarmUpFrames} frames, "
-                        + $"{Environment.WorkingSet / 1048576.0:0.0} MB at the end; live managed objects {heapAtStart / 1048576.0:0.0} MB then, "
+                        + $"{Environment.WorkingSet / 1048576.0:0.0} MB at the end; "
+                        + $"live managed objects {heapAtStart / 1048576.0:0.0} MB then, "
                         + $"{GC.GetTotalMemory(forceFullCollection: true) / 1048576.0:0.0} MB now");
             }
             if (Host.Autoplay)
@@ -356,7 +364,8 @@ sealed class Launch
                     return ExitFailure;
                 }
             }
-            if (replay != null) return ReplayVerdict.Report(replay, tally.Checkpoints(world), replayer!.FramesPlayed, log) ? ExitOk : ExitFailure;
+            if (replay != null)
+                return ReplayVerdict.Report(replay, tally.Checkpoints(world), replayer!.FramesPlayed, log) ? ExitOk : ExitFailure;
             return ExitOk;
         }
         catch (Exception e)
@@ -373,7 +382,7 @@ sealed class Launch
         ? Path.GetDirectoryName(Path.GetFullPath(Host.Replay!)) ?? Path.GetTempPath()
         : Path.GetFullPath(DataDirectory);
 
-    /// <summary>After an error nothing handled: the saves stay as they were, and a report says what happened and how to replay it.</summary>
+    /// <summary>After an error nothing handled: the saves stay as they were, and a report says what happened and how to redo it.</summary>
     internal int Crashed(Exception e)
     {
         crashed = true;
@@ -402,7 +411,8 @@ sealed class Launch
                 // the world's mixer closes the WAV file; without a world it is closed here
                 wav?.Dispose();
                 folderLock?.Dispose();
-                if (crashed && RecordingPath != null) errors.WriteLine($"linkfall: replay the crash with: linkfall --replay \"{RecordingPath}\"");
+                if (crashed && RecordingPath != null)
+                    errors.WriteLine($"linkfall: replay the crash with: linkfall --replay \"{RecordingPath}\"");
             }
         }
     }

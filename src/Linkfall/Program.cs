@@ -38,6 +38,6 @@ static class Program
     }
 
     static long? PlantedFaultFrame()
-        => long.TryParse(Environment.GetEnvironmentVariable(Launch.PlantedFaultVariable), NumberStyles.None, CultureInfo.InvariantCulture, out long n)
-           && n > 0 ? n : null;
+        => long.TryParse(Environment.GetEnvironmentVariable(Launch.PlantedFaultVariable), NumberStyles.None,
+               CultureInfo.InvariantCulture, out long n) && n > 0 ? n : null;
 }

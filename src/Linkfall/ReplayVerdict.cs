@@ -38,12 +38,15 @@ static class ReplayVerdict
         string scores = string.Join(", ", expected.Select(Describe));
         if (!recording.Complete)
             log.Info(expected.Count == 0
-                ? $"replay: played the {framesPlayed} recorded frames; the recording was cut short (the run crashed or was stopped) before any game ended, so there is nothing to compare"
-                : $"replay: matched the games that ended before the recording was cut short ({scores}); the run crashed or was stopped after frame {recording.Frames.Count}");
+                ? $"replay: played the {framesPlayed} recorded frames; the recording was cut short (the run crashed or was stopped) "
+                  + "before any game ended, so there is nothing to compare"
+                : $"replay: matched the games that ended before the recording was cut short ({scores}); "
+                  + $"the run crashed or was stopped after frame {recording.Frames.Count}");
         else
             log.Info(whole
                 ? $"replay: matched: {scores}, as recorded"
-                : $"replay: matched up to frame {framesPlayed} ({(scores.Length == 0 ? "no game finished by then" : scores)}); the rest was not played");
+                : $"replay: matched up to frame {framesPlayed} ({(scores.Length == 0 ? "no game finished by then" : scores)}); "
+                  + "the rest was not played");
         return true;
     }
 

@@ -32,7 +32,8 @@ public sealed class LaunchTests : IDisposable
         return dir;
     }
 
-    int Run(string[] args, long? faultAt = null, StopSignals? stops = null, Func<LaunchOptions, IAudioSink?, Log, IPlatform>? platform = null)
+    int Run(string[] args, long? faultAt = null, StopSignals? stops = null,
+        Func<LaunchOptions, IAudioSink?, Log, IPlatform>? platform = null)
     {
         var (options, error) = GameCommandLine.Parse(args);
         Assert.True(options != null, error);
@@ -93,8 +94,9 @@ public sealed class LaunchTests : IDisposable
     {
         string dir = Folder("crash");
         string rec = In("crash.rec");
-        Assert.Equal(Launch.ExitFailure, Run(["--headless", "--autoplay", "--scene", "Game", "--seed", "4", "--frames", "400", "--data-dir", dir, "--record", rec],
-            faultAt: 150));
+        string[] game = ["--headless", "--autoplay", "--scene", "Game", "--seed", "4", "--frames", "400", "--data-dir", dir,
+            "--record", rec];
+        Assert.Equal(Launch.ExitFailure, Run(game, faultAt: 150));
         string report = Assert.Single(Directory.GetFiles(dir, "crash-*.txt"));
         string text = File.ReadAllText(report);
         Assert.Contains("seed:      4", text);
@@ -120,7 +122,8 @@ public sealed class LaunchTests : IDisposable
     public void A_recording_replays_as_matched_and_a_changed_result_fails_the_replay()
     {
         string rec = In("run.rec");
-        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--seed", "2", "--frames", "300", "--data-dir", Folder("run"), "--record", rec]));
+        string[] run = ["--headless", "--autoplay", "--seed", "2", "--frames", "300", "--data-dir", Folder("run"), "--record", rec];
+        Assert.Equal(Launch.ExitOk, Run(run));
         Assert.Equal(Launch.ExitOk, Run(["--headless", "--replay", rec]));
         Assert.True(log.Contains("replay: matched"));
         Assert.Equal(LinkfallPlayVersion, InputRecording.Read(rec).PlayVersion);
@@ -153,7 +156,8 @@ public sealed class LaunchTests : IDisposable
         var stops = new StopSignals();
         stops.Request();
         string rec = In("stopped.rec");
-        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--frames", "1000", "--data-dir", Folder("stopped"), "--record", rec], stops: stops));
+        string[] run = ["--headless", "--autoplay", "--frames", "1000", "--data-dir", Folder("stopped"), "--record", rec];
+        Assert.Equal(Launch.ExitOk, Run(run, stops: stops));
         var recording = InputRecording.Read(rec);
         Assert.True(recording.Complete);
         Assert.Empty(recording.Frames);
@@ -164,7 +168,8 @@ public sealed class LaunchTests : IDisposable
     public void A_wav_the_disk_cannot_take_is_one_line_and_exit_1()
     {
         if (!OperatingSystem.IsLinux()) return;
-        Assert.Equal(Launch.ExitFailure, Run(["--headless", "--scene", "Game", "--frames", "60", "--wav", "/dev/full", "--data-dir", Folder("wav")]));
+        string[] run = ["--headless", "--scene", "Game", "--frames", "60", "--wav", "/dev/full", "--data-dir", Folder("wav")];
+        Assert.Equal(Launch.ExitFailure, Run(run));
         string line = Assert.Single(ErrorLines());
         Assert.StartsWith("linkfall: --wav: /dev/full could not be written whole", line);
     }

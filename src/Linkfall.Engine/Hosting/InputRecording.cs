@@ -120,7 +120,8 @@ public sealed class InputRecording
                 throw new InvalidDataException("it is not a recording of this game");
             int version = r.ReadInt32();
             if (version < OldestFormatVersion || version > FormatVersion)
-                throw new InvalidDataException($"it is a recording of format {version}, this build reads {OldestFormatVersion} to {FormatVersion}");
+                throw new InvalidDataException(
+                    $"it is a recording of format {version}, this build reads {OldestFormatVersion} to {FormatVersion}");
             rec.Format = version;
             int pairs = r.ReadInt32();
             if (pairs < 0 || pairs > 1000) throw new InvalidDataException("its set-up is damaged");

@@ -231,7 +231,8 @@ public sealed class SettingsStore
         }
         if (replaced.Count == 0) return 0;
         droppedOnLoad += replaced.Count;
-        log.Warn($"settings: {string.Join(", ", replaced)} {(replaced.Count == 1 ? "is" : "are")} out of range and taken as the first value.");
+        string held = string.Join(", ", replaced);
+        log.Warn($"settings: {held} {(replaced.Count == 1 ? "is" : "are")} out of range and taken as the first value.");
         return replaced.Count;
     }
 
@@ -322,7 +323,9 @@ public sealed class SettingsStore
             log.Warn($"settings: {FilePath} holds entries this build cannot keep and no copy of it can be made; settings are kept for this session only.");
             return false;
         }
-        log.Warn($"settings: saving leaves out or replaces {droppedOnLoad} unusable {(droppedOnLoad == 1 ? "entry" : "entries")}; the file as it was is kept as {Path.GetFileName(keptAs)}.");
+        string entries = droppedOnLoad == 1 ? "entry" : "entries";
+        log.Warn($"settings: saving leaves out or replaces {droppedOnLoad} unusable {entries}; "
+            + $"the file as it was is kept as {Path.GetFileName(keptAs)}.");
         droppedOnLoad = 0;
         return true;
     }

@@ -98,7 +98,8 @@ public class CommandLineTests
         Assert.True(r.Options!.Help);
     }
 
-    static readonly GameOption[] GameOptions = [new("--team", TakesValue: true, SetByRecording: true), new("--dev-keys", TakesValue: false)];
+    static readonly GameOption[] GameOptions =
+        [new("--team", TakesValue: true, SetByRecording: true), new("--dev-keys", TakesValue: false)];
 
     [Fact]
     public void A_game_option_is_handed_over_as_text_and_is_unknown_without_the_game()

@@ -141,12 +141,21 @@ public class RecordingFormatTests
         { "a result before any frame at a negative frame", After(w => { w.Write((byte)0xFE); w.Write(-4L); w.Write(1); }) },
         { "a negative count of results", After(w => { w.Write((byte)0x02); w.Write((byte)0xFF); w.Write(-1); w.Write(1L); }) },
         { "a frame count that disagrees", After(w => { w.Write((byte)0x02); w.Write((byte)0xFF); w.Write(0); w.Write(5L); }) },
-        { "a set-up text of negative length", Raw(w => { w.Write(InputRecording.Magic); w.Write(2); w.Write(1); w.Write([0xFF, 0xFF, 0xFF, 0xFF, 0x0F]); }) },
-        { "a set-up length prefix that overflows", Raw(w => { w.Write(InputRecording.Magic); w.Write(2); w.Write(1); w.Write([0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01]); }) },
+        { "a set-up text of negative length", SetUpText([0xFF, 0xFF, 0xFF, 0xFF, 0x0F]) },
+        { "a set-up length prefix that overflows", SetUpText([0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0x01]) },
         { "a format from the future", Raw(w => { w.Write(InputRecording.Magic); w.Write(99); }) },
         { "another file", System.Text.Encoding.UTF8.GetBytes("{\"version\":1}") },
         { "random bytes", Random4000() },
     };
+
+    // a header of one set-up pair whose first text starts with these bytes
+    static byte[] SetUpText(byte[] length) => Raw(w =>
+    {
+        w.Write(InputRecording.Magic);
+        w.Write(2);
+        w.Write(1);
+        w.Write(length);
+    });
 
     static byte[] Raw(Action<BinaryWriter> write)
     {

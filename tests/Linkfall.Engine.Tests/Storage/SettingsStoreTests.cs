@@ -504,7 +504,10 @@ public sealed class SettingsStoreGuardTests : IDisposable
         const string hostile = "{\"version\":1,\"ints\":{\"Coin\":-5,\"Unlock\":2,\"Fine\":1},\"floats\":{\"Volume\":40}}";
         File.WriteAllText(FilePath, hostile);
         var s = SettingsStore.Open(dir, log);
-        var ranges = new ValueRange[] { new("Coin", 0, 999999, 0), new("Unlock", 0, 1, 0), new("Fine", 0, 1, 0), new("Volume", -80, 0, -20), new("Absent", 0, 1, 1) };
+        var ranges = new ValueRange[]
+        {
+            new("Coin", 0, 999999, 0), new("Unlock", 0, 1, 0), new("Fine", 0, 1, 0), new("Volume", -80, 0, -20), new("Absent", 0, 1, 1),
+        };
         Assert.Equal(3, s.KeepInRange(ranges));
         Assert.Equal(0, s.GetInt("Coin"));
         Assert.Equal(0, s.GetInt("Unlock"));
