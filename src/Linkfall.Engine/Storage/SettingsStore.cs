@@ -231,8 +231,8 @@ public sealed class SettingsStore
         }
         if (replaced.Count == 0) return 0;
         droppedOnLoad += replaced.Count;
-        string held = string.Join(", ", replaced);
-        log.Warn($"settings: {held} {(replaced.Count == 1 ? "is" : "are")} out of range and taken as the first value.");
+        string values = string.Join(", ", replaced);
+        log.Warn($"settings: {values} {(replaced.Count == 1 ? "is" : "are")} out of range and taken as the first value.");
         return replaced.Count;
     }
 
