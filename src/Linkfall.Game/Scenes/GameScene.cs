@@ -147,6 +147,9 @@ public static partial class GameScene
         BuildCountIn(world, a, canvas);
         BuildFinish(world, canvas);
 
+        // counted from the first chain; the result screen and whatever keeps games read it
+        world.CreateObject(GameFigures.ObjectName).Add<GameFigures>();
+
         var gm = world.CreateObject("GameManager");
         gm.Add(new GameManager
         {
