@@ -93,4 +93,9 @@ public static class FeedbackArt
     /// <summary>The leaving dialog's card, nine-sliced.</summary>
     public static Sprite DialogCard => Cached("leavecard",
         () => ScoreArt.Card(120, 120, 30, Paint.Hex(0x2C2460), Paint.Hex(0x171236), Paint.Hex(0xFFB86A), 4f, "leavecard"));
+
+    /// <summary>The leaving dialog's two answers: leaving in a warm warning colour, staying in the calm blue of the menu.</summary>
+    public static Sprite LeaveButton => Cached("leavebutton", () => ScoreArt.Button(160, 66, Paint.Hex(0xE0563A), "leavebutton"));
+
+    public static Sprite StayButton => Cached("staybutton", () => ScoreArt.Button(160, 66, Paint.Hex(0x4A7BFF), "staybutton"));
 }

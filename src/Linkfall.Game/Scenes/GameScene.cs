@@ -491,39 +491,4 @@ public static partial class GameScene
         root.Add(new Animator(controller));
         root.Add<PauseWithGame>();
     }
-
-    static void BuildPause(World world, GameAssets a, ScoreAssets sa, SceneObject canvas)
-    {
-        // the pause screen has a canvas of its own on the top layer, so it covers whatever the
-        // game draws, and its full-screen dim takes every touch meant for what lies under it
-        var screen = world.CreateObject("PauseCanvas");
-        screen.Add(new Canvas { Layer = DrawLayer.Pause });
-        UiRect.Of(screen).Stretch();
-        var overlay = Ui(world, "PauseOverlay", screen, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
-        overlay.Add(new UiImage { Sprite = a.White, Color = new Color(0.02f, 0.03f, 0.08f, 0.7f) });
-        var panel = Ui(world, "PausePanel", overlay, new Vector2(0, 20), new Vector2(380, 320));
-        panel.Add(new UiImage { Sprite = sa.PauseCard, RaycastTarget = false });
-        var title = Ui(world, "PausedTitle", panel, new Vector2(0, 92), new Vector2(300, 90));
-        title.Add(new UiImage { Sprite = sa.PausedTitle, PreserveAspect = true, RaycastTarget = false });
-        var resume = Ui(world, "ResumeButton", panel, new Vector2(0, -24), new Vector2(230, 78));
-        var face = resume.Add(new UiImage { Sprite = sa.ResumeButton });
-        var resumeButton = resume.Add(new UiButton { TargetGraphic = face });
-        var label = Ui(world, "ResumeLabel", resume, new Vector2(0, 2), new Vector2(230, 60));
-        Text(label, "Resume", 34, Color.White);
-        var hint = Ui(world, "PausedHint", panel, new Vector2(0, -112), new Vector2(340, 36));
-        Text(hint, "or press Esc", 24, LabelBlue);
-
-        var button = Ui(world, "PauseButton", canvas, new Vector2(218, 420), new Vector2(64, 64));
-        var icon = button.Add(new UiImage { Sprite = a.PauseIcon });
-        var pauseButton = button.Add(new UiButton { TargetGraphic = icon });
-        button.Add(new PauseControl
-        {
-            Overlay = overlay,
-            Icon = icon,
-            Button = pauseButton,
-            ResumeButton = resumeButton,
-            PauseSprite = a.PauseIcon,
-            PlaySprite = a.PlayIcon,
-        });
-    }
 }
