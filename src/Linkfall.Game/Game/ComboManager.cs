@@ -57,6 +57,7 @@ public sealed class ComboManager : Behaviour
     }
 
     GameFigures? figures;
+    PointsPopups? popups;
 
     protected override void Start()
     {
@@ -64,6 +65,7 @@ public sealed class ComboManager : Behaviour
         for (int i = 0; i < names.Length; i++) m_GameObjects[i] = Find(names[i]);
         m_GameManager = Find("GameManager")!.Get<GameManager>()!;
         figures = GameFigures.Of(World);
+        popups = Find("Points")?.Get<PointsPopups>();
         fever = m_GameObjects[(int)ObjInfo.FeverManager]?.Get<FeverManager>();
         score = m_GameObjects[(int)ObjInfo.ScoreManager]?.Get<ScoreManager>();
         comboScore = m_GameObjects[(int)ObjInfo.ComboScore]?.Get<DynamicAddition>();
@@ -156,6 +158,7 @@ public sealed class ComboManager : Behaviour
             if (comboScore != null)
             {
                 score?.AddScore(comboScore.m_TargetScoreNum);
+                popups?.ComboBanked(comboScore.m_TargetScoreNum);
                 comboScore.m_TargetScoreNum = 0;
             }
             m_IsComboFinish = true;

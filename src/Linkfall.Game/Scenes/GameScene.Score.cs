@@ -15,7 +15,7 @@ public static partial class GameScene
     // the score and coin panels end 12 px short of the clock's ring, so none of its arc is hidden
     static readonly Vector2 ScorePanelAt = new(-166, 404), ScorePanelSize = new(ScoreArt.HudPanelWidth, 104);
     static readonly Vector2 CoinPanelAt = new(-166, 322), CoinPanelSize = new(ScoreArt.HudPanelWidth, 50);
-    static readonly Vector2 ComboAt = new(150, 346);
+    static readonly Vector2 ComboAt = new(150, 346), ComboScoreOffset = new(0, -48);
     // the fever gauge lies just above the gauge strip, its caption beside it, below the field at every angle
     static readonly Vector2 GaugeAt = new(40, GaugeStrip.YMax + 22), GaugeSize = new(ScoreArt.FeverGaugeWidth, ScoreArt.FeverGaugeHeight);
     static readonly Vector2 GaugeLabelAt = new(-214, GaugeStrip.YMax + 22);
@@ -62,6 +62,39 @@ public static partial class GameScene
         manager.Add<CoinManager>();
     }
 
+    /// <summary>Rising points: six at once are more than chains can follow each other in 1.1 s.</summary>
+    const int PointsPopupCount = 6;
+
+    /// <summary>Points rising where chains are cleared, and the banked combo flying into the score.</summary>
+    static void BuildPoints(World world, ScoreAssets sa, SceneObject canvas)
+    {
+        var root = Ui(world, "Points", canvas, Vector2.Zero, Vector2.Zero);
+        var popups = new SceneObject[PointsPopupCount];
+        var values = new UiText[PointsPopupCount];
+        var times = new UiText[PointsPopupCount];
+        for (int i = 0; i < PointsPopupCount; i++)
+        {
+            var p = popups[i] = Ui(world, "ChainPoints" + i, root, Vector2.Zero, new Vector2(300, 90));
+            var v = values[i] = Figures(Text(Ui(world, "ChainPointsValue" + i, p, new Vector2(0, 8), new Vector2(300, 56)), "", 44, Color.White), sa.GoldFigures);
+            v.ShrinkToFit = true;
+            times[i] = Text(Ui(world, "ChainPointsTimes" + i, p, new Vector2(0, -30), new Vector2(300, 30)), "", 24, PointsPopups.FeverPink);
+        }
+        var fly = Ui(world, "ComboFly", root, Vector2.Zero, new Vector2(260, 50));
+        var flyText = Figures(Text(Ui(world, "ComboFlyText", fly, Vector2.Zero, new Vector2(260, 50)), "", 36, Color.White), sa.GoldFigures);
+        flyText.ShrinkToFit = true;
+        root.Add(new PointsPopups
+        {
+            m_Popups = popups,
+            m_Values = values,
+            m_Times = times,
+            m_Fly = fly,
+            m_FlyText = flyText,
+            m_FlyFrom = ComboAt + ComboScoreOffset,
+            m_FlyTo = ScorePanelAt + new Vector2(0, -12),
+            m_Target = world.Find("ScorePanel"),
+        });
+    }
+
     static void BuildCombo(World world, ScoreAssets sa, SceneObject canvas)
     {
         var root = Ui(world, "Combo", canvas, ComboAt, new Vector2(180, 150));
@@ -69,7 +102,7 @@ public static partial class GameScene
         Figures(Text(number, "", 68, Color.White), sa.Figures);
         var label = Ui(world, "TextCombo", root, new Vector2(0, -16), new Vector2(180, 30));
         Text(label, "COMBO", 24, Color.White.WithAlpha(0f));
-        var points = Ui(world, "ComboScore", root, new Vector2(0, -48), new Vector2(200, 34));
+        var points = Ui(world, "ComboScore", root, ComboScoreOffset, new Vector2(200, 34));
         var pointsText = Figures(Text(points, "", 26, ComboGold), sa.GoldFigures);
         pointsText.ShrinkToFit = true;
         points.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = ComboScoreCountUpTime, m_Text = pointsText });

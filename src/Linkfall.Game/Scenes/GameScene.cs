@@ -169,6 +169,7 @@ public static partial class GameScene
         BuildRating(world, sa, canvas);
         BuildFever(world, sa, canvas);
         BuildCoins(world, sa, canvas);
+        BuildPoints(world, sa, canvas);
         BuildShuffle(world, a);
         BuildSkills(world, team);
 
