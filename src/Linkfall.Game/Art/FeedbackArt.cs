@@ -98,4 +98,22 @@ public static class FeedbackArt
     public static Sprite LeaveButton => Cached("leavebutton", () => ScoreArt.Button(160, 66, Paint.Hex(0xE0563A), "leavebutton"));
 
     public static Sprite StayButton => Cached("staybutton", () => ScoreArt.Button(160, 66, Paint.Hex(0x4A7BFF), "staybutton"));
+
+    /// <summary>
+    /// A white glow round the field's square, in world units (32 pixels a unit), strongest at the
+    /// frame: tinted, it lights the field's rim while a skill changes how its balls link.
+    /// </summary>
+    public static Sprite RimGlow(float half) => Cached("rimglow" + half.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
+    {
+        int s = (int)(half * 2 * 32);
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f);
+        p.Layer(q =>
+        {
+            float d = Paint.Box(q, c, new Vector2(s / 2f - 40), 40);
+            float t = Math.Clamp(1f - MathF.Abs(d) / 40f, 0f, 1f);
+            return (Color.White, t * t * 0.95f);
+        });
+        return new Sprite(p.ToTexture("rimglow"), 32f, "rimglow");
+    });
 }

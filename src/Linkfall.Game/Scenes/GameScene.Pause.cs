@@ -10,7 +10,8 @@ namespace Linkfall.Game;
 /// </summary>
 public static partial class GameScene
 {
-    static readonly Vector2 PausePanelSize = new(420, 600);
+    /// <summary>As wide as the title's sound card, so the same sliders and their labels fit it.</summary>
+    static readonly Vector2 PausePanelSize = new(460, 600);
     static readonly Color LeaveOrange = Paint.Hex(0xFFB86A);
 
     static void BuildPause(World world, GameAssets a, ScoreAssets sa, SceneObject canvas)
@@ -27,7 +28,7 @@ public static partial class GameScene
         var title = Ui(world, "PausedTitle", panel, new Vector2(0, 236), new Vector2(300, 90));
         title.Add(new UiImage { Sprite = sa.PausedTitle, PreserveAspect = true, RaycastTarget = false });
 
-        var resumeButton = PauseButton(world, panel, "ResumeButton", new Vector2(0, 136), new Vector2(230, 78), sa.ResumeButton, "Resume", 34);
+        var resumeButton = PauseButton(world, panel, "ResumeButton", new Vector2(0, 136), new Vector2(230, 78), sa.ResumeButton, "RESUME", 34);
         var retryButton = PauseButton(world, panel, "PauseRetry", new Vector2(-100, 40), new Vector2(176, 74), sa.RetryButton, "RETRY", 30);
         var menuButton = PauseButton(world, panel, "PauseMenu", new Vector2(100, 40), new Vector2(176, 74), sa.MenuButton, "MENU", 30);
 

@@ -33,6 +33,7 @@ public static partial class GameScene
 
     static void BuildScore(World world, ScoreAssets sa, SceneObject canvas)
     {
+        BoostGlow(world, canvas, "ScoreBoostGlow", ScorePanelAt, ScorePanelSize, BallArt.WindColor);
         var panel = Ui(world, "ScorePanel", canvas, ScorePanelAt, ScorePanelSize);
         panel.Add(new UiImage { Sprite = sa.ScorePanel, RaycastTarget = false });
         var label = Ui(world, "ScoreLabel", panel, new Vector2(0, 28), new Vector2(200, 30));
@@ -49,6 +50,7 @@ public static partial class GameScene
 
     static void BuildCoins(World world, ScoreAssets sa, SceneObject canvas)
     {
+        BoostGlow(world, canvas, "CoinBoostGlow", CoinPanelAt, CoinPanelSize, BallArt.WindColor);
         var panel = Ui(world, "CoinPanel", canvas, CoinPanelAt, CoinPanelSize);
         panel.Add(new UiImage { Sprite = sa.CoinPanel, RaycastTarget = false });
         var icon = Ui(world, "CoinIcon", panel, new Vector2(-66, 0), new Vector2(36, 36));
@@ -77,7 +79,10 @@ public static partial class GameScene
             var p = popups[i] = Ui(world, "ChainPoints" + i, root, Vector2.Zero, new Vector2(300, 90));
             var v = values[i] = Figures(Text(Ui(world, "ChainPointsValue" + i, p, new Vector2(0, 8), new Vector2(300, 56)), "", 44, Color.White), sa.GoldFigures);
             v.ShrinkToFit = true;
-            times[i] = Text(Ui(world, "ChainPointsTimes" + i, p, new Vector2(0, -30), new Vector2(300, 30)), "", 24, PointsPopups.FeverPink);
+            var m = times[i] = Text(Ui(world, "ChainPointsTimes" + i, p, new Vector2(0, -32), new Vector2(300, 34)), "", 27, PointsPopups.FeverPink);
+            // a dark, close shadow: the multiplier stands over bright balls
+            m.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
+            m.ShadowOffset = new Vector2(2, -2);
         }
         var fly = Ui(world, "ComboFly", root, Vector2.Zero, new Vector2(260, 50));
         var flyText = Figures(Text(Ui(world, "ComboFlyText", fly, Vector2.Zero, new Vector2(260, 50)), "", 36, Color.White), sa.GoldFigures);
@@ -159,6 +164,7 @@ public static partial class GameScene
     static void BuildFever(World world, ScoreAssets sa, SceneObject canvas)
     {
         // the gauge: a track with a fill revealed left to right, pulsing as it fills
+        BoostGlow(world, canvas, "FeverBoostGlow", GaugeAt, GaugeSize, BallArt.WindColor);
         var gauge = Ui(world, "FeverGauge", canvas, GaugeAt, GaugeSize);
         gauge.Add(new UiImage { Sprite = sa.GaugeTrack, RaycastTarget = false });
         var fillObj = Ui(world, "FeverGaugeFill", gauge, Vector2.Zero, GaugeSize - new Vector2(12, 12));

@@ -172,6 +172,7 @@ public static partial class GameScene
         BuildPoints(world, sa, canvas);
         BuildShuffle(world, a);
         BuildSkills(world, team);
+        BuildMarks(world, canvas);
 
         gm.Get<GameManager>()!.m_ResultManager = BuildResult(world, sa, canvas);
         BuildPause(world, a, sa, canvas);
@@ -203,6 +204,10 @@ public static partial class GameScene
         var glowSprite = world.CreateObject("FieldGlowSprite", glow);
         glowSprite.LocalRotation = FramePivotRotation;
         glowSprite.Add(new SpriteRenderer { Sprite = Glow(FieldHalf + 0.9f), SortingOrder = -25 });
+        // water blue over the glow while links reach farther; the skill marks switch it
+        var reach = world.CreateObject("ReachGlow", glow);
+        reach.LocalRotation = FramePivotRotation;
+        reach.Add(new SpriteRenderer { Sprite = FeedbackArt.RimGlow(FieldHalf + 0.9f), SortingOrder = -24, Color = BallArt.WaterColor, Enabled = false });
 
         var pivot = world.CreateObject("FieldPivot");
         pivot.Rotation = FramePivotRotation;
