@@ -52,7 +52,8 @@ public static class FeedbackArt
         var p = new Paint(w, h);
         var c = new Vector2(w / 2f, h / 2f);
         p.Fill(q => Paint.Box(q, c, new Vector2(w / 2f - 1, h / 2f - 1), h / 2f - 1), Paint.Hex(0x0A0E24));
-        p.Layer(q => (Paint.Mix(Color.White, Paint.Hex(0xC8C8C8), q.Y / h), Paint.Cover(Paint.Box(q, c, new Vector2(w / 2f - 4, h / 2f - 4), h / 2f - 4))));
+        var face = new Vector2(w / 2f - 4, h / 2f - 4);
+        p.Layer(q => (Paint.Mix(Color.White, Paint.Hex(0xC8C8C8), q.Y / h), Paint.Cover(Paint.Box(q, c, face, h / 2f - 4))));
         return new Sprite(p.ToTexture("badge"), 1f, "badge") { Border = new Vector4(22, 22, 22, 22) };
     });
 
@@ -88,7 +89,8 @@ public static class FeedbackArt
     });
 
     /// <summary>Eight short rays, for the link balls forming: they burst outwards as the water ring opens.</summary>
-    public static Sprite Burst => Cached("burst", () => ScoreArt.Rays(96, 8, Paint.Hex(0xFFF4C0, 0.95f), Paint.Hex(0xFFB040, 0.1f), 0.3f, "burst", 64f));
+    public static Sprite Burst => Cached("burst", () => ScoreArt.Rays(96, 8, Paint.Hex(0xFFF4C0, 0.95f), Paint.Hex(0xFFB040, 0.1f),
+        0.3f, "burst", 64f));
 
     /// <summary>The leaving dialog's card, nine-sliced.</summary>
     public static Sprite DialogCard => Cached("leavecard",
@@ -100,20 +102,23 @@ public static class FeedbackArt
     public static Sprite StayButton => Cached("staybutton", () => ScoreArt.Button(160, 66, Paint.Hex(0x4A7BFF), "staybutton"));
 
     /// <summary>
-    /// A white glow round the field's square, in world units (32 pixels a unit), strongest at the
-    /// frame: tinted, it lights the field's rim while a skill changes how its balls link.
+    /// A white glow hugging a rounded square of half size <paramref name="half"/> and corner
+    /// <paramref name="corner"/> from outside, in world units (32 pixels a unit): brightest at the
+    /// edge and gone 1.5 units out. Tinted, it lights the frame while a skill changes how balls link.
     /// </summary>
-    public static Sprite RimGlow(float half) => Cached("rimglow" + half.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
+    public static Sprite RimGlow(float half, float corner) => Cached(
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"rimglow{half}/{corner}"), () =>
     {
-        int s = (int)(half * 2 * 32);
+        const float ppu = 32f, reach = 48f;
+        int s = (int)(half * 2 * ppu + reach * 2 + 4);
         var p = new Paint(s, s);
         var c = new Vector2(s / 2f);
         p.Layer(q =>
         {
-            float d = Paint.Box(q, c, new Vector2(s / 2f - 40), 40);
-            float t = Math.Clamp(1f - MathF.Abs(d) / 40f, 0f, 1f);
-            return (Color.White, t * t * 0.95f);
+            float d = Paint.Box(q, c, new Vector2(half * ppu), corner * ppu);
+            float t = d < -6f ? 0f : Math.Clamp(1f - MathF.Max(d, 0f) / reach, 0f, 1f);
+            return (Color.White, t * t * (3f - 2f * t));
         });
-        return new Sprite(p.ToTexture("rimglow"), 32f, "rimglow");
+        return new Sprite(p.ToTexture("rimglow"), ppu, "rimglow");
     });
 }

@@ -256,10 +256,14 @@ public sealed class AutoPlayer : IInputSource
         return team?.m_SelectedFireCharacter as Character11;
     }
 
-    /// <summary>Presses on the first ball of the best chain (its group is at least as big), or on any resting ball.</summary>
+    /// <summary>
+    /// Presses on the first element ball of the best chain (its group is at least as big; a link
+    /// ball is no tap), or on any resting ball.
+    /// </summary>
     void StartTap(ref InputFrame frame)
     {
-        SceneObject? target = Plan() ? plan[0] : balls.Count > 0 ? FirstElementBall() : null;
+        // a link ball is no tap: the press goes to the plan's first element ball
+        SceneObject? target = Plan() ? FirstElementOfPlan() : balls.Count > 0 ? FirstElementBall() : null;
         if (target == null) { restFrames = FramesBetweenChains; return; }
         pressing = true;
         holdingTap = true;
@@ -267,6 +271,12 @@ public sealed class AutoPlayer : IInputSource
         pointer = ScreenOf(target);
         frame.PointerPosition = pointer;
         frame.PointerHeld = true;
+    }
+
+    SceneObject? FirstElementOfPlan()
+    {
+        for (int i = 0; i < planLength; i++) if (plan[i].Tag != "RK") return plan[i];
+        return FirstElementBall();
     }
 
     SceneObject? FirstElementBall()

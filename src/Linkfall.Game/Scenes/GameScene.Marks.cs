@@ -24,11 +24,13 @@ public static partial class GameScene
     }
 
     /// <summary>A small tinted badge with a text on it, hidden until a skill shows it.</summary>
-    static (SceneObject Badge, UiText Text) Badge(World world, SceneObject parent, string name, Vector2 at, Vector2 size, Color color, float fontSize = 20f)
+    static (SceneObject Badge, UiText Text) Badge(World world, SceneObject parent, string name, Vector2 at, Vector2 size, Color color,
+        float fontSize = 20f)
     {
         var o = Ui(world, name, parent, at, size);
         // a deep shade of the colour, so white figures on it read at a glance
-        o.Add(new UiImage { Sprite = FeedbackArt.Badge, Sliced = true, Color = Paint.Mix(color, Color.Black, 0.35f), RaycastTarget = false });
+        o.Add(new UiImage { Sprite = FeedbackArt.Badge, Sliced = true, Color = Paint.Mix(color, Color.Black, 0.35f),
+            RaycastTarget = false });
         var t = Text(Ui(world, name + "Text", o, new Vector2(0, 1), size - new Vector2(8, 4)), "", fontSize, Color.White);
         t.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
         t.ShrinkToFit = true;
@@ -57,9 +59,11 @@ public static partial class GameScene
                 RaycastTarget = false,
             });
             marks.m_Rings[i] = ring;
-            (marks.m_Badges[i], marks.m_BadgeTexts[i]) = Badge(world, slot, slots[i] + "Badge", portraitAt + new Vector2(26, 28), new Vector2(46, 26), colors[i], 18f);
+            (marks.m_Badges[i], marks.m_BadgeTexts[i]) = Badge(world, slot, slots[i] + "Badge", portraitAt + new Vector2(26, 28),
+                new Vector2(46, 26), colors[i], 18f);
             // the count over the cost, above the bar's right end
-            var count = Ui(world, slots[i] + "Count", slot, new Vector2(PortraitSize * 0.25f + 10, 18), new Vector2(SkillGaugeSize.X - PortraitSize * 0.5f - 20, 24));
+            var count = Ui(world, slots[i] + "Count", slot, new Vector2(PortraitSize * 0.25f + 10, 18),
+                new Vector2(SkillGaugeSize.X - PortraitSize * 0.5f - 20, 24));
             var countText = Text(count, "", 18, Color.White);
             countText.Alignment = UiTextAlignment.MiddleRight;
             marks.m_Counts[i] = countText;
@@ -82,11 +86,15 @@ public static partial class GameScene
 
         // the tap burn's prompt, in the fire character's colour
         var prompt = Ui(world, "TapPrompt", canvas, TapPromptAt, TapPromptSize);
-        prompt.Add(new UiImage { Sprite = FeedbackArt.PromptPlate, Sliced = true, Color = Paint.Mix(BallArt.FireColor, Color.White, 0.2f), RaycastTarget = false });
+        var plateColor = Paint.Mix(BallArt.FireColor, Color.White, 0.2f);
+        prompt.Add(new UiImage { Sprite = FeedbackArt.PromptPlate, Sliced = true, Color = plateColor, RaycastTarget = false });
         var mark = Ui(world, "TapPromptMark", prompt, new Vector2(-TapPromptSize.X / 2f + 56, 0), new Vector2(72, 72));
-        mark.Add(new UiImage { Sprite = FeedbackArt.PressMark, Color = Paint.Mix(BallArt.FireColor, Color.White, 0.45f), RaycastTarget = false });
-        Text(Ui(world, "TapPromptText", prompt, new Vector2(44, 14), new Vector2(310, 40)), "TAP AND HOLD A BALL", 28, Paint.Mix(BallArt.FireColor, Color.White, 0.55f));
-        Text(Ui(world, "TapPromptHint", prompt, new Vector2(44, -22), new Vector2(310, 30)), "its group burns once it lights up", 19, Color.White);
+        mark.Add(new UiImage { Sprite = FeedbackArt.PressMark, Color = Paint.Mix(BallArt.FireColor, Color.White, 0.45f),
+            RaycastTarget = false });
+        Text(Ui(world, "TapPromptText", prompt, new Vector2(44, 14), new Vector2(310, 40)), "TAP AND HOLD A BALL", 28,
+            Paint.Mix(BallArt.FireColor, Color.White, 0.55f));
+        Text(Ui(world, "TapPromptHint", prompt, new Vector2(44, -22), new Vector2(310, 30)), "its group burns once it lights up", 19,
+            Color.White);
         marks.m_TapPrompt = prompt;
         marks.m_TapPromptMark = mark;
 

@@ -28,7 +28,8 @@ public static partial class GameScene
         var title = Ui(world, "PausedTitle", panel, new Vector2(0, 236), new Vector2(300, 90));
         title.Add(new UiImage { Sprite = sa.PausedTitle, PreserveAspect = true, RaycastTarget = false });
 
-        var resumeButton = PauseButton(world, panel, "ResumeButton", new Vector2(0, 136), new Vector2(230, 78), sa.ResumeButton, "RESUME", 34);
+        var resumeButton = PauseButton(world, panel, "ResumeButton", new Vector2(0, 136), new Vector2(230, 78), sa.ResumeButton,
+            "RESUME", 34);
         var retryButton = PauseButton(world, panel, "PauseRetry", new Vector2(-100, 40), new Vector2(176, 74), sa.RetryButton, "RETRY", 30);
         var menuButton = PauseButton(world, panel, "PauseMenu", new Vector2(100, 40), new Vector2(176, 74), sa.MenuButton, "MENU", 30);
 
@@ -64,7 +65,8 @@ public static partial class GameScene
         });
     }
 
-    static UiButton PauseButton(World world, SceneObject parent, string name, Vector2 at, Vector2 size, Sprite face, string label, float labelSize)
+    static UiButton PauseButton(World world, SceneObject parent, string name, Vector2 at, Vector2 size, Sprite face, string label,
+        float labelSize)
     {
         var o = Ui(world, name, parent, at, size);
         var image = o.Add(new UiImage { Sprite = face });
@@ -81,7 +83,8 @@ public static partial class GameScene
         var card = Ui(world, "LeaveCard", dialog, new Vector2(0, 20), new Vector2(400, 280));
         card.Add(new UiImage { Sprite = FeedbackArt.DialogCard, Sliced = true, RaycastTarget = false });
         Text(Ui(world, "LeaveTitle", card, new Vector2(0, 90), new Vector2(360, 48)), "Leave this game?", 32, LeaveOrange);
-        Text(Ui(world, "LeaveWhy", card, new Vector2(0, 16), new Vector2(360, 80)), "Leaving pays no coins\nand sets no best score.", 24, Color.White);
+        Text(Ui(world, "LeaveWhy", card, new Vector2(0, 16), new Vector2(360, 80)), "Leaving pays no coins\nand sets no best score.",
+            24, Color.White);
         var leave = PauseButton(world, card, "LeaveYes", new Vector2(-90, -84), new Vector2(160, 66), FeedbackArt.LeaveButton, "LEAVE", 28);
         var stay = PauseButton(world, card, "LeaveNo", new Vector2(90, -84), new Vector2(160, 66), FeedbackArt.StayButton, "STAY", 28);
         dialog.SetActive(false);

@@ -77,15 +77,18 @@ public static partial class GameScene
         for (int i = 0; i < PointsPopupCount; i++)
         {
             var p = popups[i] = Ui(world, "ChainPoints" + i, root, Vector2.Zero, new Vector2(300, 90));
-            var v = values[i] = Figures(Text(Ui(world, "ChainPointsValue" + i, p, new Vector2(0, 8), new Vector2(300, 56)), "", 44, Color.White), sa.GoldFigures);
+            var v = values[i] = Figures(Text(Ui(world, "ChainPointsValue" + i, p, new Vector2(0, 8), new Vector2(300, 56)), "", 44,
+                Color.White), sa.GoldFigures);
             v.ShrinkToFit = true;
-            var m = times[i] = Text(Ui(world, "ChainPointsTimes" + i, p, new Vector2(0, -32), new Vector2(300, 34)), "", 27, PointsPopups.FeverPink);
+            var m = times[i] = Text(Ui(world, "ChainPointsTimes" + i, p, new Vector2(0, -32), new Vector2(300, 34)), "", 27,
+                PointsPopups.FeverPink);
             // a dark, close shadow: the multiplier stands over bright balls
             m.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
             m.ShadowOffset = new Vector2(2, -2);
         }
         var fly = Ui(world, "ComboFly", root, Vector2.Zero, new Vector2(260, 50));
-        var flyText = Figures(Text(Ui(world, "ComboFlyText", fly, Vector2.Zero, new Vector2(260, 50)), "", 36, Color.White), sa.GoldFigures);
+        var flyText = Figures(Text(Ui(world, "ComboFlyText", fly, Vector2.Zero, new Vector2(260, 50)), "", 36, Color.White),
+            sa.GoldFigures);
         flyText.ShrinkToFit = true;
         root.Add(new PointsPopups
         {
@@ -365,7 +368,8 @@ public static partial class GameScene
     /// <summary>Chains, longest chain, best combo, fevers, skills and boost coins, on a darker plate.</summary>
     static void BuildResultFigures(World world, SceneObject panel)
     {
-        var plate = Ui(world, "ResultFigures", panel, new Vector2(0, ResultFiguresY - FigureLineStep), new Vector2(412, FigureLineStep * 3 + 20));
+        var plateSize = new Vector2(412, FigureLineStep * 3 + 20);
+        var plate = Ui(world, "ResultFigures", panel, new Vector2(0, ResultFiguresY - FigureLineStep), plateSize);
         plate.Add(new UiImage { Sprite = FeedbackArt.FiguresPlate, Sliced = true, RaycastTarget = false });
         var show = plate.Add(new ShowFigures());
         for (int i = 0; i < ShowFigures.Count; i++)

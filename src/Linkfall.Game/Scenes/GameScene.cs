@@ -207,7 +207,8 @@ public static partial class GameScene
         // water blue over the glow while links reach farther; the skill marks switch it
         var reach = world.CreateObject("ReachGlow", glow);
         reach.LocalRotation = FramePivotRotation;
-        reach.Add(new SpriteRenderer { Sprite = FeedbackArt.RimGlow(FieldHalf + 0.9f), SortingOrder = -24, Color = BallArt.WaterColor, Enabled = false });
+        reach.Add(new SpriteRenderer { Sprite = FeedbackArt.RimGlow(FieldHalf + FrameThickness, FieldCorner + FrameThickness),
+            SortingOrder = 6, Color = BallArt.WaterColor, Enabled = false });
 
         var pivot = world.CreateObject("FieldPivot");
         pivot.Rotation = FramePivotRotation;

@@ -39,7 +39,8 @@ public class FiguresTests
         Assert.Equal(CoinManager.ChainCoins(6) * ((int)CharacterRoster.CoinBoost - 1), figures.BoostCoins);
 
         s.Clock.m_CurrentTime = 0.1f;
-        s.Sim.RunUntil(() => s.Sim.TryFind("ResultFigures") != null, (int)((GameScene.RESULT_ENABLE_TIME + GameScene.ResultAnimationTime) * 60) + 60);
+        s.Sim.RunUntil(() => s.Sim.TryFind("ResultFigures") != null,
+            (int)((GameScene.RESULT_ENABLE_TIME + GameScene.ResultAnimationTime) * 60) + 60);
         string[] shown = Enumerable.Range(0, ShowFigures.Count).Select(i => s.Sim.Get<UiText>("FigureValue" + i).Text).ToArray();
         Assert.Equal(new[] { "4", "6", "3", "1", "1", CoinManager.ChainCoins(6).ToString() }, shown);
     }

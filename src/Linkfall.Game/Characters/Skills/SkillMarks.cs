@@ -153,9 +153,12 @@ public sealed class SkillMarks : Behaviour
     {
         if (mian == null || gauges == null) return;
         var core = mian.SkillScore.SkillCore;
-        Gauge(Wind, core.WindSkillScore, (int)gauges.m_Guages[(int)CostGuageManager.GuageInfo.wind].RequiredNum, Mian.m_CreatedWindCharacter, pulse);
-        Gauge(Fire, core.FireSkillScore, (int)gauges.m_Guages[(int)CostGuageManager.GuageInfo.fire].RequiredNum, Mian.m_CreatedFireCharacter, pulse);
-        Gauge(Water, core.WaterSkillScore, (int)gauges.m_Guages[(int)CostGuageManager.GuageInfo.water].RequiredNum, Mian.m_CreatedWaterCharacter, pulse);
+        Gauge(Wind, core.WindSkillScore, (int)gauges.m_Guages[(int)CostGuageManager.GuageInfo.wind].RequiredNum,
+            Mian.m_CreatedWindCharacter, pulse);
+        Gauge(Fire, core.FireSkillScore, (int)gauges.m_Guages[(int)CostGuageManager.GuageInfo.fire].RequiredNum,
+            Mian.m_CreatedFireCharacter, pulse);
+        Gauge(Water, core.WaterSkillScore, (int)gauges.m_Guages[(int)CostGuageManager.GuageInfo.water].RequiredNum,
+            Mian.m_CreatedWaterCharacter, pulse);
     }
 
     void Gauge(int slot, int count, int cost, bool ballOnField, float pulse)
@@ -223,7 +226,8 @@ public sealed class SkillMarks : Behaviour
             {
                 count = n;
                 cost = c;
-                text = c > 0 ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{n}/{c}") : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                text = c > 0 ? string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"{n}/{c}") : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
             return text;
         }
