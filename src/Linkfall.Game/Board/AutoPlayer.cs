@@ -13,8 +13,9 @@ namespace Linkfall.Game;
 /// it plans by the balls' home elements and changes element no more often than the skill still
 /// allows. Outside play its <see cref="Front"/> hands take over: they agree to the terms, pick a
 /// team in the menu and, when a game is over, read the result a while and go on into the next
-/// game, through the menu or straight away, so a long run plays game after game. It only produces
-/// pointer input; the game treats it exactly like a mouse.
+/// game, through the menu or straight away, so a long run plays game after game. Every few chains
+/// it pauses, looks at the pause screen (now and then asking to leave and staying) and resumes.
+/// It only produces pointer input; the game treats it exactly like a mouse.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -29,6 +30,14 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>How far one turn takes the frame, degrees, and over how many frames.</summary>
     public float TurnDegrees { get; set; } = 90f;
     public int TurnFrames { get; set; } = 36;
+    /// <summary>Chains between two looks at the pause screen, and frames spent looking at it.</summary>
+    public int ChainsPerPause { get; set; } = 11;
+    public int PauseFrames { get; set; } = 40;
+    /// <summary>Every this many pauses it also opens the leaving dialog, and stays.</summary>
+    public int PausesPerLeaveQuestion { get; set; } = 3;
+    /// <summary>Pauses it has taken, and leaving dialogs it has opened (and stayed).</summary>
+    public int Pauses => pausesTaken;
+    public int LeaveQuestions { get; private set; }
     readonly World world;
     readonly IInputSource? inner;
     /// <summary>Its hands on the title, the menu and the result screen.</summary>
@@ -45,6 +54,7 @@ public sealed class AutoPlayer : IInputSource
     bool six;
     int changesLeft;
     int chainsSinceTurn, turnFrame;
+    int chainsSincePause, pausesTaken, pauseStep, pauseWait;
     float turnFrom, turnDirection = 1f;
     Vector2 pointer;
     float linkDistance;
@@ -71,6 +81,11 @@ public sealed class AutoPlayer : IInputSource
             restFrames = FramesBetweenChains;
             return;
         }
+        if (pauseStep > 0)
+        {
+            Pausing(ref frame);
+            return;
+        }
         if (releaseNext)
         {
             releaseNext = false;
@@ -82,8 +97,15 @@ public sealed class AutoPlayer : IInputSource
         {
             if (restFrames > 0) { restFrames--; return; }
             var game = world.Find("GameManager")?.Get<GameManager>();
+            // a pause it did not leave from (or the focus took) is resumed, so play goes on
+            if (game != null && game.GetIsPause() && !game.GetIsFinish() && pauseStep == 0)
+            {
+                pauseStep = 5;
+                return;
+            }
             if (game == null || !ReadyToTrace(game)) return;
             if (TapSkill() is { WaitsForTap: true }) { StartTap(ref frame); return; }
+            if (chainsSincePause >= ChainsPerPause) { StartPause(ref frame); return; }
             bool canTurn = ShuffleManager.m_CanHold;
             if (canTurn && chainsSinceTurn >= ChainsPerTurn) { StartTurn(ref frame); return; }
             if (!Plan())
@@ -93,6 +115,7 @@ public sealed class AutoPlayer : IInputSource
                 return;
             }
             chainsSinceTurn++;
+            chainsSincePause++;
             pressing = true;
             step = 0;
             subFrame = 0;
@@ -145,6 +168,72 @@ public sealed class AutoPlayer : IInputSource
         if (subFrame >= FramesPerBall + 1) { step++; subFrame = 0; }
     }
 
+    // ---- the pause screen: a look now and then, and sometimes the leaving question, answered "stay" ----
+
+    void StartPause(ref InputFrame frame)
+    {
+        chainsSincePause = 0;
+        pausesTaken++;
+        pauseStep = 1;
+        Pausing(ref frame);
+    }
+
+    /// <summary>One frame of the pause visit: click pause, look, maybe ask to leave and stay, click resume.</summary>
+    void Pausing(ref InputFrame frame)
+    {
+        var game = world.Find("GameManager")?.Get<GameManager>();
+        if (game == null || game.GetIsFinish() && !game.GetIsPause())
+        {
+            // the game ended meanwhile: the result is the front hands' to handle
+            pauseStep = 0;
+            return;
+        }
+        frame.PointerPosition = pointer;
+        switch (pauseStep)
+        {
+            case 1:
+                if (!Click(ref frame, "PauseButton")) { pauseStep = 0; return; }
+                pauseWait = PauseFrames;
+                pauseStep = 2;
+                return;
+            case 2:
+                // the click lands in the frame after the press, and the pause shows after that
+                if (--pauseWait > 0) return;
+                if (!game.GetIsPause()) { pauseStep = 0; return; }
+                bool ask = PausesPerLeaveQuestion > 0 && pausesTaken % PausesPerLeaveQuestion == 0 && !game.GetIsFinish();
+                pauseStep = ask && Click(ref frame, "PauseMenu") ? 3 : 5;
+                if (pauseStep == 3) LeaveQuestions++;
+                pauseWait = PauseFrames / 2;
+                return;
+            case 3:
+                if (--pauseWait > 0) return;
+                Click(ref frame, "LeaveNo");
+                pauseWait = PauseFrames / 4;
+                pauseStep = 4;
+                return;
+            case 4:
+                if (--pauseWait > 0) return;
+                pauseStep = 5;
+                return;
+            default:
+                if (game.GetIsPause()) Click(ref frame, "ResumeButton");
+                pauseStep = 0;
+                restFrames = FramesBetweenChains;
+                return;
+        }
+    }
+
+    /// <summary>Presses on the button in this frame (it lets go in the next); false when the button is not there to press.</summary>
+    bool Click(ref InputFrame frame, string name)
+    {
+        var o = world.Find(name);
+        if (!FrontAutoPlayer.Clickable(o)) return false;
+        pointer = FrontAutoPlayer.Centre(o!);
+        frame.PointerPosition = pointer;
+        frame.PointerHeld = true;
+        return true;
+    }
+
     bool ReadyToTrace(GameManager gm)
     {
         if (!gm.GetIsStart() || gm.GetIsFinish() || gm.GetIsPause()) return false;
@@ -167,10 +256,14 @@ public sealed class AutoPlayer : IInputSource
         return team?.m_SelectedFireCharacter as Character11;
     }
 
-    /// <summary>Presses on the first ball of the best chain (its group is at least as big), or on any resting ball.</summary>
+    /// <summary>
+    /// Presses on the first element ball of the best chain (its group is at least as big; a link
+    /// ball is no tap), or on any resting ball.
+    /// </summary>
     void StartTap(ref InputFrame frame)
     {
-        SceneObject? target = Plan() ? plan[0] : balls.Count > 0 ? FirstElementBall() : null;
+        // a link ball is no tap: the press goes to the plan's first element ball
+        SceneObject? target = Plan() ? FirstElementOfPlan() : balls.Count > 0 ? FirstElementBall() : null;
         if (target == null) { restFrames = FramesBetweenChains; return; }
         pressing = true;
         holdingTap = true;
@@ -178,6 +271,12 @@ public sealed class AutoPlayer : IInputSource
         pointer = ScreenOf(target);
         frame.PointerPosition = pointer;
         frame.PointerHeld = true;
+    }
+
+    SceneObject? FirstElementOfPlan()
+    {
+        for (int i = 0; i < planLength; i++) if (plan[i].Tag != "RK") return plan[i];
+        return FirstElementBall();
     }
 
     SceneObject? FirstElementBall()

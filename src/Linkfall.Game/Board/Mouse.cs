@@ -60,6 +60,8 @@ public sealed class Mouse : Father
     /// <summary>Dim level of the field while a chain is traced; set on the scene object, below 204.</summary>
     public byte color_v;
     public int Skill_sixFirstCount;
+    /// <summary>Where the last deleted ball was: a chain's points rise from there.</summary>
+    public Vector2 LastDeletedAt;
 
     GameManager? gameManager;
 
@@ -356,6 +358,7 @@ public sealed class Mouse : Father
             DestoyCount++;
             if (ball != null && World.Exists(ball))
             {
+                LastDeletedAt = ball.Position;
                 Instantiate(Light, ball.Position, 0f);
                 Destroy(ball);
             }

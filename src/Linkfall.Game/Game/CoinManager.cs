@@ -13,12 +13,14 @@ public sealed class CoinManager : Behaviour
     public int m_Magnification = 1;
 
     ScoreManager? score;
+    GameFigures? figures;
 
     protected override void Start()
     {
         m_Coin = Owner.Get<DynamicAddition>()!;
         m_GameManager = Find("GameManager")!.Get<GameManager>()!;
         score = Find("ScoreManager")?.Get<ScoreManager>();
+        figures = GameFigures.Of(World);
         m_Magnification = 1;
         m_IsAddinCoin = false;
     }
@@ -28,7 +30,9 @@ public sealed class CoinManager : Behaviour
         if (m_GameManager.GetIsPause() || !m_GameManager.GetIsStart()) return;
         if (!m_IsAddinCoin) return;
         int n = score == null ? 0 : score.m_DeletePuzzle.normalPaturu + score.m_DeletePuzzle.RiKuPaturu;
-        m_Coin.AddAditionalNum(ChainCoins(n) * m_Magnification);
+        int coins = ChainCoins(n);
+        m_Coin.AddAditionalNum(coins * m_Magnification);
+        figures?.CountBoostCoins(coins * (m_Magnification - 1));
         m_IsAddinCoin = false;
     }
 

@@ -56,11 +56,16 @@ public sealed class ComboManager : Behaviour
         m_ComboNum = 0;
     }
 
+    GameFigures? figures;
+    PointsPopups? popups;
+
     protected override void Start()
     {
         string[] names = { "FeverManager", "ScoreManager", "ComboScore", "ComboText", "TextCombo", "DeleteCountImage", "Main Camera", "GameCoinManager", "SkillManager" };
         for (int i = 0; i < names.Length; i++) m_GameObjects[i] = Find(names[i]);
         m_GameManager = Find("GameManager")!.Get<GameManager>()!;
+        figures = GameFigures.Of(World);
+        popups = Find("Points")?.Get<PointsPopups>();
         fever = m_GameObjects[(int)ObjInfo.FeverManager]?.Get<FeverManager>();
         score = m_GameObjects[(int)ObjInfo.ScoreManager]?.Get<ScoreManager>();
         comboScore = m_GameObjects[(int)ObjInfo.ComboScore]?.Get<DynamicAddition>();
@@ -153,6 +158,7 @@ public sealed class ComboManager : Behaviour
             if (comboScore != null)
             {
                 score?.AddScore(comboScore.m_TargetScoreNum);
+                popups?.ComboBanked(comboScore.m_TargetScoreNum);
                 comboScore.m_TargetScoreNum = 0;
             }
             m_IsComboFinish = true;
@@ -176,7 +182,12 @@ public sealed class ComboManager : Behaviour
             m_TextColor = Color.White;
         }
         if (counter != null && score != null) score.m_DeletePuzzle = counter.GetPaturuCount();
-        if (score != null) rating?.SetDeleteCount(score.m_DeletePuzzle.normalPaturu + score.m_DeletePuzzle.RiKuPaturu);
+        if (score != null)
+        {
+            int balls = score.m_DeletePuzzle.normalPaturu + score.m_DeletePuzzle.RiKuPaturu;
+            rating?.SetDeleteCount(balls);
+            figures?.CountChain(balls, m_ComboNum);
+        }
         if (score != null) score.m_IsScoring = true;
         if (coins != null) coins.m_IsAddinCoin = true;
         mouse.sg = false;

@@ -34,12 +34,15 @@ public sealed class FeverManager : Behaviour
     /// <summary>Seconds a fever adds to the clock.</summary>
     public const int FeverBonusSeconds = 5;
 
+    GameFigures? figures;
+
     protected override void Start()
     {
         m_GameManager = Find("GameManager")!.Get<GameManager>()!;
         m_Gauge = Find("FeverGauge")?.Get<UiSlider>();
         m_TimeManager = Find("TimeManager")?.Get<TimeManager>();
         m_Mouse = Find("Main Camera")?.Get<Mouse>();
+        figures = GameFigures.Of(World);
         m_TextAnimator = FEVER_TEXT_ANIMATOR?.Get<Animator>();
         m_BGAnimator = FEVER_ANIMATOR?.Get<Animator>();
         if (m_TextAnimator != null) m_TextAnimator.Enabled = false;
@@ -97,7 +100,11 @@ public sealed class FeverManager : Behaviour
                 if (m_Mouse != null) m_Mouse.Keeptimer = Mouse.DELETE_TIME_IN_FEVER;
                 m_IsDuringFever = true;
                 m_GuageSubNum = 0f;
-                if (!finished) m_TimeManager?.AddCurrentTime(FeverBonusSeconds);
+                if (!finished)
+                {
+                    m_TimeManager?.AddCurrentTime(FeverBonusSeconds);
+                    figures?.CountFever();
+                }
             }
         }
 

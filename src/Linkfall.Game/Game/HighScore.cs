@@ -46,7 +46,8 @@ public sealed class HighScore : Behaviour
         m_AddScore = 0;
         if (m_HighScore < m_Score)
         {
-            m_AddScore = m_Score - m_HighScore;
+            // the line counts up, and the mark shows, only for a record worth the name
+            m_AddScore = IsNewRecord(m_Score, m_HighScore) ? m_Score - m_HighScore : 0;
             m_HighScore = m_Score;
             settings.SetInt(Key, m_Score);
             settings.Save();
@@ -83,6 +84,9 @@ public sealed class HighScore : Behaviour
             Play(2);
         }
     }
+
+    /// <summary>A new record: some points, and more than the best before (−1 when there was none).</summary>
+    public static bool IsNewRecord(int score, int previousBest) => score > 0 && score > previousBest;
 
     // a score of 0 has nothing to count, so its display never reports a finished count-up
     bool ScoreCounted() => m_ShowScoreDynamicAddition!.IsFinish()

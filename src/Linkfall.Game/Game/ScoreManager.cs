@@ -20,6 +20,7 @@ public sealed class ScoreManager : Behaviour
     public float m_Magnification = 1f;
 
     FeverManager? fever;
+    PointsPopups? popups;
     DynamicAddition? comboScore;
     UiText? scoreText;
     NumberText shown;
@@ -38,6 +39,7 @@ public sealed class ScoreManager : Behaviour
         comboScore = m_GameObjects[(int)ObjInfo.ComboScore]?.Get<DynamicAddition>();
         scoreText = m_GameObjects[(int)ObjInfo.ScoreText]?.Get<UiText>();
         m_GameManager = Find("GameManager")!.Get<GameManager>()!;
+        popups = Find("Points")?.Get<PointsPopups>();
         m_ScoreNum = Owner.Get<DynamicAddition>()!;
         if (scoreText != null) scoreText.Text = shown.Of(m_ScoreNum.GetTargetScore());
         m_DeletePuzzle.normalPaturu = 0;
@@ -62,6 +64,7 @@ public sealed class ScoreManager : Behaviour
         float feverFactor = fever != null && fever.IsDuringFever() ? 3f : 1f;
         int points = ChainPoints(n, c, k, feverFactor, m_Magnification);
         comboScore?.AddAditionalNum(points);
+        popups?.ChainScored(points, feverFactor, m_Magnification);
         fever?.AddGaugeNum(GaugeGain(n, c, fever.m_Magnification));
         m_IsScoring = false;
     }

@@ -78,7 +78,7 @@ public static class ExtraPanels
         return panel;
     }
 
-    static UiSlider VolumeSlider(World world, SceneObject card, string name, string label, Vector2 at)
+    internal static UiSlider VolumeSlider(World world, SceneObject card, string name, string label, Vector2 at)
     {
         Text(Ui(world, name + "Label", card, at + new Vector2(-120, 30), new Vector2(180, 34)), label, 24, Paint.Hex(0xA9BCFF), UiTextAlignment.MiddleLeft);
         var valueText = Text(Ui(world, name + "Value", card, at + new Vector2(140, 30), new Vector2(120, 34)), "", 24, Color.White, UiTextAlignment.MiddleRight);

@@ -6,7 +6,7 @@ namespace Linkfall.Game;
 public static partial class GameScene
 {
     /// <summary>The video button sits right of the result's coins, on the card, clear of the leaving buttons.</summary>
-    static readonly Vector2 VideoButtonAt = new(178, -118), VideoButtonSize = new(80, 56);
+    static readonly Vector2 VideoButtonAt = new(178, ResultCoinsY + 6), VideoButtonSize = new(80, 56);
 
     /// <summary>The adverts, the scene's sound manager, and the result's video button.</summary>
     static void BuildExtras(World world)

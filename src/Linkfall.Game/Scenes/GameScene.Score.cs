@@ -15,11 +15,11 @@ public static partial class GameScene
     // the score and coin panels end 12 px short of the clock's ring, so none of its arc is hidden
     static readonly Vector2 ScorePanelAt = new(-166, 404), ScorePanelSize = new(ScoreArt.HudPanelWidth, 104);
     static readonly Vector2 CoinPanelAt = new(-166, 322), CoinPanelSize = new(ScoreArt.HudPanelWidth, 50);
-    static readonly Vector2 ComboAt = new(150, 346);
+    static readonly Vector2 ComboAt = new(150, 346), ComboScoreOffset = new(0, -48);
     // the fever gauge lies just above the gauge strip, its caption beside it, below the field at every angle
     static readonly Vector2 GaugeAt = new(40, GaugeStrip.YMax + 22), GaugeSize = new(ScoreArt.FeverGaugeWidth, ScoreArt.FeverGaugeHeight);
     static readonly Vector2 GaugeLabelAt = new(-214, GaugeStrip.YMax + 22);
-    static readonly Vector2 ResultCardSize = new(440, 600);
+    static readonly Vector2 ResultCardSize = new(440, 720);
     /// <summary>Width of the turning rays behind the new-record mark.</summary>
     const float RecordRaysSize = 104f;
 
@@ -33,6 +33,7 @@ public static partial class GameScene
 
     static void BuildScore(World world, ScoreAssets sa, SceneObject canvas)
     {
+        BoostGlow(world, canvas, "ScoreBoostGlow", ScorePanelAt, ScorePanelSize, BallArt.WindColor);
         var panel = Ui(world, "ScorePanel", canvas, ScorePanelAt, ScorePanelSize);
         panel.Add(new UiImage { Sprite = sa.ScorePanel, RaycastTarget = false });
         var label = Ui(world, "ScoreLabel", panel, new Vector2(0, 28), new Vector2(200, 30));
@@ -49,6 +50,7 @@ public static partial class GameScene
 
     static void BuildCoins(World world, ScoreAssets sa, SceneObject canvas)
     {
+        BoostGlow(world, canvas, "CoinBoostGlow", CoinPanelAt, CoinPanelSize, BallArt.WindColor);
         var panel = Ui(world, "CoinPanel", canvas, CoinPanelAt, CoinPanelSize);
         panel.Add(new UiImage { Sprite = sa.CoinPanel, RaycastTarget = false });
         var icon = Ui(world, "CoinIcon", panel, new Vector2(-66, 0), new Vector2(36, 36));
@@ -62,6 +64,45 @@ public static partial class GameScene
         manager.Add<CoinManager>();
     }
 
+    /// <summary>Rising points: six at once are more than chains can follow each other in 1.1 s.</summary>
+    const int PointsPopupCount = 6;
+
+    /// <summary>Points rising where chains are cleared, and the banked combo flying into the score.</summary>
+    static void BuildPoints(World world, ScoreAssets sa, SceneObject canvas)
+    {
+        var root = Ui(world, "Points", canvas, Vector2.Zero, Vector2.Zero);
+        var popups = new SceneObject[PointsPopupCount];
+        var values = new UiText[PointsPopupCount];
+        var times = new UiText[PointsPopupCount];
+        for (int i = 0; i < PointsPopupCount; i++)
+        {
+            var p = popups[i] = Ui(world, "ChainPoints" + i, root, Vector2.Zero, new Vector2(300, 90));
+            var v = values[i] = Figures(Text(Ui(world, "ChainPointsValue" + i, p, new Vector2(0, 8), new Vector2(300, 56)), "", 44,
+                Color.White), sa.GoldFigures);
+            v.ShrinkToFit = true;
+            var m = times[i] = Text(Ui(world, "ChainPointsTimes" + i, p, new Vector2(0, -32), new Vector2(300, 34)), "", 27,
+                PointsPopups.FeverPink);
+            // a dark, close shadow: the multiplier stands over bright balls
+            m.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
+            m.ShadowOffset = new Vector2(2, -2);
+        }
+        var fly = Ui(world, "ComboFly", root, Vector2.Zero, new Vector2(260, 50));
+        var flyText = Figures(Text(Ui(world, "ComboFlyText", fly, Vector2.Zero, new Vector2(260, 50)), "", 36, Color.White),
+            sa.GoldFigures);
+        flyText.ShrinkToFit = true;
+        root.Add(new PointsPopups
+        {
+            m_Popups = popups,
+            m_Values = values,
+            m_Times = times,
+            m_Fly = fly,
+            m_FlyText = flyText,
+            m_FlyFrom = ComboAt + ComboScoreOffset,
+            m_FlyTo = ScorePanelAt + new Vector2(0, -12),
+            m_Target = world.Find("ScorePanel"),
+        });
+    }
+
     static void BuildCombo(World world, ScoreAssets sa, SceneObject canvas)
     {
         var root = Ui(world, "Combo", canvas, ComboAt, new Vector2(180, 150));
@@ -69,7 +110,7 @@ public static partial class GameScene
         Figures(Text(number, "", 68, Color.White), sa.Figures);
         var label = Ui(world, "TextCombo", root, new Vector2(0, -16), new Vector2(180, 30));
         Text(label, "COMBO", 24, Color.White.WithAlpha(0f));
-        var points = Ui(world, "ComboScore", root, new Vector2(0, -48), new Vector2(200, 34));
+        var points = Ui(world, "ComboScore", root, ComboScoreOffset, new Vector2(200, 34));
         var pointsText = Figures(Text(points, "", 26, ComboGold), sa.GoldFigures);
         pointsText.ShrinkToFit = true;
         points.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = ComboScoreCountUpTime, m_Text = pointsText });
@@ -126,6 +167,7 @@ public static partial class GameScene
     static void BuildFever(World world, ScoreAssets sa, SceneObject canvas)
     {
         // the gauge: a track with a fill revealed left to right, pulsing as it fills
+        BoostGlow(world, canvas, "FeverBoostGlow", GaugeAt, GaugeSize, BallArt.WindColor);
         var gauge = Ui(world, "FeverGauge", canvas, GaugeAt, GaugeSize);
         gauge.Add(new UiImage { Sprite = sa.GaugeTrack, RaycastTarget = false });
         var fillObj = Ui(world, "FeverGaugeFill", gauge, Vector2.Zero, GaugeSize - new Vector2(12, 12));
@@ -230,8 +272,8 @@ public static partial class GameScene
 
         // the frame drops in from above and settles with a bounce
         var frame = Ui(world, "ResultUI", root, new Vector2(0, 20), ResultCardSize);
-        frame.Add(new UiImage { Sprite = sa.ResultCard, RaycastTarget = false });
-        var title = Ui(world, "ResultTitle", frame, new Vector2(0, 252), new Vector2(300, 84));
+        frame.Add(new UiImage { Sprite = sa.ResultCard, RaycastTarget = false, Sliced = true });
+        var title = Ui(world, "ResultTitle", frame, new Vector2(0, 312), new Vector2(300, 84));
         title.Add(new UiImage { Sprite = sa.ResultTitle, PreserveAspect = true, RaycastTarget = false });
         var frameClip = new AnimationClip(ResultManager.UIAnimationState, 1f);
         var drop = frameClip.AddTrack("", PropertyBinding.PositionY);
@@ -255,15 +297,15 @@ public static partial class GameScene
         panel.Add(new Animator(TimedController("ResultObject", panelClip)));
         group.Alpha = 0f;
 
-        Line(world, panel, "ScoreLabel", new Vector2(0, 170), "SCORE", 26, LabelBlue);
-        var scoreObj = Ui(world, "Score_Text", panel, new Vector2(0, 118), new Vector2(400, 76));
+        Line(world, panel, "ScoreLabel", new Vector2(0, 236), "SCORE", 26, LabelBlue);
+        var scoreObj = Ui(world, "Score_Text", panel, new Vector2(0, 184), new Vector2(400, 76));
         var scoreText = Figures(Text(scoreObj, "0", 64, Color.White), sa.Figures);
         scoreText.ShrinkToFit = true;
         scoreObj.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = ResultScoreCountUpTime, m_Text = scoreText });
         scoreObj.Add<ShowScore>();
 
-        Line(world, panel, "HighScoreLabel", new Vector2(0, 56), "BEST", 24, LabelBlue);
-        var record = Ui(world, "NewRecord", panel, new Vector2(0, -60), new Vector2(360, 90));
+        Line(world, panel, "HighScoreLabel", new Vector2(0, 122), "BEST", 24, LabelBlue);
+        var record = Ui(world, "NewRecord", panel, new Vector2(0, 6), new Vector2(360, 90));
         // small enough, and low enough, that the best score above stays on the dark card, clear of the rays
         var recordRays = Ui(world, "NewRecordRays", record, Vector2.Zero, new Vector2(RecordRaysSize, RecordRaysSize));
         recordRays.Add(new UiImage { Sprite = sa.RecordRays, RaycastTarget = false });
@@ -273,7 +315,7 @@ public static partial class GameScene
         record.Add(new Animator(PopController("NewRecordPop", 1.8f, 0.35f)));
         record.Add<PauseWithGame>();
 
-        var bestObj = Ui(world, "HighScoreText", panel, new Vector2(0, 22), new Vector2(400, 56));
+        var bestObj = Ui(world, "HighScoreText", panel, new Vector2(0, 88), new Vector2(400, 56));
         var bestText = Figures(Text(bestObj, "0", 44, ComboGold), sa.GoldFigures);
         bestText.ShrinkToFit = true;
         // before any game is stored the line shows a dash rather than the stored marker
@@ -283,7 +325,7 @@ public static partial class GameScene
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.Sparkle });
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.ScoreDone });
 
-        var coins = Ui(world, "ResultCoins", panel, new Vector2(0, -124), new Vector2(260, 56));
+        var coins = Ui(world, "ResultCoins", panel, new Vector2(0, ResultCoinsY), new Vector2(260, 56));
         coins.Add(new UiImage { Sprite = sa.ResultCoinPanel, RaycastTarget = false });
         var coinIcon = Ui(world, "ResultCoinIcon", coins, new Vector2(-96, 0), new Vector2(44, 44));
         coinIcon.Add(new UiImage { Sprite = sa.Coin, RaycastTarget = false });
@@ -291,16 +333,18 @@ public static partial class GameScene
         Figures(Text(coinObj, "0", 36, ComboGold), sa.GoldFigures).ShrinkToFit = true;
         coinObj.Add<ShowCoin>();
 
+        BuildResultFigures(world, panel);
+
         // a light behind the buttons blinks once the result is in, inviting the next step
-        var light = Ui(world, "ResultLight", panel, new Vector2(0, -222), new Vector2(420, 110));
+        var light = Ui(world, "ResultLight", panel, new Vector2(0, ResultButtonsY), new Vector2(420, 110));
         light.Add(new UiImage { Sprite = sa.FeverCaptionGlow, RaycastTarget = false, Color = new Color(1f, 0.9f, 0.5f, 0.55f) });
         light.SetActive(false);
         var blink = Ui(world, "ResultLightSwitch", panel, Vector2.Zero, Vector2.Zero);
         blink.Add(new ChangeActive { m_TargetObject = light });
         panel.Add(new SetActiveByTime { m_TargetObject = blink, m_Time = ResultBlinkTime });
 
-        Button(world, panel, "Retry", new Vector2(-100, -222), sa.RetryButton, "RETRY", SceneGame);
-        Button(world, panel, "Menu", new Vector2(100, -222), sa.MenuButton, "MENU", SceneMenu);
+        Button(world, panel, "Retry", new Vector2(-100, ResultButtonsY), sa.RetryButton, "RETRY", SceneGame);
+        Button(world, panel, "Menu", new Vector2(100, ResultButtonsY), sa.MenuButton, "MENU", SceneMenu);
         panel.SetActive(false);
 
         root.Add(new ResultManager
@@ -314,6 +358,31 @@ public static partial class GameScene
         root.Add(new AudioClipScript { m_AudioClip = sa.ResultMusic });
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Heights on the result card: the coins under the best score, then the game's figures, then the buttons.</summary>
+    const float ResultCoinsY = -62f, ResultFiguresY = -138f, ResultButtonsY = -290f;
+    /// <summary>The figures sit in two columns of three lines, 36 px apart: small, but read at a glance.</summary>
+    const float FigureLineStep = 36f, FigureColumnX = 104f, FigureCellWidth = 196f;
+
+    /// <summary>Chains, longest chain, best combo, fevers, skills and boost coins, on a darker plate.</summary>
+    static void BuildResultFigures(World world, SceneObject panel)
+    {
+        var plateSize = new Vector2(412, FigureLineStep * 3 + 20);
+        var plate = Ui(world, "ResultFigures", panel, new Vector2(0, ResultFiguresY - FigureLineStep), plateSize);
+        plate.Add(new UiImage { Sprite = FeedbackArt.FiguresPlate, Sliced = true, RaycastTarget = false });
+        var show = plate.Add(new ShowFigures());
+        for (int i = 0; i < ShowFigures.Count; i++)
+        {
+            float x = i < 3 ? -FigureColumnX : FigureColumnX;
+            float y = FigureLineStep - (i % 3) * FigureLineStep;
+            var label = Ui(world, "FigureLabel" + i, plate, new Vector2(x - 8, y), new Vector2(FigureCellWidth - 24, 30));
+            Text(label, ShowFigures.Labels[i], 19, LabelBlue).Alignment = UiTextAlignment.MiddleLeft;
+            var value = Ui(world, "FigureValue" + i, plate, new Vector2(x + 4, y), new Vector2(FigureCellWidth - 28, 30));
+            var t = Text(value, "0", 22, Color.White);
+            t.Alignment = UiTextAlignment.MiddleRight;
+            show.m_Values[i] = t;
+        }
     }
 
     /// <summary>An animator whose one state is posed by time directly, never advancing on its own.</summary>

@@ -99,6 +99,10 @@ public static partial class GameScene
             var (gaugeName, portraitName, color) = slots[i];
             var slot = Ui(world, gaugeName + "Slot", strip, new Vector2((i - 1) * SkillGaugeSpacing, 0), SkillGaugeSize);
             var barSize = new Vector2(SkillGaugeSize.X - PortraitSize * 0.5f, 22);
+            // under the bar: it glows while the character's ball is on the field
+            var glow = Ui(world, gaugeName + "Glow", slot, new Vector2(PortraitSize * 0.25f, -6), barSize + new Vector2(44, 44));
+            glow.Add(new UiImage { Sprite = FeedbackArt.PanelGlow, Sliced = true, Color = Paint.Mix(color, Color.White, 0.3f),
+                RaycastTarget = false, Enabled = false });
             var bar = Ui(world, gaugeName + "Track", slot, new Vector2(PortraitSize * 0.25f, -6), barSize);
             bar.Add(new UiImage { Sprite = sa.GaugeTrack, RaycastTarget = false });
             var fill = Ui(world, gaugeName, bar, Vector2.Zero, barSize - new Vector2(8, 8));

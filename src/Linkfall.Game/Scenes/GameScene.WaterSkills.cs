@@ -94,8 +94,8 @@ public static partial class GameScene
                 root.Add(new WaterSkillContyol { CountDonwn = WaterSkill2Time });
                 root.Add(new AudioClipScript { m_AudioClip = wideSound });
             }),
-            Skill7Animation = WaterAnimation("WaterSkill7Animation", splash, "WaterSkill_7_Anim_timer"),
-            Skill10Animation = WaterAnimation("WaterSkill10Animation", linkSplash, "WaterSkill_10_Anim_timer"),
+            Skill7Animation = WaterAnimation("WaterSkill7Animation", splash, "WaterSkill_7_Anim_timer", burst: false),
+            Skill10Animation = WaterAnimation("WaterSkill10Animation", linkSplash, "WaterSkill_10_Anim_timer", burst: true),
         };
         effects.Skill6Control = new Template("WaterSkill6Control", root =>
         {
@@ -113,18 +113,43 @@ public static partial class GameScene
         return effects;
     }
 
-    /// <summary>A ring of water closing over a ball; input goes off at its start and back just before the ball turns.</summary>
-    static Template WaterAnimation(string name, Sprite sprite, string replacementEvent)
+    /// <summary>
+    /// Water over a ball; input goes off at its start and back just before the ball turns. A water
+    /// ball forms under a ring closing in and turning clockwise; a link ball under a ring opening
+    /// out the other way with a burst of gold rays, so the two skills tell apart at a glance.
+    /// </summary>
+    static Template WaterAnimation(string name, Sprite sprite, string replacementEvent, bool burst)
     {
         float L = WaterAnimationTime;
         var clip = new AnimationClip(name, L);
         var s = clip.AddTrack("Splash", PropertyBinding.LocalScale);
-        s.Key(0f, 1.7f, Interpolation.EaseInOut);
-        s.Key(L * 0.7f, 0.85f, Interpolation.EaseInOut);
-        s.Key(L, 1.05f);
         var r = clip.AddTrack("Splash", PropertyBinding.Rotation);
-        r.Key(0f, 0f);
-        r.Key(L, -200f);
+        if (!burst)
+        {
+            s.Key(0f, 1.7f, Interpolation.EaseInOut);
+            s.Key(L * 0.7f, 0.85f, Interpolation.EaseInOut);
+            s.Key(L, 1.05f);
+            r.Key(0f, 0f);
+            r.Key(L, -200f);
+        }
+        else
+        {
+            s.Key(0f, 0.35f, Interpolation.EaseInOut);
+            s.Key(L * 0.6f, 1.35f, Interpolation.EaseInOut);
+            s.Key(L, 1.1f);
+            r.Key(0f, 0f);
+            r.Key(L, 260f);
+            var bs = clip.AddTrack("Burst", PropertyBinding.LocalScale);
+            bs.Key(0f, 0.3f, Interpolation.EaseInOut);
+            bs.Key(L, 1.9f);
+            var br = clip.AddTrack("Burst", PropertyBinding.Rotation);
+            br.Key(0f, 0f);
+            br.Key(L, -90f);
+            var ba = clip.AddTrack("Burst", SpriteAlpha);
+            ba.Key(0f, 0f);
+            ba.Key(L * 0.3f, 1f, Interpolation.EaseInOut);
+            ba.Key(L, 0f);
+        }
         var a = clip.AddTrack("Splash", SpriteAlpha);
         a.Key(0f, 0f);
         a.Key(L * 0.25f, 1f, Interpolation.EaseInOut);
@@ -137,10 +162,16 @@ public static partial class GameScene
         var controller = new AnimatorController(name);
         controller.AddState(name, clip);
         var sound = SkillSounds.WaterSplash;
+        var burstSprite = burst ? FeedbackArt.Burst : null;
         return new Template(name, root =>
         {
             var splash = root.World.CreateObject("Splash", root);
             splash.Add(new SpriteRenderer { Sprite = sprite, SortingOrder = 10, Color = Color.White.WithAlpha(0f) });
+            if (burst)
+            {
+                var rays = root.World.CreateObject("Burst", root);
+                rays.Add(new SpriteRenderer { Sprite = burstSprite, SortingOrder = 11, Color = Color.White.WithAlpha(0f) });
+            }
             root.Add(new Key_Frame_Manager());
             root.Add(new WaterAnimationControl());
             root.Add(new AudioClipScript { m_AudioClip = sound });

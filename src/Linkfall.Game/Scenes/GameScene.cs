@@ -145,6 +145,9 @@ public static partial class GameScene
         BuildCountIn(world, a, canvas);
         BuildFinish(world, canvas);
 
+        // counted from the first chain; the result screen and whatever keeps games read it
+        world.CreateObject(GameFigures.ObjectName).Add<GameFigures>();
+
         var gm = world.CreateObject("GameManager");
         gm.Add(new GameManager
         {
@@ -164,8 +167,10 @@ public static partial class GameScene
         BuildRating(world, sa, canvas);
         BuildFever(world, sa, canvas);
         BuildCoins(world, sa, canvas);
+        BuildPoints(world, sa, canvas);
         BuildShuffle(world, a);
         BuildSkills(world, team);
+        BuildMarks(world, canvas);
 
         gm.Get<GameManager>()!.m_ResultManager = BuildResult(world, sa, canvas);
         BuildPause(world, a, sa, canvas);
@@ -197,6 +202,11 @@ public static partial class GameScene
         var glowSprite = world.CreateObject("FieldGlowSprite", glow);
         glowSprite.LocalRotation = FramePivotRotation;
         glowSprite.Add(new SpriteRenderer { Sprite = FieldArt.Glow(FieldHalf + 0.9f), SortingOrder = -25 });
+        // water blue over the glow while links reach farther; the skill marks switch it
+        var reach = world.CreateObject("ReachGlow", glow);
+        reach.LocalRotation = FramePivotRotation;
+        reach.Add(new SpriteRenderer { Sprite = FeedbackArt.RimGlow(FieldHalf + FrameThickness, FieldCorner + FrameThickness),
+            SortingOrder = 6, Color = BallArt.WaterColor, Enabled = false });
 
         var pivot = world.CreateObject("FieldPivot");
         pivot.Rotation = FramePivotRotation;
@@ -443,40 +453,5 @@ public static partial class GameScene
         controller.AddState("TimeUp", clip);
         root.Add(new Animator(controller));
         root.Add<PauseWithGame>();
-    }
-
-    static void BuildPause(World world, GameAssets a, ScoreAssets sa, SceneObject canvas)
-    {
-        // the pause screen has a canvas of its own on the top layer, so it covers whatever the
-        // game draws, and its full-screen dim takes every touch meant for what lies under it
-        var screen = world.CreateObject("PauseCanvas");
-        screen.Add(new Canvas { Layer = DrawLayer.Pause });
-        UiRect.Of(screen).Stretch();
-        var overlay = Ui(world, "PauseOverlay", screen, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
-        overlay.Add(new UiImage { Sprite = a.White, Color = new Color(0.02f, 0.03f, 0.08f, 0.7f) });
-        var panel = Ui(world, "PausePanel", overlay, new Vector2(0, 20), new Vector2(380, 320));
-        panel.Add(new UiImage { Sprite = sa.PauseCard, RaycastTarget = false });
-        var title = Ui(world, "PausedTitle", panel, new Vector2(0, 92), new Vector2(300, 90));
-        title.Add(new UiImage { Sprite = sa.PausedTitle, PreserveAspect = true, RaycastTarget = false });
-        var resume = Ui(world, "ResumeButton", panel, new Vector2(0, -24), new Vector2(230, 78));
-        var face = resume.Add(new UiImage { Sprite = sa.ResumeButton });
-        var resumeButton = resume.Add(new UiButton { TargetGraphic = face });
-        var label = Ui(world, "ResumeLabel", resume, new Vector2(0, 2), new Vector2(230, 60));
-        Text(label, "Resume", 34, Color.White);
-        var hint = Ui(world, "PausedHint", panel, new Vector2(0, -112), new Vector2(340, 36));
-        Text(hint, "or press Esc", 24, LabelBlue);
-
-        var button = Ui(world, "PauseButton", canvas, new Vector2(218, 420), new Vector2(64, 64));
-        var icon = button.Add(new UiImage { Sprite = a.PauseIcon });
-        var pauseButton = button.Add(new UiButton { TargetGraphic = icon });
-        button.Add(new PauseControl
-        {
-            Overlay = overlay,
-            Icon = icon,
-            Button = pauseButton,
-            ResumeButton = resumeButton,
-            PauseSprite = a.PauseIcon,
-            PlaySprite = a.PlayIcon,
-        });
     }
 }

@@ -150,6 +150,78 @@ public class PauseTests
         Assert.True(b.Gm.GetIsPause());
         Assert.DoesNotContain(pool.m_AudioSourceStruct, e => e.AudioSource?.Clip == click);
     }
+
+    static void Click(Simulation sim, string name)
+    {
+        sim.Input.Press(sim.Find(name).Get<UiRect>()!.CanvasPosition);
+        sim.Step();
+        sim.Input.Release();
+        sim.Step();
+    }
+
+    [Theory]
+    [InlineData("PauseRetry", "Game")]
+    [InlineData("PauseMenu", "Menu")]
+    public void Leaving_from_the_pause_asks_first_then_goes_without_paying_coins_or_setting_a_best(string button, string scene)
+    {
+        using var s = new ScoreFixture();
+        s.Chain("fire", "fire", "fire", "fire", "fire", "fire");
+        Assert.True(s.Coins.GetCoin() > 0 && s.ComboScore.m_TargetScoreNum > 0);
+        var pause = s.Sim.Get<PauseControl>("PauseButton");
+        var old = s.Board.Gm;
+        int coinsBefore = s.Sim.Settings.GetInt(SaveKeys.Coin);
+        pause.SetPaused(true);
+        s.Sim.Step();
+
+        // the first click only asks; staying keeps the game paused where it was
+        Click(s.Sim, button);
+        Assert.True(pause.Asking);
+        Click(s.Sim, "LeaveNo");
+        Assert.False(pause.Asking);
+        Assert.True(old.GetIsPause());
+        Assert.Equal(old, s.Sim.Get<GameManager>("GameManager"));
+
+        Click(s.Sim, button);
+        Click(s.Sim, "LeaveYes");
+        Assert.True(pause.Leaving);
+        s.Sim.RunUntil(() => s.Sim.World.Scenes.ActiveSceneName == scene && s.Sim.TryFind("GameManager")?.Get<GameManager>() != old, 240);
+        Assert.Equal(coinsBefore, s.Sim.Settings.GetInt(SaveKeys.Coin));
+        Assert.False(s.Sim.Settings.HasKey(HighScore.Key) && s.Sim.Settings.GetInt(HighScore.Key) > 0);
+        Assert.False(s.Sim.World.PhysicsPaused);
+    }
+
+    [Fact]
+    public void Esc_resumes_even_with_the_leaving_dialog_open_and_the_pause_sliders_set_and_save_the_levels()
+    {
+        using var s = new ScoreFixture();
+        var pause = s.Sim.Get<PauseControl>("PauseButton");
+        s.Sim.Step(5);
+        pause.SetPaused(true);
+        s.Sim.Step();
+        Assert.False(s.Sim.Settings.HasKey(SetAudioMixerVolume.BGMKey), "opening the pause writes nothing");
+        s.Sim.Get<UiSlider>("PauseBGMSlider").Value = -30f;
+        s.Sim.Get<UiSlider>("PauseSESlider").Value = -12f;
+        Assert.True(s.Sim.World.Audio.GetFloat(AudioMixer.MusicVolumeParameter, out float music));
+        Assert.Equal(-30f, music);
+        Assert.Equal(-12f, s.Sim.Settings.GetFloat(SetAudioMixerVolume.SEKey));
+
+        Click(s.Sim, "PauseMenu");
+        Assert.True(pause.Asking);
+        s.Sim.Input.Key(Key.Escape, true);
+        s.Sim.Step();
+        s.Sim.Input.Key(Key.Escape, false);
+        s.Sim.Step();
+        Assert.False(s.Board.Gm.GetIsPause());
+        Assert.False(pause.Asking);
+        Assert.False(s.Sim.World.FindIncludingInactive("PauseOverlay")!.ActiveSelf);
+        Assert.Equal(-30f, s.Sim.Settings.GetFloat(SetAudioMixerVolume.BGMKey));
+
+        // shown again at the mixer's levels
+        pause.SetPaused(true);
+        s.Sim.Step();
+        Assert.Equal(-30f, s.Sim.Get<UiSlider>("PauseBGMSlider").Value);
+        Assert.Equal(-12f, s.Sim.Get<UiSlider>("PauseSESlider").Value);
+    }
 }
 
 public class FocusPauseTests

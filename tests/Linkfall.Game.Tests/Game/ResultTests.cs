@@ -114,16 +114,26 @@ public class ResultTests
     }
 
     [Fact]
-    public void A_game_of_no_points_still_closes_its_count_and_a_first_record_of_0_gets_its_mark()
+    public void A_game_of_no_points_still_closes_its_count_but_is_no_new_record_even_as_the_first_game()
     {
         using var g = new Finished(stored: -1, score: 0);
         g.UntilResult();
         g.UntilPanel();
         g.Sim.StepSeconds(GameScene.ResultScoreCountUpTime + GameScene.HighScoreCountUpTime + 0.5f);
-        Assert.Equal(0, g.SavedOnDisk());
-        Assert.Equal("0", g.Sim.Get<UiText>("HighScoreText").Text);
-        Assert.True(g.Sim.Find("NewRecord").ActiveSelf);
+        Assert.True(g.Sim.Get<HighScore>("HighScoreText").m_Start, "the score count-up finished");
+        Assert.Equal(0, g.Sim.Get<HighScore>("HighScoreText").m_AddScore);
+        Assert.False(g.Sim.World.FindIncludingInactive("NewRecord")!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1, -1, true)]
+    [InlineData(0, -1, false)]
+    [InlineData(0, 0, false)]
+    [InlineData(500, 500, false)]
+    [InlineData(501, 500, true)]
+    [InlineData(-5, -10, false)]
+    public void A_new_record_needs_points_and_more_than_the_best_before(int score, int before, bool record) =>
+        Assert.Equal(record, HighScore.IsNewRecord(score, before));
 
     [Fact]
     public void The_coins_shown_are_the_coin_display_target_even_while_it_still_counts()

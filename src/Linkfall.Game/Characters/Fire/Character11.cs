@@ -81,6 +81,8 @@ public sealed class Character11 : FireCharacter
         }
 
         var phase = TouchManager.GetTouch();
+        // where every press lands, a tap or not: a finger that leaves it is a drag
+        if (phase == TouchInfo.Began) m_TouchOldPosition = TouchManager.GetTouchPosition();
         // a tap: the ball under a finger just put down
         if (phase == TouchInfo.Began && m_CanTouch && !m_TouchCounted)
         {
@@ -102,19 +104,21 @@ public sealed class Character11 : FireCharacter
             }
         }
 
-        if (!m_FinishTap) return;
+        // every finger that moves during the wait lets go of its chain, tapped or not: the clock
+        // stands still while the skill waits, so a chain traced now (from a link ball, which is no
+        // tap, or from the bare field) would be cleared for free
         if (phase is TouchInfo.Moved or TouchInfo.Stationary)
         {
             m_TouchCurrentPosition = TouchManager.GetTouchPosition();
             if (m_TouchCurrentPosition != m_TouchOldPosition)
             {
-                ForgetTap();
+                if (m_FinishTap) ForgetTap();
                 m_Mouse?.OnDragEnd();
                 return;
             }
-            Hold();
+            if (m_FinishTap) Hold();
         }
-        else if (phase is TouchInfo.Ended or TouchInfo.None)
+        else if (m_FinishTap && phase is (TouchInfo.Ended or TouchInfo.None))
         {
             // let go before the group had lit: the tap is spent, the next one may come
             ForgetTap();

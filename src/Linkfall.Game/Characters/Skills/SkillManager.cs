@@ -34,6 +34,7 @@ public sealed class SkillManager : Behaviour
     public bool m_CutInEnabled;
 
     FeverManager? fever;
+    GameFigures? figures;
 
     protected override void Awake()
     {
@@ -62,6 +63,7 @@ public sealed class SkillManager : Behaviour
         m_GameManager = Find("GameManager")?.Get<GameManager>();
         m_Mouse = Find("Main Camera")?.Get<Mouse>();
         fever = Find("FeverManager")?.Get<FeverManager>();
+        figures = GameFigures.Of(World);
 
         m_IsSkillEnabled = false;
         m_IsChangeDrag = true;
@@ -125,6 +127,7 @@ public sealed class SkillManager : Behaviour
         {
             if (m_Mouse != null) m_Mouse.Keeptimer = Mouse.DELETE_TIME_IN_SKILL;
             fire.SkillActive();
+            figures?.CountSkill();
             Mian.m_CreatedFireCharacter = false;
             m_IsChangeDrag = false;
         }
@@ -149,6 +152,7 @@ public sealed class SkillManager : Behaviour
         if (m_CutInManager.GetCutinAllFinished())
         {
             c.SkillActive();
+            figures?.CountSkill();
             createdFlag = false;
             m_IsChangeDrag = false;
         }

@@ -236,4 +236,34 @@ public class FireSkillTests
         Assert.All(row.Skip(1).Take(2), b => Assert.Equal("type2", b.Tag));
         Assert.Empty(f.Mouse.DeleteList);
     }
+    [Fact]
+    public void While_the_tap_burn_waits_a_chain_traced_from_a_link_ball_or_from_bare_field_is_ended_and_nothing_burns()
+    {
+        using var f = new SkillFixture(0, 1, 10);
+        var row = f.PinRow(-1f, "link", "fire", "fire", "fire", "fire");
+        var c11 = WaitingTapSkill(f);
+        var clock = f.Sim.Get<TimeManager>("TimeManager");
+        float time = clock.m_CurrentTime;
+        int combo = ComboManager.m_ComboNum;
+
+        // from the link ball across four fire balls; and from the empty field above onto the row
+        f.Sim.Pointer.Drag(row);
+        f.Sim.Step(30);
+        f.Sim.Pointer.Drag(new Vector2(row[1].Position.X, 1.5f), row[1].Position, row[2].Position, row[3].Position, row[4].Position);
+        f.Sim.Step(30);
+
+        Assert.All(row, b => Assert.False(f.Gone(b)));
+        Assert.Empty(f.Mouse.DeleteList);
+        Assert.Equal(combo, ComboManager.m_ComboNum);
+        Assert.Equal(time, clock.m_CurrentTime);
+        Assert.True(c11.WaitsForTap);
+        Assert.All(row.Skip(1), b => Assert.Equal("type2", b.Tag));
+
+        // the wait still takes a proper tap and hold afterwards
+        f.Sim.Pointer.PressAt(row[2].Position);
+        f.Sim.RunUntil(() => !c11.WaitsForTap, 200, "the group collected");
+        f.Sim.Pointer.Release();
+        f.Sim.RunUntil(() => !SkillManager.m_Flags.FireCharacterDeleted, 200, "the tap skill completed");
+        Assert.All(row.Skip(1), b => Assert.True(f.Gone(b)));
+    }
 }

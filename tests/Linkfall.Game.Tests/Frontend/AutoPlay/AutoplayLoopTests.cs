@@ -32,6 +32,8 @@ public class AutoplayLoopTests
         Assert.Equal(new[] { "Title", "Menu", "Game" }, visited.Take(3));
         Assert.Equal(1, f.Sim.Settings.GetInt("Title"));
         Assert.Equal(1, f.Sim.Settings.GetInt("Menu"));
+        // it looked at the pause screen, asked to leave and stayed, and the games still ended
+        Assert.True(player.Pauses >= 2 && player.LeaveQuestions >= 1, $"{player.Pauses} pauses, {player.LeaveQuestions} leaving questions");
         // let the last change finish, then quit: what is on disk is what the games earned
         for (int i = 0; i < 120; i++)
         {
