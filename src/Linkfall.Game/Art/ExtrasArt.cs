@@ -33,6 +33,14 @@ public static class ExtrasArt
     /// <summary>A white rounded glow used for hover highlights.</summary>
     public static Sprite Highlight => Cached("glow", () => UiArt.Panel(120, 60, 22, Paint.Hex(0xFFFFFF, 0.22f), Paint.Hex(0xFFFFFF, 0.9f), 3f));
 
+    /// <summary>A dark pill, painted in its own colours, for hint lines shown over a panel.</summary>
+    public static Sprite HintPlate => Cached("hintplate", () =>
+    {
+        var s = UiArt.Panel(64, 34, 16, Paint.Hex(0x0A0E28, 0.75f), Paint.Hex(0x3A4680, 0.9f), 1.5f);
+        s.Border = new System.Numerics.Vector4(17, 17, 17, 17);
+        return s;
+    });
+
     /// <summary>The gear of the settings button.</summary>
     public static Sprite Gear => Cached("gear", () =>
     {

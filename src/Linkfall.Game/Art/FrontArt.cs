@@ -144,7 +144,8 @@ public static class FrontArt
             bool lit = i == page;
             p.Fill(q => Paint.Circle(q, c, lit ? 8f : 6f), lit ? Paint.Hex(0xFFE07A) : Paint.Hex(0x8FA8FF, 0.5f));
         }
-        return new Sprite(p.ToTexture("pagedots" + page), 1f, "pagedots" + page);
+        string name = "pagedots" + pages + "_" + page;
+        return new Sprite(p.ToTexture(name), 1f, name);
     }
 
     /// <summary>A soft round spot, for glows behind things.</summary>

@@ -18,6 +18,9 @@ public sealed class FrontAssets
     public readonly Sprite RulesIcon, StartButton, PleaseSelect, RulesCard, PanelStrip;
     public readonly Sprite[] PageDots = new Sprite[RulePages];
     public readonly Sprite[] RuleDiagrams = new Sprite[RulePages];
+    /// <summary>Pages of the character panel, and their dots.</summary>
+    public const int PanelPages = 2;
+    public readonly Sprite[] PanelDots = new Sprite[PanelPages];
     public readonly AudioClip TitleMusic, MenuMusic, CurtainClosed, CurtainOpen, Page, RulesButton, Tap, Locked, GameStart, SceneChange;
 
     FrontAssets()
@@ -29,6 +32,7 @@ public sealed class FrontAssets
         float[]? titleMusic = null, menuMusic = null, closed = null, open = null, page = null, rulesButton = null, tapSound = null, lockedSound = null, gameStart = null, change = null;
         var dots = PageDots;
         var diagrams = RuleDiagrams;
+        var panelDots = PanelDots;
         Parallel.Invoke(
             () => logo = FrontArt.Logo(),
             () => tap = FrontArt.Word("TAP TO START", 5.5f, 0xFFFFFF, 0xCFE0FF, 0x141A46, 0x8FA8FF, "taptostart"),
@@ -48,6 +52,7 @@ public sealed class FrontAssets
             () => rulesCard = FrontArt.Card(480, 620, 36, 0x27306A, 0x151B40, 0xE8C56A, 4f, "rulescard"),
             () => strip = FrontArt.Card(1060, 390, 30, 0x161C44, 0x10153A, 0x2E3870, 2f, "panelstrip"),
             () => { for (int i = 0; i < RulePages; i++) { dots[i] = FrontArt.PageDots(i, RulePages); diagrams[i] = FrontArt.RuleDiagram(i); } },
+            () => { for (int i = 0; i < PanelPages; i++) panelDots[i] = FrontArt.PageDots(i, PanelPages); },
             () => { titleMusic = FrontSounds.Loop(0); menuMusic = FrontSounds.Loop(5); },
             () => { closed = FrontSounds.CurtainClosed(); open = FrontSounds.CurtainOpen(); page = FrontSounds.Page(0.1f); rulesButton = FrontSounds.Page(0.2f); },
             () => { tapSound = FrontSounds.Tap(); lockedSound = FrontSounds.Locked(); gameStart = FrontSounds.Chime(67); change = FrontSounds.Chime(72); });
