@@ -105,6 +105,7 @@ public static class ExtraPanels
         "Linkfall is a link puzzle for one player.\n\n" +
         "Trace chains of touching balls of one\nelement; link balls join any chain.\n" +
         "Turn the frame to shuffle the field.\n\n" +
+        "Hold a character in the menu to see\nits skill; tap a locked one to buy it.\n" +
         "Coins from long chains unlock more\ncharacters in the menu. After a game,\n" +
         "a video can triple that game's coins.\n" +
         "The adverts here are a stand-in that\nruns offline: nothing is sent anywhere.\n\n" +

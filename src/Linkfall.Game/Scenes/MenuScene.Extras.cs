@@ -142,7 +142,7 @@ public static partial class MenuScene
             m_CharacterDetailsUI = panel,
             m_CharacterDetailsSpriteNameUI = name,
             m_CharacterDetailsSpriteTextUI = text,
-            m_CharacterDetailsSpriteBackground = ExtrasArt.DialogCard,
+            m_CharacterDetailsSpriteBackground = UiArt.DialogFrame(),
             m_ChangeTime = DialogPopTime,
             m_MenuMask = menuMask,
             m_AnimationMask = mask,
