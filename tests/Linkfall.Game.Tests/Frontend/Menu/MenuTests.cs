@@ -147,12 +147,29 @@ public class MenuTests
         f.Sim.Step(20);
         Assert.Equal(0, swipe.m_SwipeCurrentCount);
         Assert.Equal(x0, strip.LocalPosition.X);
+        // the arrows take clicks only towards a page that is there
+        Assert.False(f.Find("RulePrevious").Get<UiButton>()!.Interactable);
+        Assert.True(f.Find("RuleNext").Get<UiButton>()!.Interactable);
         // a swipe to the left shows the next page, in the page time
         f.Drag(view, view - new Vector2(120, 0), 6);
         f.Sim.Step((int)(MenuScene.RulePageTime * 60) + 3);
         Assert.Equal(1, swipe.m_SwipeCurrentCount);
         Assert.Equal(x0 - MenuScene.RulePageWidth, strip.LocalPosition.X, 2);
         Assert.Same(FrontAssets.Instance.PageDots[1], icon.Sprite);
+        Assert.True(f.Find("RulePrevious").Get<UiButton>()!.Interactable);
+        for (int i = 0; i < 3; i++)
+        {
+            f.Click("RuleNext");
+            f.Sim.Step((int)(MenuScene.RulePageTime * 60) + 3);
+        }
+        Assert.Equal(3, swipe.m_SwipeCurrentCount);
+        Assert.False(f.Find("RuleNext").Get<UiButton>()!.Interactable);
+        f.Click("RulePrevious");
+        f.Click("RulePrevious");
+        f.Sim.Step((int)(MenuScene.RulePageTime * 60) + 3);
+        Assert.Equal(2, swipe.m_SwipeCurrentCount);
+        f.Click("RulePrevious");
+        f.Sim.Step((int)(MenuScene.RulePageTime * 60) + 3);
         // a short movement is a tap
         f.Drag(view, view - new Vector2(20, 0), 4);
         f.Sim.Step(20);
