@@ -115,8 +115,8 @@ public static partial class MenuScene
         // behind the enlarged figure, over the pictures: they recede while the figure is shown
         // large; the close button below it stays bright
         var mask = world.CreateObject("CharacterAnimationMask", panel);
-        mask.LocalPosition = new Vector2(0, 40);
-        mask.LocalScale = new Vector2(W - 10, H - 130) / GameAssets.Instance.White.WorldSize;
+        mask.LocalPosition = new Vector2(0, 25);
+        mask.LocalScale = new Vector2(W - 10, H - 80) / GameAssets.Instance.White.WorldSize;
         mask.Add(new SpriteRenderer { Sprite = GameAssets.Instance.White, Color = new Color(0.03f, 0.04f, 0.12f, 0.7f), SortingOrder = 2 });
         mask.SetActive(false);
 
