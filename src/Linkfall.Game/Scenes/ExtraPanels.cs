@@ -73,7 +73,14 @@ public static class ExtraPanels
         Image(fill, ExtrasArt.SliderFill).Sliced = true;
         var area = Ui(world, name + "HandleArea", o, Vector2.Zero, new Vector2(340, 44));
         var handle = Ui(world, name + "Handle", area, Vector2.Zero, new Vector2(40, 40));
-        Image(handle, ExtrasArt.SliderHandle);
+        var knob = Image(handle, ExtrasArt.SliderHandle);
+        // a press on the slider ticks and lights its knob until the pointer lets go
+        var tick = o.Add(new AudioClipScript { m_AudioClip = FrontAssets.Instance.Tap });
+        o.Add(new UiEventTrigger
+        {
+            PointerDown = () => { tick.PlayOneShot(); knob.Color = ExtrasArt.Gold; },
+            PointerUp = () => knob.Color = Color.White,
+        });
         var slider = o.Add(new UiSlider { MinValue = SetAudioMixerVolume.MinVolume, MaxValue = SetAudioMixerVolume.MaxVolume });
         UiRect.Of(fill).SizeDelta = Vector2.Zero;
         slider.FillRect = UiRect.Of(fill);

@@ -122,7 +122,9 @@ public static partial class MenuScene
 
         // the figure's touch area: a small rectangle the two views stretch over the figure
         var animButton = Ui(world, "CharacterAnimationButton", panel, CharacterDetails.NormalButtonPosition, new Vector2(40, 20), GameAssets.Instance.White, raycast: true, color: Color.Clear);
-        animButton.Add(new UiButton { NormalColor = Color.White, HighlightedColor = Color.White, PressedColor = Color.White });
+        var look = animButton.Add(new UiButton { NormalColor = Color.White, HighlightedColor = Color.White, PressedColor = Color.White });
+        var lookSound = animButton.Add(new AudioClipScript { m_AudioClip = fa.Tap });
+        look.OnClick.AddListener(() => lookSound.PlayOneShot());
         Label(world, "CharacterAnimationHint", panel, new Vector2(0, -190), new Vector2(400, 30), "tap the character to look closer", 20, Paint.Hex(0xA9BCFF));
         // the skill in figures, its gauge and its element, under the description
         var facts = Label(world, "CharacterDetailsFacts", panel, new Vector2(0, -356), new Vector2(480, 34), "", 26, ExtrasArt.Gold);

@@ -288,7 +288,8 @@ public static partial class MenuScene
         next.OnClick.AddListener(swipe.MoveToLeft);
         // an arrow that would lead past the first or the last page shows disabled
         strip.Add(new PageArrows { m_Swipe = swipe, m_Previous = back, m_Next = next });
-        var close = Button(world, "RuleClose", card, new Vector2(0, -262), new Vector2(188, 64), ButtonKind.Secondary, "CLOSE", 30f, fa.Tap);
+        // its sound is the rules button's, whose tap it is
+        var close = Button(world, "RuleClose", card, new Vector2(0, -262), new Vector2(188, 64), ButtonKind.Secondary, "CLOSE", 30f);
         // closing is the rules button's own tap, so the first visit's mask closes with it
         close.OnClick.AddListener(() => rulesButton.Get<MenuRulePanel>()?.Tap());
         Toggle(panel);
