@@ -41,7 +41,11 @@ public sealed class FrontAssets
             () => down = FrontArt.CurtainHalf(270, 240, upper: false),
             // the one button family and dialog frame, painted with the rest
             () => { _ = UiArt.DialogFrame(); _ = UiArt.ButtonShadow(); _ = UiArt.ButtonHalo(); },
-            () => { foreach (var k in new[] { ButtonKind.Primary, ButtonKind.Secondary }) { _ = UiArt.ButtonFace(k, false); _ = UiArt.ButtonFace(k, true); } },
+            () =>
+            {
+                foreach (var k in new[] { ButtonKind.Primary, ButtonKind.Secondary })
+                    foreach (bool off in new[] { false, true }) _ = UiArt.ButtonFace(k, off);
+            },
             () => { foreach (var g in Enum.GetValues<IconGlyph>()) _ = UiArt.Glyph(g); },
             () => { track = FrontArt.Card(14, 200, 7, 0x0E1430, 0x0E1430, 0x3A4680, 1.5f, "scrolltrack"); handle = FrontArt.Card(14, 60, 7, 0xE8C56A, 0xC89A3A, 0xFFF0B0, 1.5f, "scrollhandle"); },
             () => menuTitle = FrontArt.Word("CHOOSE YOUR TEAM", 4.2f, 0xFFFFFF, 0xCFE0FF, 0x141A46, 0x8FA8FF, "menutitle"),

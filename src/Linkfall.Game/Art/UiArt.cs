@@ -63,7 +63,8 @@ public static class UiArt
             p.Layer(q => (Paint.Mix(Paint.Mix(face, Color.White, disabled ? 0.1f : 0.28f), Paint.Mix(face, Color.Black, 0.12f), q.Y / size),
                 Paint.Cover(Paint.Box(q, c, inner, r))));
             // a soft light along the top inside edge
-            p.Layer(q => (Color.White.WithAlpha(disabled ? 0.12f : 0.35f), Paint.Cover(MathF.Abs(Paint.Box(q, c + new Vector2(0, 1.5f), inner - new Vector2(2.5f), r - 2f)) - 0.9f) * (q.Y < c.Y ? 1f : 0f)));
+            p.Layer(q => (Color.White.WithAlpha(disabled ? 0.12f : 0.35f), Paint.Cover(MathF.Abs(Paint.Box(q, c + new Vector2(0, 1.5f),
+                inner - new Vector2(2.5f), r - 2f)) - 0.9f) * (q.Y < c.Y ? 1f : 0f)));
             float b = ButtonRadius + 2f;
             s = new Sprite(p.ToTexture("buttonface"), 1f, "buttonface") { Border = new Vector4(b, b, b, b) };
             faces[(kind, disabled)] = s;
@@ -101,8 +102,10 @@ public static class UiArt
             var half = new Vector2(size / 2f - 1);
             const float radius = 30f, rim = 4f;
             p.Fill(q => Paint.Box(q, c, half, radius), Paint.Hex(0xE8C56A));
-            p.Layer(q => (Paint.Mix(Paint.Hex(0x2A3474), Paint.Hex(0x151B42), q.Y / size), Paint.Cover(Paint.Box(q, c, half - new Vector2(rim), radius - rim))));
-            p.Layer(q => (Color.White.WithAlpha(0.16f), Paint.Cover(MathF.Abs(Paint.Box(q, c, half - new Vector2(rim + 4), radius - rim - 4)) - 0.8f)));
+            p.Layer(q => (Paint.Mix(Paint.Hex(0x2A3474), Paint.Hex(0x151B42), q.Y / size), Paint.Cover(Paint.Box(q, c,
+                half - new Vector2(rim), radius - rim))));
+            p.Layer(q => (Color.White.WithAlpha(0.16f), Paint.Cover(MathF.Abs(Paint.Box(q, c, half - new Vector2(rim + 4),
+                radius - rim - 4)) - 0.8f)));
             float b = radius + rim + 4f;
             return frame = new Sprite(p.ToTexture("dialogframe"), 1f, "dialogframe") { Border = new Vector4(b, b, b, b) };
         }
@@ -165,13 +168,16 @@ public static class UiArt
                     break;
                 }
                 case IconGlyph.Previous:
-                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(5, -11), c + new Vector2(-6, 0), w), Paint.Segment(q, c + new Vector2(-6, 0), c + new Vector2(5, 11), w)), ink);
+                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(5, -11), c + new Vector2(-6, 0), w), Paint.Segment(q,
+                        c + new Vector2(-6, 0), c + new Vector2(5, 11), w)), ink);
                     break;
                 case IconGlyph.Next:
-                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-5, -11), c + new Vector2(6, 0), w), Paint.Segment(q, c + new Vector2(6, 0), c + new Vector2(-5, 11), w)), ink);
+                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-5, -11), c + new Vector2(6, 0), w), Paint.Segment(q,
+                        c + new Vector2(6, 0), c + new Vector2(-5, 11), w)), ink);
                     break;
                 default:
-                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-9, -9), c + new Vector2(9, 9), w), Paint.Segment(q, c + new Vector2(9, -9), c + new Vector2(-9, 9), w)), ink);
+                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-9, -9), c + new Vector2(9, 9), w), Paint.Segment(q,
+                        c + new Vector2(9, -9), c + new Vector2(-9, 9), w)), ink);
                     break;
             }
             s = new Sprite(p.ToTexture("glyph" + glyph), 1f, "glyph" + glyph);

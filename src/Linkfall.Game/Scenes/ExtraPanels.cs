@@ -49,7 +49,8 @@ public static class ExtraPanels
         var effects = VolumeSlider(world, card, "SESlider", "EFFECTS", new Vector2(0, -40));
 
         var mixer = mixerOwner.Add(new SetAudioMixerVolume { m_BGMSlider = music, m_SESlider = effects });
-        var close = Button(world, "SoundClose", card, new Vector2(0, -140), new Vector2(200, 72), ButtonKind.Secondary, "CLOSE", 30f, FrontAssets.Instance.Tap);
+        var close = Button(world, "SoundClose", card, new Vector2(0, -140), new Vector2(200, 72), ButtonKind.Secondary, "CLOSE", 30f,
+            FrontAssets.Instance.Tap);
         close.OnClick.AddListener(() =>
         {
             mixer.SaveVolume();
@@ -135,7 +136,8 @@ public static class ExtraPanels
         Frame(card);
         Text(Ui(world, "AboutTitle", card, new Vector2(0, 290), new Vector2(420, 50)), "ABOUT", 36, ExtrasArt.Gold);
 
-        var view = ScrollingText(world, "About", card, new Vector2(-10, 30), new Vector2(400, 440), AboutText, AboutFontSize, new Vector2(208, 30), ExtrasArt.SliderTrack, ExtrasArt.SliderFill, out var bar);
+        var view = ScrollingText(world, "About", card, new Vector2(-10, 30), new Vector2(400, 440), AboutText, AboutFontSize,
+            new Vector2(208, 30), ExtrasArt.SliderTrack, ExtrasArt.SliderFill, out var bar);
         // only the handle shows: the track is there to take presses
         bar.Get<UiImage>()!.Color = Color.White.WithAlpha(0f);
         // the hint's plate is painted in its own colours, so when the first press reveals it, it is
@@ -154,14 +156,16 @@ public static class ExtraPanels
             var o = Ui(world, name, card, at, new Vector2(196, 90));
             var light = Image(o, UiArt.ButtonHalo(), color: Color.White.WithAlpha(0f));
             light.Sliced = true;
-            var button = Button(world, name + "Button", o, new Vector2(0, -2), new Vector2(180, 72), kind, label, 30f, FrontAssets.Instance.Tap);
+            var button = Button(world, name + "Button", o, new Vector2(0, -2), new Vector2(180, 72), kind, label, 30f,
+                FrontAssets.Instance.Tap);
             button.OnClick.AddListener(() => { dialog.Closed(); dialog.Closed2(); });
             button.Owner.Add(new UiEventTrigger { PointerEnter = enter, PointerExit = dialog.PointerExit });
             return o;
         }
         var agree = Choice("AboutAgree", new Vector2(-100, -282), ButtonKind.Primary, "GOT IT", dialog.PointerEnterAgree);
         var disagree = Choice("AboutBack", new Vector2(100, -282), ButtonKind.Secondary, "BACK", dialog.PointerEnterUnAgree);
-        var close = Button(world, "AboutClose", card, new Vector2(0, -284), new Vector2(188, 72), ButtonKind.Secondary, "CLOSE", 30f, FrontAssets.Instance.Tap);
+        var close = Button(world, "AboutClose", card, new Vector2(0, -284), new Vector2(188, 72), ButtonKind.Secondary, "CLOSE", 30f,
+            FrontAssets.Instance.Tap);
         close.OnClick.AddListener(dialog.Closed2);
         dialog.Menu2 = [root, agree, bar, disagree, hint, body, close.Owner, outside1?.Owner, outside2?.Owner];
         return dialog;
@@ -216,7 +220,8 @@ public static class ExtraPanels
             // the title stays clear of the close button in the top right corner
             TipsText(world, "TipsTitle" + (i + 1), page, new Vector2(0, 78), new Vector2(110, 24), TipTitles[i], 17, ExtrasArt.Gold);
             TipsText(world, "TipsText" + (i + 1), page, new Vector2(0, 14), new Vector2(180, 90), TipLines[i], 10, Paint.Hex(0xE6ECFF));
-            TipsText(world, "TipsPageNumber" + (i + 1), page, new Vector2(0, -48), new Vector2(100, 16), (i + 1) + " / 4", 9, Paint.Hex(0xA9BCFF));
+            TipsText(world, "TipsPageNumber" + (i + 1), page, new Vector2(0, -48), new Vector2(100, 16), (i + 1) + " / 4", 9,
+                Paint.Hex(0xA9BCFF));
             menu[i] = page;
         }
         // the arrows and the close sit wholly inside the page's corners (the pages' own units)

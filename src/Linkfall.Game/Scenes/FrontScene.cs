@@ -72,7 +72,8 @@ public static class FrontScene
         }
         else if (label.Length > 0)
         {
-            var text = Text(Ui(world, name + "Label", faceObject, new Vector2(0, 1f * unit), size - new Vector2(18f, 6f) * unit), label, labelSize, Color.White);
+            var text = Text(Ui(world, name + "Label", faceObject, new Vector2(0, 1f * unit), size - new Vector2(18f, 6f) * unit), label,
+                labelSize, Color.White);
             text.ShrinkToFit = true;
             text.ShadowOffset *= unit;
             mark = text;

@@ -73,7 +73,8 @@ public static partial class MenuScene
     static SceneObject Ui(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite? sprite = null, bool raycast = false, Color? color = null)
     {
         var o = FrontScene.Ui(world, name, parent, at, size);
-        if (sprite != null || raycast || color != null) Image(o, sprite ?? GameAssets.Instance.White, raycast, color).Sliced = sprite?.Border != Vector4.Zero;
+        if (sprite != null || raycast || color != null)
+            Image(o, sprite ?? GameAssets.Instance.White, raycast, color).Sliced = sprite?.Border != Vector4.Zero;
         return o;
     }
 
@@ -106,7 +107,8 @@ public static partial class MenuScene
         var panel = Ui(world, CharacterDetails.PanelName, area, Vector2.Zero, new Vector2(W, H));
         panel.Add<UiWorldPanel>();
         // the frame reaches a little below the panel's foot, so the close button stands wholly inside it
-        Ui(world, CharacterDetails.BackgroundName, panel, new Vector2(0, -25), new Vector2(W - 10, H + 40), UiArt.DialogFrame(), raycast: true);
+        Ui(world, CharacterDetails.BackgroundName, panel, new Vector2(0, -25), new Vector2(W - 10, H + 40), UiArt.DialogFrame(),
+            raycast: true);
         // the stage the figure stands on
         Ui(world, "CharacterDetailsStage", panel, new Vector2(0, 60), new Vector2(W - 60, 420), GameAssets.Instance.White, color: new Color(0.35f, 0.45f, 1f, 0.12f));
 
@@ -130,7 +132,8 @@ public static partial class MenuScene
         var facts = Label(world, "CharacterDetailsFacts", panel, new Vector2(0, -356), new Vector2(480, 34), "", 26, ExtrasArt.Gold);
         var skill = Label(world, "CharacterDetailsSkill", panel, new Vector2(0, -398), new Vector2(500, 34), "", 24, Color.White);
 
-        var close = Button(world, CharacterDetails.CloseName, panel, CharacterDetails.ClosePosition, new Vector2(240, 80), ButtonKind.Secondary, "CLOSE", 36f).Owner;
+        var close = Button(world, CharacterDetails.CloseName, panel, CharacterDetails.ClosePosition, new Vector2(240, 80),
+            ButtonKind.Secondary, "CLOSE", 36f).Owner;
         panel.SetActive(false);
 
         var manager = world.CreateObject("CharacterDetailsManager");
@@ -161,12 +164,15 @@ public static partial class MenuScene
         var dialog = Ui(world, "UnlockMenu", area, Vector2.Zero, new Vector2(450, 600), UiArt.DialogFrame(), raycast: true);
         // the title names the character on offer; the picture shows it
         Label(world, UnlockMenu.TitleName, dialog, new Vector2(0, 254), new Vector2(400, 48), "UNLOCK?", 38, ExtrasArt.Gold);
-        Ui(world, UnlockMenu.ImageName, dialog, new Vector2(0, 140), new Vector2(160, 160), GameAssets.Instance.White).Get<UiImage>()!.PreserveAspect = true;
+        Ui(world, UnlockMenu.ImageName, dialog, new Vector2(0, 140), new Vector2(160, 160),
+            GameAssets.Instance.White).Get<UiImage>()!.PreserveAspect = true;
         void Row(string label, string valueName, float y, Color color)
         {
-            Label(world, valueName + "Label", dialog, new Vector2(-80, y), new Vector2(240, 40), label, 26, Paint.Hex(0xA9BCFF)).Alignment = UiTextAlignment.MiddleLeft;
+            Label(world, valueName + "Label", dialog, new Vector2(-80, y), new Vector2(240, 40), label, 26,
+                Paint.Hex(0xA9BCFF)).Alignment = UiTextAlignment.MiddleLeft;
             Ui(world, valueName + "Icon", dialog, new Vector2(74, y), new Vector2(34, 34), ScoreAssets.Instance.CoinSmall);
-            Label(world, valueName, dialog, new Vector2(150, y), new Vector2(110, 40), "0", 30, color).Alignment = UiTextAlignment.MiddleRight;
+            Label(world, valueName, dialog, new Vector2(150, y), new Vector2(110, 40), "0", 30,
+                color).Alignment = UiTextAlignment.MiddleRight;
         }
         Row("PRICE", UnlockMenu.PriceName, 16, ExtrasArt.Gold);
         Row("YOUR COINS", UnlockMenu.CurrentName, -34, Color.White);
@@ -174,7 +180,8 @@ public static partial class MenuScene
         var yes = Button(world, UnlockMenu.YesName, dialog, new Vector2(-104, -236), new Vector2(180, 74), ButtonKind.Primary, "YES", 34f);
         var no = Button(world, UnlockMenu.NoName, dialog, new Vector2(104, -236), new Vector2(180, 74), ButtonKind.Secondary, "NO", 34f);
         // the refusal has a row of its own between the figures and the answers, covering nothing
-        var notEnough = Toast(world, "NotEnoughCoin", dialog, new Vector2(0, -150), new Vector2(400, 46), ExtrasArt.NotEnoughCoins, NotEnoughShowTime, NotEnoughFadeTime);
+        var notEnough = Toast(world, "NotEnoughCoin", dialog, new Vector2(0, -150), new Vector2(400, 46), ExtrasArt.NotEnoughCoins,
+            NotEnoughShowTime, NotEnoughFadeTime);
         dialog.SetActive(false);
 
         var manager = world.CreateObject("UnlockMenuManager");

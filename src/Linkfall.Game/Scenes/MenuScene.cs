@@ -130,7 +130,8 @@ public static partial class MenuScene
             m_Dots = pageDots.Get<UiImage>(),
             m_DotSprites = fa.PanelDots,
         });
-        var hint = Text(Ui(world, "MenuHint", canvas, new Vector2(0, 118), new Vector2(520, 26)), "Tap to pick  -  hold for details  -  drag for more", 18, Paint.Hex(0xA9BCFF));
+        var hint = Text(Ui(world, "MenuHint", canvas, new Vector2(0, 118), new Vector2(520, 26)),
+            "Tap to pick  -  hold for details  -  drag for more", 18, Paint.Hex(0xA9BCFF));
         hint.ShrinkToFit = true;
 
         // ---- start ----
@@ -146,7 +147,8 @@ public static partial class MenuScene
             if (!selection.CharacterSelectionComplete()) refused.PlayOneShot();
         });
         // the message has a place of its own: the hint's line, whose hint gives way while it shows
-        var please = Toast(world, "PleaseSelectCharacter", canvas, new Vector2(0, 118), new Vector2(540, 34), fa.PleaseSelect, PopUpShowTime, PopUpFadeTime);
+        var please = Toast(world, "PleaseSelectCharacter", canvas, new Vector2(0, 118), new Vector2(540, 34), fa.PleaseSelect,
+            PopUpShowTime, PopUpFadeTime);
         hint.Owner.Add(new FollowAlpha { m_Source = please.Get<UiImage>(), m_Inverse = true });
 
         // ---- rules, over a mask on the first visit ----
@@ -173,7 +175,8 @@ public static partial class MenuScene
         BuildExtras(world, canvas, bar, mask);
     }
 
-    static SceneObject Slot(World world, SceneObject canvas, string name, Vector2 at, Sprite frame, string label, Color color, out UiText names)
+    static SceneObject Slot(World world, SceneObject canvas, string name, Vector2 at, Sprite frame, string label, Color color,
+        out UiText names)
     {
         var holder = Ui(world, name + "Frame", canvas, at, new Vector2(150, 176));
         Image(holder, frame);
@@ -195,7 +198,8 @@ public static partial class MenuScene
     /// faded by a <see cref="FadingPopUp"/> on the word; the strip follows the word's fade.
     /// Returns the message object, hidden.
     /// </summary>
-    internal static SceneObject Toast(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite word, float show, float fade)
+    internal static SceneObject Toast(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite word, float show,
+        float fade)
     {
         // the strip is made first, so it is drawn under the word
         var strip = Ui(world, name + "Strip", parent, at, size);
@@ -225,7 +229,8 @@ public static partial class MenuScene
         // the name on a band across the card's foot, over the masks, so a locked card names who it is
         var band = Ui(world, "CharacterNameBand" + (index + 1), frame, new Vector2(0, -56), new Vector2(136, 28));
         Image(band, ExtrasArt.HintPlate).Sliced = true;
-        var nameText = Text(Ui(world, "CharacterName" + (index + 1), band, new Vector2(0, 0), new Vector2(128, 26)), CharacterArt.Names[index], 20, Color.White);
+        var nameText = Text(Ui(world, "CharacterName" + (index + 1), band, new Vector2(0, 0), new Vector2(128, 26)),
+            CharacterArt.Names[index], 20, Color.White);
         nameText.ShrinkToFit = true;
         Character_Button button = index switch
         {

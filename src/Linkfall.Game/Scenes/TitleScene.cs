@@ -106,7 +106,8 @@ public static partial class TitleScene
         change.Add(new AudioClipScript { m_AudioClip = fa.SceneChange });
 
         // reading the terms again later: a small link at the bottom
-        var read = Button(world, "ReadTerms", canvas, new Vector2(0, -428), new Vector2(220, 48), ButtonKind.Secondary, "TERMS OF USE", 20f, fa.Tap);
+        var read = Button(world, "ReadTerms", canvas, new Vector2(0, -428), new Vector2(220, 48), ButtonKind.Secondary, "TERMS OF USE",
+            20f, fa.Tap);
 
         var terms = BuildTerms(world, out var agree, out var disagree, out var close);
 
@@ -144,13 +145,15 @@ public static partial class TitleScene
         Frame(card);
         Text(Ui(world, "TermsTitle", card, new Vector2(0, 346), new Vector2(440, 50)), "TERMS OF USE", 34, Paint.Hex(0xFFE07A));
 
-        var viewport = ScrollingText(world, "Terms", card, new Vector2(-8, 36), new Vector2(412, 540), TermsText, TermsFontSize, new Vector2(208, 36), fa.ScrollTrack, fa.ScrollHandle, out var bar);
+        var viewport = ScrollingText(world, "Terms", card, new Vector2(-8, 36), new Vector2(412, 540), TermsText, TermsFontSize,
+            new Vector2(208, 36), fa.ScrollTrack, fa.ScrollHandle, out var bar);
         // what to do next, on a line of its own under the text: it follows the panel's mode and the reading
         var hint = Text(Ui(world, "TermsHint", card, new Vector2(0, -256), new Vector2(420, 30)), "", 19, Paint.Hex(0xA9BCFF));
         hint.ShrinkToFit = true;
 
         agree = Button(world, "Agree", card, new Vector2(-106, -320), new Vector2(188, 72), ButtonKind.Primary, "AGREE", 30f, fa.Tap);
-        disagree = Button(world, "DisAgree", card, new Vector2(106, -320), new Vector2(188, 72), ButtonKind.Secondary, "DISAGREE", 28f, fa.Tap);
+        disagree = Button(world, "DisAgree", card, new Vector2(106, -320), new Vector2(188, 72), ButtonKind.Secondary, "DISAGREE", 28f,
+            fa.Tap);
         close = Button(world, "Close", card, new Vector2(0, -320), new Vector2(188, 72), ButtonKind.Secondary, "CLOSE", 30f, fa.Tap);
 
         panel.Add(new RiyoukiyakuManager

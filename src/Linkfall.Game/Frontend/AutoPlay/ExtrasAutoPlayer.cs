@@ -62,7 +62,9 @@ public sealed class ExtrasAutoPlayer
         detailsDecided = detailsDone = enlarged = buyingDone = false;
         buying = null;
         plan.Clear();
-        string[] panels = world.Scenes.ActiveSceneName == "Title" ? ["AboutButton", "SettingsButton", "ReadTerms"] : ["TipsButton", "RuleButton"];
+        string[] panels = world.Scenes.ActiveSceneName == "Title"
+            ? ["AboutButton", "SettingsButton", "ReadTerms"]
+            : ["TipsButton", "RuleButton"];
         foreach (var p in panels)
             if (choices.Range(0f, 1f) < PanelChance) plan.Enqueue(p);
         // the about panel twice: the first reading offers its choices, the next a plain close

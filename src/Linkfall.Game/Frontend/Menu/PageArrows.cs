@@ -2,7 +2,10 @@ using Linkfall.Engine;
 
 namespace Linkfall.Game;
 
-/// <summary>The arrows of a paged panel take clicks only where there is a page to go to: no "previous" on the first, no "next" on the last.</summary>
+/// <summary>
+/// The arrows of a paged panel take clicks only where there is a page to go to: no "previous" on
+/// the first page, no "next" on the last.
+/// </summary>
 public sealed class PageArrows : Behaviour
 {
     public Swipe? m_Swipe;

@@ -285,7 +285,8 @@ public class MenuTests
         f.UntilScene("Game");
         var holder = f.Sim.World.Find("SelectedCharacters")!.Get<SelectedCharacters>()!;
         Assert.Equal(new[] { Characters.CharacterIndex.SAPLE, Characters.CharacterIndex.MIRAB, Characters.CharacterIndex.KOVA },
-            new[] { holder.m_SelectedFireCharacter!.m_Index, holder.m_SelectedWaterCharacter!.m_Index, holder.m_SelectedWindCharacter!.m_Index });
+            new[] { holder.m_SelectedFireCharacter!.m_Index, holder.m_SelectedWaterCharacter!.m_Index,
+                holder.m_SelectedWindCharacter!.m_Index });
     }
 
     sealed class SteadyClock(float seconds) : IFrameClock
