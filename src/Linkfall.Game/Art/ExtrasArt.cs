@@ -20,48 +20,14 @@ public static class ExtrasArt
         }
     }
 
-    public static readonly Color Card = Paint.Hex(0x1B2350);
-    public static readonly Color CardRim = Paint.Hex(0x7E92FF);
     public static readonly Color Gold = Paint.Hex(0xFFE07A);
 
-    /// <summary>The dialogs' card: deep blue with a light rim.</summary>
-    public static Sprite DialogCard => Cached("card", () => UiArt.Panel(240, 240, 28, Card, CardRim, 4f));
-
-    /// <summary>A plain rounded button face.</summary>
-    public static Sprite ButtonFace => Cached("face", () => UiArt.Panel(120, 60, 22, Paint.Hex(0x3C4C9C), Paint.Hex(0xB8C6FF), 3f));
-
-    /// <summary>A white rounded glow used for hover highlights.</summary>
-    public static Sprite Highlight => Cached("glow", () => UiArt.Panel(120, 60, 22, Paint.Hex(0xFFFFFF, 0.22f), Paint.Hex(0xFFFFFF, 0.9f), 3f));
-
-    /// <summary>The gear of the settings button.</summary>
-    public static Sprite Gear => Cached("gear", () =>
+    /// <summary>A dark pill, painted in its own colours, for hint lines shown over a panel.</summary>
+    public static Sprite HintPlate => Cached("hintplate", () =>
     {
-        const int s = 96;
-        var p = new Paint(s, s);
-        var c = new Vector2(s / 2f);
-        p.Fill(q => Paint.Circle(q, c, s / 2f - 1), Paint.Hex(0x000000, 0.45f));
-        p.Fill(q =>
-        {
-            Vector2 d = q - c;
-            float a = MathF.Atan2(d.Y, d.X);
-            // eight teeth: the outline swells where the cosine peaks
-            float r = 26f + 6f * MathF.Max(0f, MathF.Cos(a * 8f)) * 1.4f;
-            return MathF.Max(d.Length() - MathF.Min(r, 33f), 11f - d.Length());
-        }, Paint.Hex(0xE6ECFF));
-        return new Sprite(p.ToTexture("gear"), 1f, "gear");
-    });
-
-    /// <summary>The round "i" of the about button.</summary>
-    public static Sprite InfoIcon => Cached("info", () =>
-    {
-        const int s = 96;
-        var p = new Paint(s, s);
-        var c = new Vector2(s / 2f);
-        p.Fill(q => Paint.Circle(q, c, s / 2f - 1), Paint.Hex(0x000000, 0.45f));
-        p.Fill(q => Paint.Ring(q, c, s / 2f - 5, 2.5f), Paint.Hex(0xE6ECFF));
-        p.Fill(q => Paint.Circle(q, c + new Vector2(0, -20), 6f), Paint.Hex(0xE6ECFF));
-        p.Fill(q => Paint.Box(q, c + new Vector2(0, 10), new Vector2(5f, 18f), 3f), Paint.Hex(0xE6ECFF));
-        return new Sprite(p.ToTexture("info"), 1f, "info");
+        var s = UiArt.Panel(64, 34, 16, Paint.Hex(0x0A0E28, 0.75f), Paint.Hex(0x3A4680, 0.9f), 1.5f);
+        s.Border = new Vector4(17, 17, 17, 17);
+        return s;
     });
 
     public static Sprite SliderTrack => Cached("track", () => UiArt.Panel(200, 20, 10, Paint.Hex(0x0B1030), Paint.Hex(0x56648C), 2f));

@@ -119,20 +119,6 @@ public static class FrontArt
         return new Sprite(p.ToTexture("selectedmask"), 1f, "selectedmask");
     }
 
-    /// <summary>A round icon button with a question mark drawn in strokes.</summary>
-    public static Sprite RulesIcon(int s)
-    {
-        var p = new Paint(s, s);
-        var c = new Vector2(s / 2f);
-        p.Fill(q => Paint.Circle(q, c, s / 2f - 1), Paint.Hex(0x000000, 0.45f));
-        p.Fill(q => Paint.Ring(q, c, s / 2f - 3, 2f), Paint.Hex(0xFFFFFF, 0.85f));
-        var top = c - new Vector2(0, s * 0.08f);
-        p.Fill(q => Paint.Union(Paint.Arc(q, top, s * 0.13f, MathF.PI * 0.95f, MathF.PI * 2.45f, s * 0.045f),
-                                Paint.Segment(q, top + new Vector2(0, s * 0.13f), c + new Vector2(0, s * 0.14f), s * 0.045f)), Color.White);
-        p.Fill(q => Paint.Circle(q, c + new Vector2(0, s * 0.28f), s * 0.05f), Color.White);
-        return new Sprite(p.ToTexture("rulesicon"), 1f, "rulesicon");
-    }
-
     /// <summary>The page indicator for page <paramref name="page"/> of <paramref name="pages"/>: dots, the current one lit.</summary>
     public static Sprite PageDots(int page, int pages)
     {
@@ -144,7 +130,8 @@ public static class FrontArt
             bool lit = i == page;
             p.Fill(q => Paint.Circle(q, c, lit ? 8f : 6f), lit ? Paint.Hex(0xFFE07A) : Paint.Hex(0x8FA8FF, 0.5f));
         }
-        return new Sprite(p.ToTexture("pagedots" + page), 1f, "pagedots" + page);
+        string name = "pagedots" + pages + "_" + page;
+        return new Sprite(p.ToTexture(name), 1f, name);
     }
 
     /// <summary>A soft round spot, for glows behind things.</summary>

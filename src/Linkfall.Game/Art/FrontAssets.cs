@@ -13,49 +13,57 @@ public sealed class FrontAssets
     public const int RulePages = 4;
 
     public readonly Sprite Logo, TapToStart, NowLoading, CurtainUp, CurtainDown;
-    public readonly Sprite TermsCard, AgreeButton, DisagreeButton, CloseButton, ScrollTrack, ScrollHandle;
+    public readonly Sprite ScrollTrack, ScrollHandle;
     public readonly Sprite MenuTitle, TopBar, SlotFire, SlotWater, SlotWind, ButtonFrame, LockedMask, SelectedMask;
-    public readonly Sprite RulesIcon, StartButton, PleaseSelect, RulesCard, PanelStrip;
+    public readonly Sprite PleaseSelect, PanelStrip;
     public readonly Sprite[] PageDots = new Sprite[RulePages];
     public readonly Sprite[] RuleDiagrams = new Sprite[RulePages];
+    /// <summary>Pages of the character panel, and their dots.</summary>
+    public const int PanelPages = 2;
+    public readonly Sprite[] PanelDots = new Sprite[PanelPages];
     public readonly AudioClip TitleMusic, MenuMusic, CurtainClosed, CurtainOpen, Page, RulesButton, Tap, Locked, GameStart, SceneChange;
 
     FrontAssets()
     {
         Sprite? logo = null, tap = null, loading = null, up = null, down = null;
-        Sprite? terms = null, agree = null, disagree = null, close = null, track = null, handle = null;
+        Sprite? track = null, handle = null;
         Sprite? menuTitle = null, topBar = null, fire = null, water = null, wind = null, frame = null, locked = null, selected = null;
-        Sprite? rules = null, start = null, please = null, rulesCard = null, strip = null;
+        Sprite? please = null, strip = null;
         float[]? titleMusic = null, menuMusic = null, closed = null, open = null, page = null, rulesButton = null, tapSound = null, lockedSound = null, gameStart = null, change = null;
         var dots = PageDots;
         var diagrams = RuleDiagrams;
+        var panelDots = PanelDots;
         Parallel.Invoke(
             () => logo = FrontArt.Logo(),
             () => tap = FrontArt.Word("TAP TO START", 5.5f, 0xFFFFFF, 0xCFE0FF, 0x141A46, 0x8FA8FF, "taptostart"),
             () => loading = FrontArt.Word("NOW LOADING", 4.5f, 0xFFFFFF, 0xFFE07A, 0x2A1A08, 0xFFE07A, "nowloading"),
             () => up = FrontArt.CurtainHalf(270, 240, upper: true),
             () => down = FrontArt.CurtainHalf(270, 240, upper: false),
-            () => terms = FrontArt.Card(470, 760, 36, 0x27306A, 0x151B40, 0xE8C56A, 4f, "termscard"),
-            () => { agree = ScoreArt.Button(180, 70, Paint.Hex(0x2FBF72), "agree"); disagree = ScoreArt.Button(180, 70, Paint.Hex(0x6A7090), "disagree"); close = ScoreArt.Button(180, 70, Paint.Hex(0x4A7BFF), "close"); },
+            // the one button family and dialog frame, painted with the rest
+            () => { _ = UiArt.DialogFrame(); _ = UiArt.ButtonShadow(); _ = UiArt.ButtonHalo(); },
+            () =>
+            {
+                foreach (var k in new[] { ButtonKind.Primary, ButtonKind.Secondary })
+                    foreach (bool off in new[] { false, true }) _ = UiArt.ButtonFace(k, off);
+            },
+            () => { foreach (var g in Enum.GetValues<IconGlyph>()) _ = UiArt.Glyph(g); },
             () => { track = FrontArt.Card(14, 200, 7, 0x0E1430, 0x0E1430, 0x3A4680, 1.5f, "scrolltrack"); handle = FrontArt.Card(14, 60, 7, 0xE8C56A, 0xC89A3A, 0xFFF0B0, 1.5f, "scrollhandle"); },
             () => menuTitle = FrontArt.Word("CHOOSE YOUR TEAM", 4.2f, 0xFFFFFF, 0xCFE0FF, 0x141A46, 0x8FA8FF, "menutitle"),
             () => topBar = FrontArt.Card(540, 96, 0, 0x1A2150, 0x10153A, 0x3A4680, 2f, "topbar"),
             () => { fire = FrontArt.Slot(150, 176, BallArt.FireColor, "slotfire"); water = FrontArt.Slot(150, 176, BallArt.WaterColor, "slotwater"); wind = FrontArt.Slot(150, 176, BallArt.WindColor, "slotwind"); },
             () => { frame = FrontArt.ButtonFrame(150); locked = FrontArt.LockedMask(150); selected = FrontArt.SelectedMask(150); },
-            () => rules = FrontArt.RulesIcon(64),
-            () => start = ScoreArt.Button(300, 96, Paint.Hex(0xFF7A3A), "startbutton"),
             () => please = FrontArt.Word("PICK ONE OF EACH ELEMENT", 3.2f, 0xFFFFFF, 0xFFD0B0, 0x4A0B0B, 0xFF6A5A, "pleaseselect"),
-            () => rulesCard = FrontArt.Card(480, 620, 36, 0x27306A, 0x151B40, 0xE8C56A, 4f, "rulescard"),
             () => strip = FrontArt.Card(1060, 390, 30, 0x161C44, 0x10153A, 0x2E3870, 2f, "panelstrip"),
             () => { for (int i = 0; i < RulePages; i++) { dots[i] = FrontArt.PageDots(i, RulePages); diagrams[i] = FrontArt.RuleDiagram(i); } },
+            () => { for (int i = 0; i < PanelPages; i++) panelDots[i] = FrontArt.PageDots(i, PanelPages); },
             () => { titleMusic = FrontSounds.Loop(0); menuMusic = FrontSounds.Loop(5); },
             () => { closed = FrontSounds.CurtainClosed(); open = FrontSounds.CurtainOpen(); page = FrontSounds.Page(0.1f); rulesButton = FrontSounds.Page(0.2f); },
             () => { tapSound = FrontSounds.Tap(); lockedSound = FrontSounds.Locked(); gameStart = FrontSounds.Chime(67); change = FrontSounds.Chime(72); });
         Logo = logo!; TapToStart = tap!; NowLoading = loading!; CurtainUp = up!; CurtainDown = down!;
-        TermsCard = terms!; AgreeButton = agree!; DisagreeButton = disagree!; CloseButton = close!; ScrollTrack = track!; ScrollHandle = handle!;
+        ScrollTrack = track!; ScrollHandle = handle!;
         MenuTitle = menuTitle!; TopBar = topBar!; SlotFire = fire!; SlotWater = water!; SlotWind = wind!;
         ButtonFrame = frame!; LockedMask = locked!; SelectedMask = selected!;
-        RulesIcon = rules!; StartButton = start!; PleaseSelect = please!; RulesCard = rulesCard!; PanelStrip = strip!;
+        PleaseSelect = please!; PanelStrip = strip!;
         TitleMusic = AudioClip.Create("titlemusic", titleMusic!);
         MenuMusic = AudioClip.Create("menumusic", menuMusic!);
         CurtainClosed = AudioClip.Create("curtainclosed", closed!);

@@ -3,6 +3,12 @@ using Linkfall.Engine;
 
 namespace Linkfall.Game;
 
+/// <summary>The three kinds of the interface's one button family.</summary>
+public enum ButtonKind { Primary, Secondary, Icon }
+
+/// <summary>Marks of the small icon buttons.</summary>
+public enum IconGlyph { Gear, Info, Question, Previous, Next, Close }
+
 /// <summary>Panels, bars and icons of the game's interface, painted at start-up.</summary>
 public static class UiArt
 {
@@ -16,6 +22,171 @@ public static class UiArt
         p.Fill(q => Paint.Box(q, c, half - new Vector2(rimWidth), MathF.Max(0, radius - rimWidth)), fill);
         return new Sprite(p.ToTexture("panel"), 1f, "panel");
     }
+
+    // ---- the one family of buttons and the one dialog frame of the title and the menu ----
+
+    /// <summary>Corner radius of every button and of the dialog frame's inner edge, canvas pixels.</summary>
+    public const float ButtonRadius = 18f;
+    /// <summary>Every button's dark outline, canvas pixels.</summary>
+    public const float ButtonOutline = 3f;
+    /// <summary>How far a button's shadow lies below its face; a pressed face sinks onto it.</summary>
+    public const float ButtonDepth = 5f;
+    /// <summary>The outline's colour: the night blue of the backdrops, a shade darker.</summary>
+    public static readonly Color OutlineColor = Paint.Hex(0x080B22);
+
+    /// <summary>A button's face colour by kind: primary warm orange, secondary slate blue; the disabled face is grey-blue.</summary>
+    public static Color FaceColor(ButtonKind kind, bool disabled)
+        => disabled ? Paint.Hex(0x59607E) : kind == ButtonKind.Primary ? Paint.Hex(0xF5782E) : Paint.Hex(0x4660C8);
+
+    static readonly Dictionary<(ButtonKind, bool), Sprite> faces = new();
+    static Sprite? shadow, frame;
+
+    /// <summary>
+    /// A button's face: a rounded box with the dark outline, a gradient from a lighter top and a
+    /// gloss line, sliced so every size keeps the same corners and outline. Icon buttons use the
+    /// secondary face.
+    /// </summary>
+    public static Sprite ButtonFace(ButtonKind kind, bool disabled)
+    {
+        if (kind == ButtonKind.Icon) kind = ButtonKind.Secondary;
+        lock (faces)
+        {
+            if (faces.TryGetValue((kind, disabled), out var s)) return s;
+            const int size = 64;
+            var p = new Paint(size, size);
+            var c = new Vector2(size / 2f);
+            var half = new Vector2(size / 2f - 1);
+            var face = FaceColor(kind, disabled);
+            p.Fill(q => Paint.Box(q, c, half, ButtonRadius), OutlineColor);
+            var inner = half - new Vector2(ButtonOutline);
+            float r = ButtonRadius - ButtonOutline;
+            p.Layer(q => (Paint.Mix(Paint.Mix(face, Color.White, disabled ? 0.1f : 0.28f), Paint.Mix(face, Color.Black, 0.12f), q.Y / size),
+                Paint.Cover(Paint.Box(q, c, inner, r))));
+            // a soft light along the top inside edge
+            p.Layer(q => (Color.White.WithAlpha(disabled ? 0.12f : 0.35f), Paint.Cover(MathF.Abs(Paint.Box(q, c + new Vector2(0, 1.5f),
+                inner - new Vector2(2.5f), r - 2f)) - 0.9f) * (q.Y < c.Y ? 1f : 0f)));
+            float b = ButtonRadius + 2f;
+            s = new Sprite(p.ToTexture("buttonface"), 1f, "buttonface") { Border = new Vector4(b, b, b, b) };
+            faces[(kind, disabled)] = s;
+            return s;
+        }
+    }
+
+    /// <summary>The shadow under every button: the face's shape in translucent night blue.</summary>
+    public static Sprite ButtonShadow()
+    {
+        lock (faces)
+        {
+            if (shadow != null) return shadow;
+            const int size = 64;
+            var p = new Paint(size, size);
+            var c = new Vector2(size / 2f);
+            p.Fill(q => Paint.Box(q, c, new Vector2(size / 2f - 1), ButtonRadius), Paint.Hex(0x02030C, 0.6f));
+            float b = ButtonRadius + 2f;
+            return shadow = new Sprite(p.ToTexture("buttonshadow"), 1f, "buttonshadow") { Border = new Vector4(b, b, b, b) };
+        }
+    }
+
+    /// <summary>
+    /// The one dialog frame: a deep blue card, darker towards the foot, with a gold rim and a thin
+    /// light line inside it, sliced so every panel keeps the same corners and rim.
+    /// </summary>
+    public static Sprite DialogFrame()
+    {
+        lock (faces)
+        {
+            if (frame != null) return frame;
+            const int size = 128;
+            var p = new Paint(size, size);
+            var c = new Vector2(size / 2f);
+            var half = new Vector2(size / 2f - 1);
+            const float radius = 30f, rim = 4f;
+            p.Fill(q => Paint.Box(q, c, half, radius), Paint.Hex(0xE8C56A));
+            p.Layer(q => (Paint.Mix(Paint.Hex(0x2A3474), Paint.Hex(0x151B42), q.Y / size), Paint.Cover(Paint.Box(q, c,
+                half - new Vector2(rim), radius - rim))));
+            p.Layer(q => (Color.White.WithAlpha(0.16f), Paint.Cover(MathF.Abs(Paint.Box(q, c, half - new Vector2(rim + 4),
+                radius - rim - 4)) - 0.8f)));
+            float b = radius + rim + 4f;
+            return frame = new Sprite(p.ToTexture("dialogframe"), 1f, "dialogframe") { Border = new Vector4(b, b, b, b) };
+        }
+    }
+
+    /// <summary>The light around a button under the pointer (the about dialog's choices): a soft white rim, sliced.</summary>
+    public static Sprite ButtonHalo()
+    {
+        lock (faces)
+        {
+            if (halo != null) return halo;
+            const int size = 80;
+            var p = new Paint(size, size);
+            var c = new Vector2(size / 2f);
+            float r = ButtonRadius + 8f;
+            p.Layer(q =>
+            {
+                float d = Paint.Box(q, c, new Vector2(size / 2f - 2), r);
+                return (Color.White, d < 0 ? MathF.Exp(d / 3.5f) * 0.9f : Paint.Cover(d) * 0.9f);
+            });
+            float b = r + 4f;
+            return halo = new Sprite(p.ToTexture("buttonhalo"), 1f, "buttonhalo") { Border = new Vector4(b, b, b, b) };
+        }
+    }
+
+    static Sprite? halo;
+
+    /// <summary>The white marks drawn on icon buttons, on a transparent ground.</summary>
+    public static Sprite Glyph(IconGlyph glyph)
+    {
+        lock (glyphs)
+        {
+            if (glyphs.TryGetValue(glyph, out var s)) return s;
+            const int size = 64;
+            var p = new Paint(size, size);
+            var c = new Vector2(size / 2f);
+            var ink = Paint.Hex(0xF4F6FF);
+            const float w = 3.6f;
+            switch (glyph)
+            {
+                case IconGlyph.Gear:
+                    p.Fill(q =>
+                    {
+                        Vector2 d = q - c;
+                        float a = MathF.Atan2(d.Y, d.X);
+                        float r = 15f + 4.5f * MathF.Max(0f, MathF.Cos(a * 8f));
+                        return MathF.Max(d.Length() - MathF.Min(r, 19f), 6.5f - d.Length());
+                    }, ink);
+                    break;
+                case IconGlyph.Info:
+                    p.Fill(q => Paint.Circle(q, c + new Vector2(0, -12), 3.8f), ink);
+                    p.Fill(q => Paint.Box(q, c + new Vector2(0, 5), new Vector2(3.4f, 11f), 2f), ink);
+                    break;
+                case IconGlyph.Question:
+                {
+                    var top = c - new Vector2(0, 6);
+                    p.Fill(q => Paint.Union(Paint.Arc(q, top, 8.5f, MathF.PI * 0.95f, MathF.PI * 2.45f, w * 0.8f),
+                                            Paint.Segment(q, top + new Vector2(0, 8.5f), c + new Vector2(0, 8f), w * 0.8f)), ink);
+                    p.Fill(q => Paint.Circle(q, c + new Vector2(0, 16f), 3.4f), ink);
+                    break;
+                }
+                case IconGlyph.Previous:
+                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(5, -11), c + new Vector2(-6, 0), w), Paint.Segment(q,
+                        c + new Vector2(-6, 0), c + new Vector2(5, 11), w)), ink);
+                    break;
+                case IconGlyph.Next:
+                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-5, -11), c + new Vector2(6, 0), w), Paint.Segment(q,
+                        c + new Vector2(6, 0), c + new Vector2(-5, 11), w)), ink);
+                    break;
+                default:
+                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-9, -9), c + new Vector2(9, 9), w), Paint.Segment(q,
+                        c + new Vector2(9, -9), c + new Vector2(-9, 9), w)), ink);
+                    break;
+            }
+            s = new Sprite(p.ToTexture("glyph" + glyph), 1f, "glyph" + glyph);
+            glyphs[glyph] = s;
+            return s;
+        }
+    }
+
+    static readonly Dictionary<IconGlyph, Sprite> glyphs = new();
 
     /// <summary>Two upright bars: the pause icon; with <paramref name="play"/> a triangle instead.</summary>
     public static Sprite PauseIcon(int s, bool play)

@@ -40,6 +40,26 @@ public static class CharacterRoster
     const float ArrowsTime = 2f, ArrowsFrameSpeed = 4f;
     static float ArrowsHeight => GameScene.ArrowsRiseWorld;
 
+    /// <summary>The element and the gauge of a character, as its details state them: "WIND  -  GAUGE 10".</summary>
+    public static string Facts(int index) => Characters.ElementOf(index).ToString().ToUpperInvariant() + "  -  GAUGE " + SkillCost(index);
+
+    /// <summary>What a character's skill does, in figures, as the details state it (and the README's table).</summary>
+    public static string SkillInFigures(int index) => index switch
+    {
+        0 => $"Chain scores x{ScoreBoost:0.#} for {ScoreBoostTime:0.#} seconds",
+        1 => $"Links reach {WaterSkillContyol.WideDistance:0.0#} (not {Mouse.LinkDistance:0.0#}) for 10 seconds",
+        2 => "Burns a square around the last fire ball",
+        3 => $"Chain coins x{CoinBoost:0.#} for {CoinBoostTime:0.#} seconds",
+        4 => $"Burns an element that has over {GameScene.FireMinimumDestroy} balls",
+        5 => "Chains may change element twice",
+        6 => "Turns up to 7 fire and wind balls to water",
+        7 => "Burns a band at the last fire ball",
+        8 => $"The next chain scores x{NextChainBoost:0.#}",
+        9 => "Drops 3 link balls",
+        10 => "Tap and hold a ball: its group burns",
+        _ => $"Fever fills x{FeverBoost:0.#} as fast for {FeverBoostTime:0.#} seconds",
+    };
+
     /// <summary>Skill cost of each index, as the cost table spawns its character ball: the gauge fills at the same count.</summary>
     public static int SkillCost(int index) => SkillCostManager.CostOf(index, SkillCostManager.Table());
 

@@ -29,24 +29,6 @@ public static class ExtraPanels
 
     public static SceneObject DialogCanvas(World world, string name, int order = 10) => Canvas(world, name, DrawLayer.Dialog, order);
 
-    // the panels' buttons carry slightly smaller labels, a little lower, than the scenes' own
-    static UiButton Button(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite face, string label, float labelSize = 28f)
-        => FrontScene.Button(world, name, parent, at, size, face, label, labelSize, labelLift: 2f);
-
-    /// <summary>A round icon button (settings, about, tips), playing <paramref name="sound"/> when clicked if it has one.</summary>
-    public static UiButton IconButton(World world, string name, SceneObject canvas, Vector2 at, Sprite icon, Action onClick, AudioClip? sound = null)
-    {
-        var o = Ui(world, name, canvas, at, new Vector2(64, 64));
-        var button = o.Add(new UiButton { TargetGraphic = Image(o, icon, raycast: true) });
-        button.OnClick.AddListener(onClick);
-        if (sound != null)
-        {
-            var handle = o.Add(new AudioClipScript { m_AudioClip = sound });
-            button.OnClick.AddListener(() => handle.PlayOneShot());
-        }
-        return button;
-    }
-
     // ---- sound settings ----
 
     /// <summary>
@@ -60,15 +42,15 @@ public static class ExtraPanels
     {
         var panel = Mask(world, "SoundSettings", dialogs, 0.6f);
         var card = Ui(world, "SoundCard", panel, new Vector2(0, 40), new Vector2(460, 420));
-        var cardImage = Image(card, ExtrasArt.DialogCard, raycast: true);
-        cardImage.Sliced = true;
+        Frame(card);
         Text(Ui(world, "SoundTitle", card, new Vector2(0, 160), new Vector2(420, 50)), "SOUND", 38, ExtrasArt.Gold);
 
         var music = VolumeSlider(world, card, "BGMSlider", "MUSIC", new Vector2(0, 70));
         var effects = VolumeSlider(world, card, "SESlider", "EFFECTS", new Vector2(0, -40));
 
         var mixer = mixerOwner.Add(new SetAudioMixerVolume { m_BGMSlider = music, m_SESlider = effects });
-        var close = Button(world, "SoundClose", card, new Vector2(0, -150), new Vector2(200, 68), ExtrasArt.ButtonFace, "CLOSE");
+        var close = Button(world, "SoundClose", card, new Vector2(0, -140), new Vector2(200, 72), ButtonKind.Secondary, "CLOSE", 30f,
+            FrontAssets.Instance.Tap);
         close.OnClick.AddListener(() =>
         {
             mixer.SaveVolume();
@@ -92,7 +74,14 @@ public static class ExtraPanels
         Image(fill, ExtrasArt.SliderFill).Sliced = true;
         var area = Ui(world, name + "HandleArea", o, Vector2.Zero, new Vector2(340, 44));
         var handle = Ui(world, name + "Handle", area, Vector2.Zero, new Vector2(40, 40));
-        Image(handle, ExtrasArt.SliderHandle);
+        var knob = Image(handle, ExtrasArt.SliderHandle);
+        // a press on the slider ticks and lights its knob until the pointer lets go
+        var tick = o.Add(new AudioClipScript { m_AudioClip = FrontAssets.Instance.Tap });
+        o.Add(new UiEventTrigger
+        {
+            PointerDown = () => { tick.PlayOneShot(); knob.Color = ExtrasArt.Gold; },
+            PointerUp = () => knob.Color = Color.White,
+        });
         var slider = o.Add(new UiSlider { MinValue = SetAudioMixerVolume.MinVolume, MaxValue = SetAudioMixerVolume.MaxVolume });
         UiRect.Of(fill).SizeDelta = Vector2.Zero;
         slider.FillRect = UiRect.Of(fill);
@@ -124,6 +113,7 @@ public static class ExtraPanels
         "Linkfall is a link puzzle for one player.\n\n" +
         "Trace chains of touching balls of one\nelement; link balls join any chain.\n" +
         "Turn the frame to shuffle the field.\n\n" +
+        "Hold a character in the menu to see\nits skill; tap a locked one to buy it.\n" +
         "Coins from long chains unlock more\ncharacters in the menu. After a game,\n" +
         "a video can triple that game's coins.\n" +
         "The adverts here are a stand-in that\nruns offline: nothing is sent anywhere.\n\n" +
@@ -142,34 +132,40 @@ public static class ExtraPanels
         var root = Ui(world, "AboutDialog", dialogs, Vector2.Zero, new Vector2(W, H));
         root.Add(new CanvasGroup());
         var body = Mask(world, "AboutBody", root, 0.6f);
-        var card = Ui(world, "AboutCard", body, new Vector2(0, 40), new Vector2(470, 640));
-        Image(card, ExtrasArt.DialogCard, raycast: true).Sliced = true;
-        Text(Ui(world, "AboutTitle", card, new Vector2(0, 280), new Vector2(420, 50)), "ABOUT", 36, ExtrasArt.Gold);
+        var card = Ui(world, "AboutCard", body, new Vector2(0, 40), new Vector2(470, 660));
+        Frame(card);
+        Text(Ui(world, "AboutTitle", card, new Vector2(0, 290), new Vector2(420, 50)), "ABOUT", 36, ExtrasArt.Gold);
 
-        ScrollingText(world, "About", card, new Vector2(-10, 20), new Vector2(400, 440), AboutText, AboutFontSize, new Vector2(208, 20), ExtrasArt.SliderTrack, ExtrasArt.SliderFill, out var bar);
+        var view = ScrollingText(world, "About", card, new Vector2(-10, 30), new Vector2(400, 440), AboutText, AboutFontSize,
+            new Vector2(208, 30), ExtrasArt.SliderTrack, ExtrasArt.SliderFill, out var bar);
         // only the handle shows: the track is there to take presses
         bar.Get<UiImage>()!.Color = Color.White.WithAlpha(0f);
-        var hint = Ui(world, "AboutScrollHint", card, new Vector2(0, -222), new Vector2(380, 30));
-        Image(hint, GameAssets.Instance.White, color: Color.White.WithAlpha(0f));
-        Text(Ui(world, "AboutScrollHintText", hint, Vector2.Zero, new Vector2(380, 30)), "scroll to the end to close", 18, Paint.Hex(0xA9BCFF));
+        // the hint's plate is painted in its own colours, so when the first press reveals it, it is
+        // the plate that shows, and the hint on it stays readable
+        var hint = Ui(world, "AboutScrollHint", card, new Vector2(0, -222), new Vector2(400, 34));
+        var plate = Image(hint, ExtrasArt.HintPlate, color: Color.White.WithAlpha(0f));
+        plate.Sliced = true;
+        var hintText = Text(Ui(world, "AboutScrollHintText", hint, Vector2.Zero, new Vector2(380, 30)), "", 18, Paint.Hex(0xC9D6FF));
+        hintText.ShrinkToFit = true;
 
         var dialog = root.Add(new KoButton());
-        SceneObject Choice(string name, Vector2 at, string label, Action enter)
+        card.Add(new ScrollHint { m_Dialog = dialog, m_View = view.Get<UiScrollView>(), m_Hint = hint, m_Text = hintText });
+        SceneObject Choice(string name, Vector2 at, ButtonKind kind, string label, Action enter)
         {
-            var o = Ui(world, name, card, at, new Vector2(180, 66));
-            // the face and label are children; the object's own image is the hover light
-            Image(Ui(world, name + "Face", o, Vector2.Zero, new Vector2(180, 66)), ExtrasArt.ButtonFace, raycast: true).Sliced = true;
-            Text(Ui(world, name + "Label", o, new Vector2(0, 2), new Vector2(180, 60)), label, 28, Color.White);
-            Image(o, ExtrasArt.Highlight, raycast: true, color: Color.White.WithAlpha(0f)).Sliced = true;
-            var button = o.Add(new UiButton { NormalColor = Color.White, HighlightedColor = Color.White });
+            // the object itself is the light under the pointer, a little larger than its button
+            var o = Ui(world, name, card, at, new Vector2(196, 90));
+            var light = Image(o, UiArt.ButtonHalo(), color: Color.White.WithAlpha(0f));
+            light.Sliced = true;
+            var button = Button(world, name + "Button", o, new Vector2(0, -2), new Vector2(180, 72), kind, label, 30f,
+                FrontAssets.Instance.Tap);
             button.OnClick.AddListener(() => { dialog.Closed(); dialog.Closed2(); });
-            o.Add(new UiEventTrigger { PointerEnter = enter, PointerExit = dialog.PointerExit });
+            button.Owner.Add(new UiEventTrigger { PointerEnter = enter, PointerExit = dialog.PointerExit });
             return o;
         }
-        var agree = Choice("AboutAgree", new Vector2(-100, -280), "GOT IT", dialog.PointerEnterAgree);
-        var disagree = Choice("AboutBack", new Vector2(100, -280), "BACK", dialog.PointerEnterUnAgree);
-        var close = Button(world, "AboutClose", card, new Vector2(0, -280), new Vector2(180, 66), ExtrasArt.ButtonFace, "CLOSE");
-        close.Owner.Get<UiImage>()!.Sliced = true;
+        var agree = Choice("AboutAgree", new Vector2(-100, -282), ButtonKind.Primary, "GOT IT", dialog.PointerEnterAgree);
+        var disagree = Choice("AboutBack", new Vector2(100, -282), ButtonKind.Secondary, "BACK", dialog.PointerEnterUnAgree);
+        var close = Button(world, "AboutClose", card, new Vector2(0, -284), new Vector2(188, 72), ButtonKind.Secondary, "CLOSE", 30f,
+            FrontAssets.Instance.Tap);
         close.OnClick.AddListener(dialog.Closed2);
         dialog.Menu2 = [root, agree, bar, disagree, hint, body, close.Owner, outside1?.Owner, outside2?.Owner];
         return dialog;
@@ -195,6 +191,8 @@ public static class ExtraPanels
     };
     /// <summary>The pages' own units: the arrows and the parking place are set in them; drawn 2.2 times larger.</summary>
     const float TipsScale = 2.2f;
+    /// <summary>The tips' icon buttons, in the pages' units: 29 across, 64 on screen, as the scenes' own icons.</summary>
+    const float TipsButtonSize = 29f;
 
     /// <summary>
     /// The tips: four pages driven by a <see cref="PlayerSTM"/>, stepped with next and back arrows,
@@ -217,18 +215,22 @@ public static class ExtraPanels
         var menu = new SceneObject?[7];
         for (int i = 0; i < 4; i++)
         {
-            var page = Ui(world, "TipsPage" + (i + 1), window, PlayerSTM.Parked, new Vector2(190, 210));
-            Image(page, ExtrasArt.DialogCard, raycast: true).Sliced = true;
-            Text(Ui(world, "TipsTitle" + (i + 1), page, new Vector2(0, 78), new Vector2(170, 24)), TipTitles[i], 17, ExtrasArt.Gold);
-            Text(Ui(world, "TipsText" + (i + 1), page, new Vector2(0, 14), new Vector2(180, 90)), TipLines[i], 10, Paint.Hex(0xE6ECFF));
-            Text(Ui(world, "TipsPageNumber" + (i + 1), page, new Vector2(0, -48), new Vector2(100, 16)), (i + 1) + " / 4", 9, Paint.Hex(0xA9BCFF));
+            var page = Ui(world, "TipsPage" + (i + 1), window, PlayerSTM.Parked, new Vector2(196, 216));
+            Frame(page, scale: TipsScale);
+            // the title stays clear of the close button in the top right corner
+            TipsText(world, "TipsTitle" + (i + 1), page, new Vector2(0, 78), new Vector2(110, 24), TipTitles[i], 17, ExtrasArt.Gold);
+            TipsText(world, "TipsText" + (i + 1), page, new Vector2(0, 14), new Vector2(180, 90), TipLines[i], 10, Paint.Hex(0xE6ECFF));
+            TipsText(world, "TipsPageNumber" + (i + 1), page, new Vector2(0, -48), new Vector2(100, 16), (i + 1) + " / 4", 9,
+                Paint.Hex(0xA9BCFF));
             menu[i] = page;
         }
-        var next = Button(world, "TipsNext", window, PlayerSTM.Parked, new Vector2(40, 30), ExtrasArt.ButtonFace, ">", 16f);
+        // the arrows and the close sit wholly inside the page's corners (the pages' own units)
+        var tap = FrontAssets.Instance.Tap;
+        var next = IconButton(world, "TipsNext", window, PlayerSTM.Parked, IconGlyph.Next, TipsButtonSize, tap, TipsScale);
         next.OnClick.AddListener(stm.Button1);
-        var back = Button(world, "TipsBack", window, PlayerSTM.Parked, new Vector2(40, 30), ExtrasArt.ButtonFace, "<", 16f);
+        var back = IconButton(world, "TipsBack", window, PlayerSTM.Parked, IconGlyph.Previous, TipsButtonSize, tap, TipsScale);
         back.OnClick.AddListener(stm.Button2);
-        var close = Button(world, "TipsClose", window, PlayerSTM.Parked, new Vector2(40, 30), ExtrasArt.ButtonFace, "X", 14f);
+        var close = IconButton(world, "TipsClose", window, PlayerSTM.Parked, IconGlyph.Close, TipsButtonSize, tap, TipsScale);
         close.OnClick.AddListener(stm.Closed);
         menu[4] = next.Owner;
         menu[5] = back.Owner;
@@ -237,6 +239,14 @@ public static class ExtraPanels
         stm.Menu = menu;
         stm.Menu2 = [root, left, null, right];
         return stm;
+    }
+
+    // a text in the pages' own units: its shadow drawn as deep as the scenes' own
+    static void TipsText(World world, string name, SceneObject page, Vector2 at, Vector2 size, string text, float fontSize, Color color)
+    {
+        var t = Text(Ui(world, name, page, at, size), text, fontSize, color);
+        t.ShadowOffset /= TipsScale;
+        t.ShrinkToFit = true;
     }
 
     // ---- tap effects ----

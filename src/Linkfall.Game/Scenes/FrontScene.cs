@@ -44,14 +44,69 @@ public static class FrontScene
     public static UiText Text(SceneObject o, string text, float size, Color color, UiTextAlignment alignment = UiTextAlignment.MiddleCenter)
         => o.Add(new UiText { Text = text, FontSize = size, Color = color, Alignment = alignment, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(2, -3) });
 
-    /// <summary>A button with a face and a label, the label raised <paramref name="labelLift"/> over the face's middle.</summary>
-    public static UiButton Button(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite face, string label, float labelSize = 30f, float labelLift = 3f)
+    /// <summary>
+    /// A button of the one family the title and the menu share (primary, secondary or icon): a
+    /// face with the same corners, outline and shadow everywhere, which sinks while pressed and
+    /// greys while it takes no click (see <see cref="ButtonLook"/>), and which plays
+    /// <paramref name="sound"/> when clicked (pass null when the button's own behaviour plays
+    /// one). <paramref name="scale"/> is the drawn size of one of the parent's units, so a
+    /// button in a scaled panel keeps the family's corners and depth on screen.
+    /// </summary>
+    public static UiButton Button(World world, string name, SceneObject parent, Vector2 at, Vector2 size, ButtonKind kind, string label,
+        float labelSize = 30f, AudioClip? sound = null, float scale = 1f, IconGlyph? glyph = null)
     {
+        float unit = 1f / scale;
         var o = Ui(world, name, parent, at, size);
-        var image = Image(o, face, raycast: true);
-        var button = o.Add(new UiButton { TargetGraphic = image });
-        if (label.Length > 0) Text(Ui(world, name + "Label", o, new Vector2(0, labelLift), size), label, labelSize, Color.White);
+        var shadow = Image(o, UiArt.ButtonShadow(), raycast: true);
+        shadow.Sliced = true;
+        shadow.BorderScale = unit;
+        var faceObject = Ui(world, name + "Face", o, new Vector2(0, UiArt.ButtonDepth * unit), size);
+        var face = Image(faceObject, UiArt.ButtonFace(kind, false));
+        face.Sliced = true;
+        face.BorderScale = unit;
+        UiGraphic? mark = null;
+        if (glyph is IconGlyph g)
+        {
+            float side = MathF.Min(size.X, size.Y);
+            mark = Image(Ui(world, name + "Glyph", faceObject, Vector2.Zero, new Vector2(side, side)), UiArt.Glyph(g));
+        }
+        else if (label.Length > 0)
+        {
+            var text = Text(Ui(world, name + "Label", faceObject, new Vector2(0, 1f * unit), size - new Vector2(18f, 6f) * unit), label,
+                labelSize, Color.White);
+            text.ShrinkToFit = true;
+            text.ShadowOffset *= unit;
+            mark = text;
+        }
+        var button = o.Add(new UiButton
+        {
+            TargetGraphic = face,
+            HighlightedColor = new Color(0.94f, 0.96f, 1f),
+            PressedColor = new Color(0.84f, 0.86f, 0.92f),
+            DisabledColor = Color.White,
+            FadeDuration = 0.05f,
+        });
+        o.Add(new ButtonLook { m_Button = button, m_Face = faceObject, m_Label = mark, m_Kind = kind, m_Lift = UiArt.ButtonDepth * unit });
+        if (sound != null)
+        {
+            var handle = o.Add(new AudioClipScript { m_AudioClip = sound });
+            button.OnClick.AddListener(() => handle.PlayOneShot());
+        }
         return button;
+    }
+
+    /// <summary>A small square button of the family with a white mark (settings, about, tips, rules, arrows, close).</summary>
+    public static UiButton IconButton(World world, string name, SceneObject parent, Vector2 at, IconGlyph glyph, float size = 64f,
+        AudioClip? sound = null, float scale = 1f)
+        => Button(world, name, parent, at, new Vector2(size, size), ButtonKind.Icon, "", 0f, sound, scale, glyph);
+
+    /// <summary>The one dialog frame, sliced to any size; <paramref name="scale"/> as for <see cref="Button"/>.</summary>
+    public static UiImage Frame(SceneObject o, bool raycast = true, float scale = 1f)
+    {
+        var image = Image(o, UiArt.DialogFrame(), raycast);
+        image.Sliced = true;
+        image.BorderScale = 1f / scale;
+        return image;
     }
 
     /// <summary>A full-screen image that takes every press: whatever lies under a dialog cannot be touched.</summary>

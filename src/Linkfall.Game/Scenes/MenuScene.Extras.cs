@@ -66,14 +66,15 @@ public static partial class MenuScene
             }
 
         var tips = ExtraPanels.TipsPages(world, ExtraPanels.DialogCanvas(world, "TipsCanvas", 7));
-        ExtraPanels.IconButton(world, "TipsButton", bar, TipsButtonAt, ExtrasArt.InfoIcon, tips.Button0, fa.Page);
+        IconButton(world, "TipsButton", bar, TipsButtonAt, IconGlyph.Info, sound: fa.Page).OnClick.AddListener(tips.Button0);
     }
 
     /// <summary>An interface element, with an image when it is given a picture, a colour or presses to take.</summary>
     static SceneObject Ui(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite? sprite = null, bool raycast = false, Color? color = null)
     {
         var o = FrontScene.Ui(world, name, parent, at, size);
-        if (sprite != null || raycast || color != null) Image(o, sprite ?? GameAssets.Instance.White, raycast, color).Sliced = sprite == ExtrasArt.DialogCard;
+        if (sprite != null || raycast || color != null)
+            Image(o, sprite ?? GameAssets.Instance.White, raycast, color).Sliced = sprite?.Border != Vector4.Zero;
         return o;
     }
 
@@ -105,7 +106,9 @@ public static partial class MenuScene
         area.LocalScale = new Vector2(DetailsAreaScale, DetailsAreaScale);
         var panel = Ui(world, CharacterDetails.PanelName, area, Vector2.Zero, new Vector2(W, H));
         panel.Add<UiWorldPanel>();
-        Ui(world, CharacterDetails.BackgroundName, panel, Vector2.Zero, new Vector2(W - 10, H - 10), ExtrasArt.DialogCard, raycast: true);
+        // the frame reaches a little below the panel's foot, so the close button stands wholly inside it
+        Ui(world, CharacterDetails.BackgroundName, panel, new Vector2(0, -25), new Vector2(W - 10, H + 40), UiArt.DialogFrame(),
+            raycast: true);
         // the stage the figure stands on
         Ui(world, "CharacterDetailsStage", panel, new Vector2(0, 60), new Vector2(W - 60, 420), GameAssets.Instance.White, color: new Color(0.35f, 0.45f, 1f, 0.12f));
 
@@ -114,19 +117,23 @@ public static partial class MenuScene
         // behind the enlarged figure, over the pictures: they recede while the figure is shown
         // large; the close button below it stays bright
         var mask = world.CreateObject("CharacterAnimationMask", panel);
-        mask.LocalPosition = new Vector2(0, 40);
-        mask.LocalScale = new Vector2(W - 10, H - 130) / GameAssets.Instance.White.WorldSize;
+        mask.LocalPosition = new Vector2(0, 25);
+        mask.LocalScale = new Vector2(W - 10, H - 80) / GameAssets.Instance.White.WorldSize;
         mask.Add(new SpriteRenderer { Sprite = GameAssets.Instance.White, Color = new Color(0.03f, 0.04f, 0.12f, 0.7f), SortingOrder = 2 });
         mask.SetActive(false);
 
         // the figure's touch area: a small rectangle the two views stretch over the figure
         var animButton = Ui(world, "CharacterAnimationButton", panel, CharacterDetails.NormalButtonPosition, new Vector2(40, 20), GameAssets.Instance.White, raycast: true, color: Color.Clear);
-        animButton.Add(new UiButton { NormalColor = Color.White, HighlightedColor = Color.White, PressedColor = Color.White });
+        var look = animButton.Add(new UiButton { NormalColor = Color.White, HighlightedColor = Color.White, PressedColor = Color.White });
+        var lookSound = animButton.Add(new AudioClipScript { m_AudioClip = fa.Tap });
+        look.OnClick.AddListener(() => lookSound.PlayOneShot());
         Label(world, "CharacterAnimationHint", panel, new Vector2(0, -190), new Vector2(400, 30), "tap the character to look closer", 20, Paint.Hex(0xA9BCFF));
+        // the skill in figures, its gauge and its element, under the description
+        var facts = Label(world, "CharacterDetailsFacts", panel, new Vector2(0, -356), new Vector2(480, 34), "", 26, ExtrasArt.Gold);
+        var skill = Label(world, "CharacterDetailsSkill", panel, new Vector2(0, -398), new Vector2(500, 34), "", 24, Color.White);
 
-        var close = Ui(world, CharacterDetails.CloseName, panel, CharacterDetails.ClosePosition, new Vector2(240, 80), fa.CloseButton, raycast: true);
-        close.Add(new UiButton());
-        Label(world, "CharacterDetailCloseLabel", close, new Vector2(0, 3), new Vector2(200, 70), "CLOSE", 36, Color.White);
+        var close = Button(world, CharacterDetails.CloseName, panel, CharacterDetails.ClosePosition, new Vector2(240, 80),
+            ButtonKind.Secondary, "CLOSE", 36f).Owner;
         panel.SetActive(false);
 
         var manager = world.CreateObject("CharacterDetailsManager");
@@ -140,10 +147,12 @@ public static partial class MenuScene
             m_CharacterDetailsUI = panel,
             m_CharacterDetailsSpriteNameUI = name,
             m_CharacterDetailsSpriteTextUI = text,
-            m_CharacterDetailsSpriteBackground = ExtrasArt.DialogCard,
+            m_CharacterDetailsSpriteBackground = UiArt.DialogFrame(),
             m_ChangeTime = DialogPopTime,
             m_MenuMask = menuMask,
             m_AnimationMask = mask,
+            m_FactsText = facts,
+            m_SkillText = skill,
         });
     }
 
@@ -152,43 +161,47 @@ public static partial class MenuScene
         var fa = FrontAssets.Instance;
         var layer = ExtraPanels.DialogCanvas(world, "UnlockCanvas", 6);
         var area = Ui(world, "UnlockArea", layer, new Vector2(0, 40), new Vector2(Engine.Canvas.ReferenceWidth, Engine.Canvas.ReferenceHeight));
-        var dialog = Ui(world, "UnlockMenu", area, Vector2.Zero, new Vector2(450, 560), ExtrasArt.DialogCard, raycast: true);
-        Label(world, "UnlockTitle", dialog, new Vector2(0, 236), new Vector2(400, 50), "UNLOCK?", 40, ExtrasArt.Gold);
-        Ui(world, UnlockMenu.ImageName, dialog, new Vector2(0, 110), new Vector2(170, 170), GameAssets.Instance.White).Get<UiImage>()!.PreserveAspect = true;
+        var dialog = Ui(world, "UnlockMenu", area, Vector2.Zero, new Vector2(450, 600), UiArt.DialogFrame(), raycast: true);
+        // the title names the character on offer; the picture shows it
+        Label(world, UnlockMenu.TitleName, dialog, new Vector2(0, 254), new Vector2(400, 48), "UNLOCK?", 38, ExtrasArt.Gold);
+        Ui(world, UnlockMenu.ImageName, dialog, new Vector2(0, 140), new Vector2(160, 160),
+            GameAssets.Instance.White).Get<UiImage>()!.PreserveAspect = true;
         void Row(string label, string valueName, float y, Color color)
         {
-            Label(world, valueName + "Label", dialog, new Vector2(-90, y), new Vector2(220, 40), label, 26, Paint.Hex(0xA9BCFF)).Alignment = UiTextAlignment.MiddleLeft;
-            Ui(world, valueName + "Icon", dialog, new Vector2(70, y), new Vector2(34, 34), ScoreAssets.Instance.CoinSmall);
-            Label(world, valueName, dialog, new Vector2(150, y), new Vector2(120, 40), "0", 30, color).Alignment = UiTextAlignment.MiddleRight;
+            Label(world, valueName + "Label", dialog, new Vector2(-80, y), new Vector2(240, 40), label, 26,
+                Paint.Hex(0xA9BCFF)).Alignment = UiTextAlignment.MiddleLeft;
+            Ui(world, valueName + "Icon", dialog, new Vector2(74, y), new Vector2(34, 34), ScoreAssets.Instance.CoinSmall);
+            Label(world, valueName, dialog, new Vector2(150, y), new Vector2(110, 40), "0", 30,
+                color).Alignment = UiTextAlignment.MiddleRight;
         }
-        Row("PRICE", UnlockMenu.PriceName, -20, ExtrasArt.Gold);
-        Row("YOUR COINS", UnlockMenu.CurrentName, -72, Color.White);
-        Row("AFTER", UnlockMenu.AfterName, -124, Color.White);
-        var yes = Ui(world, UnlockMenu.YesName, dialog, new Vector2(-105, -210), new Vector2(180, 74), fa.AgreeButton, raycast: true);
-        yes.Add(new UiButton());
-        Label(world, "YesLabel", yes, new Vector2(0, 3), new Vector2(160, 60), "YES", 34, Color.White);
-        var no = Ui(world, UnlockMenu.NoName, dialog, new Vector2(105, -210), new Vector2(180, 74), fa.DisagreeButton, raycast: true);
-        no.Add(new UiButton());
-        Label(world, "NoLabel", no, new Vector2(0, 3), new Vector2(160, 60), "NO", 34, Color.White);
+        Row("PRICE", UnlockMenu.PriceName, 16, ExtrasArt.Gold);
+        Row("YOUR COINS", UnlockMenu.CurrentName, -34, Color.White);
+        Row("AFTER", UnlockMenu.AfterName, -84, Color.White);
+        var yes = Button(world, UnlockMenu.YesName, dialog, new Vector2(-104, -236), new Vector2(180, 74), ButtonKind.Primary, "YES", 34f);
+        var no = Button(world, UnlockMenu.NoName, dialog, new Vector2(104, -236), new Vector2(180, 74), ButtonKind.Secondary, "NO", 34f);
+        // the refusal has a row of its own between the figures and the answers, covering nothing
+        var notEnough = Toast(world, "NotEnoughCoin", dialog, new Vector2(0, -150), new Vector2(400, 46), ExtrasArt.NotEnoughCoins,
+            NotEnoughShowTime, NotEnoughFadeTime);
         dialog.SetActive(false);
-
-        var notEnough = world.CreateObject("NotEnoughCoin", layer);
-        UiRect.Of(notEnough).Place(new Vector2(0, 360), new Vector2(480, 60));
-        notEnough.Add(new UiImage { Sprite = ExtrasArt.NotEnoughCoins, PreserveAspect = true, RaycastTarget = false });
-        notEnough.Add(new FadingPopUp { m_ShowTime = NotEnoughShowTime, m_FadeTime = NotEnoughFadeTime });
-        notEnough.SetActive(false);
 
         var manager = world.CreateObject("UnlockMenuManager");
         manager.Add(new AudioClipScript { m_AudioClip = fa.GameStart });
         manager.Add(new AudioClipScript { m_AudioClip = fa.Tap });
-        return manager.Add(new UnlockMenu
+        var unlock = manager.Add(new UnlockMenu
         {
-            m_ButtonYes = yes.Get<UiButton>(),
-            m_ButtonNo = no.Get<UiButton>(),
+            m_ButtonYes = yes,
+            m_ButtonNo = no,
             m_UnlockMenuUI = dialog,
             m_ChangeTime = DialogPopTime,
             m_MenuMask = menuMask,
             m_NotEnoughCoin = notEnough,
         });
+        // YES with too few coins knocks, as a locked character does, while the refusal shows
+        var refused = yes.Owner.Add(new AudioClipScript { m_AudioClip = fa.Locked });
+        yes.OnClick.AddListener(() =>
+        {
+            if (!unlock.m_Unlockable) refused.PlayOneShot();
+        });
+        return unlock;
     }
 }

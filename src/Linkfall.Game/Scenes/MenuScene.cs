@@ -31,6 +31,8 @@ public static partial class MenuScene
     public const float PopUpShowTime = 1.2f, PopUpFadeTime = 0.5f;
     /// <summary>A swipe of 40 pixels turns a rules page; less is a tap.</summary>
     public const float RuleSwipeDistance = 40f;
+    /// <summary>The character panel settles onto its nearer page (or the one a drag headed for) in a fifth of a second.</summary>
+    public const float PanelSettleTime = 0.2f;
     /// <summary>Width of a rules page, and seconds a page turn takes.</summary>
     public const float RulePageWidth = 440f, RulePageTime = 0.25f;
 
@@ -74,26 +76,26 @@ public static partial class MenuScene
         Image(Ui(world, "CoinIcon", coinPanel, new Vector2(-80, 0), new Vector2(36, 36)), ScoreAssets.Instance.CoinSmall);
         var coinText = Text(Ui(world, "CoinValue", coinPanel, new Vector2(16, 0), new Vector2(160, 44)), "0", 30, Paint.Hex(0xFFE07A));
         coinText.ShrinkToFit = true;
-        var rulesButton = Ui(world, "RuleButton", bar, new Vector2(-222, 0), new Vector2(64, 64));
-        rulesButton.Add(new UiButton { TargetGraphic = Image(rulesButton, fa.RulesIcon, raycast: true) });
+        // the rules button plays its own sound (through its behaviour), from 0.2 s into the clip
+        var rulesButton = IconButton(world, "RuleButton", bar, new Vector2(-222, 2), IconGlyph.Question).Owner;
         rulesButton.Add(new AudioClipScript { m_AudioClip = fa.RulesButton });
         var title = Ui(world, "MenuTitle", canvas, new Vector2(0, 358), new Vector2(460, 50));
         Image(title, fa.MenuTitle).PreserveAspect = true;
 
-        // ---- team slots ----
+        // ---- team slots, in the cards' element order: wind, water, fire ----
         var selection = world.CreateObject("CharacterSelection").Add<CharacterSelection>();
-        var fire = Slot(world, canvas, "FireElement", new Vector2(-170, 230), fa.SlotFire, "FIRE", BallArt.FireColor, selection);
-        var water = Slot(world, canvas, "WaterElement", new Vector2(0, 230), fa.SlotWater, "WATER", BallArt.WaterColor, selection);
-        var wind = Slot(world, canvas, "WindElement", new Vector2(170, 230), fa.SlotWind, "WIND", BallArt.WindColor, selection);
-        fire.Add<FireElement>().m_CharacterSelectionManager = selection;
-        water.Add<WaterElement>().m_CharacterSelectionManager = selection;
-        wind.Add<WindElement>().m_CharacterSelectionManager = selection;
+        var wind = Slot(world, canvas, "WindElement", new Vector2(-170, 226), fa.SlotWind, "WIND", BallArt.WindColor, out var windName);
+        var water = Slot(world, canvas, "WaterElement", new Vector2(0, 226), fa.SlotWater, "WATER", BallArt.WaterColor, out var waterName);
+        var fire = Slot(world, canvas, "FireElement", new Vector2(170, 226), fa.SlotFire, "FIRE", BallArt.FireColor, out var fireName);
+        fire.Add(new FireElement { m_CharacterSelectionManager = selection, m_NameText = fireName });
+        water.Add(new WaterElement { m_CharacterSelectionManager = selection, m_NameText = waterName });
+        wind.Add(new WindElement { m_CharacterSelectionManager = selection, m_NameText = windName });
         selection.m_FireElement = fire;
         selection.m_WaterElement = water;
         selection.m_WindElement = wind;
 
         // ---- the characters' panel ----
-        var viewport = Ui(world, "CharacterView", canvas, new Vector2(0, -95), new Vector2(540, 390));
+        var viewport = Ui(world, "CharacterView", canvas, new Vector2(0, -90), new Vector2(540, 390));
         UiRect.Of(viewport).ClipChildren = true;
         // takes the pointer between the buttons too, so a drag can start anywhere over the panel
         Image(viewport, GameAssets.Instance.White, raycast: true, color: Color.Clear);
@@ -113,21 +115,40 @@ public static partial class MenuScene
         for (int i = 0; i < 12; i++)
         {
             int col = i % 6, row = i / 6;
-            var at = new Vector2(-2.5f * ButtonPitch + col * ButtonPitch, row == 0 ? 92f : -92f);
+            var at = new Vector2(-2.5f * ButtonPitch + col * ButtonPitch, row == 0 ? 94f : -94f);
             CharacterButton(world, strip, i, at, characters[i], selection, menu);
         }
-        Text(Ui(world, "MenuHint", canvas, new Vector2(0, -300), new Vector2(520, 30)), "Tap to pick  -  hold for details  -  drag for more", 18, Paint.Hex(0xA9BCFF));
+        // the panel comes to rest on a whole page, shown by two dots under it
+        var pageDots = Ui(world, "CharacterPageDots", canvas, new Vector2(0, -296), new Vector2(2 * 28, 24));
+        Image(pageDots, fa.PanelDots[0]);
+        strip.Add(new PanelPager
+        {
+            m_Menu = menu,
+            m_PageX = new[] { PanelLeftX, PanelRightX },
+            m_SettleTime = PanelSettleTime,
+            m_Dots = pageDots.Get<UiImage>(),
+            m_DotSprites = fa.PanelDots,
+        });
+        var hint = Text(Ui(world, "MenuHint", canvas, new Vector2(0, 118), new Vector2(520, 26)),
+            "Tap to pick  -  hold for details  -  drag for more", 18, Paint.Hex(0xA9BCFF));
+        hint.ShrinkToFit = true;
 
         // ---- start ----
-        // raised to clear the banner strip along the bottom
-        var start = Button(world, "StartButton", canvas, new Vector2(0, -362), new Vector2(300, 96), fa.StartButton, "START", 44f);
+        // raised to clear the banner strip along the bottom; it plays its own sounds (its behaviour's)
+        var start = Button(world, "StartButton", canvas, new Vector2(0, -364), new Vector2(300, 90), ButtonKind.Primary, "START", 44f);
         start.Owner.Add<SetInteractableScript>();
         start.Owner.Add(new AudioClipScript { m_AudioClip = fa.GameStart });
         start.Owner.Add(new AudioClipScript { m_AudioClip = fa.MenuMusic });
-        var please = Ui(world, "PleaseSelectCharacter", canvas, new Vector2(0, -300), new Vector2(500, 44));
-        Image(please, fa.PleaseSelect).PreserveAspect = true;
-        please.Add(new FadingPopUp { m_ShowTime = PopUpShowTime, m_FadeTime = PopUpFadeTime });
-        please.SetActive(false);
+        // a tap before the team is complete knocks, as a locked character does, and says why
+        var refused = start.Owner.Add(new AudioClipScript { m_AudioClip = fa.Locked });
+        start.OnClick.AddListener(() =>
+        {
+            if (!selection.CharacterSelectionComplete()) refused.PlayOneShot();
+        });
+        // the message has a place of its own: the hint's line, whose hint gives way while it shows
+        var please = Toast(world, "PleaseSelectCharacter", canvas, new Vector2(0, 118), new Vector2(540, 34), fa.PleaseSelect,
+            PopUpShowTime, PopUpFadeTime);
+        hint.Owner.Add(new FollowAlpha { m_Source = please.Get<UiImage>(), m_Inverse = true });
 
         // ---- rules, over a mask on the first visit ----
         var mask = Mask(world, "MenuMask", dialogs, 0.55f);
@@ -153,17 +174,42 @@ public static partial class MenuScene
         BuildExtras(world, canvas, bar, mask);
     }
 
-    static SceneObject Slot(World world, SceneObject canvas, string name, Vector2 at, Sprite frame, string label, Color color, CharacterSelection selection)
+    static SceneObject Slot(World world, SceneObject canvas, string name, Vector2 at, Sprite frame, string label, Color color,
+        out UiText names)
     {
         var holder = Ui(world, name + "Frame", canvas, at, new Vector2(150, 176));
         Image(holder, frame);
-        var slot = Ui(world, name, holder, new Vector2(0, 4), new Vector2(132, 132));
+        // the element above the picture, the character's name under it, both inside the frame
+        Text(Ui(world, name + "Label", holder, new Vector2(0, 70), new Vector2(130, 26)), label, 20, Paint.Mix(color, Color.White, 0.35f));
+        var slot = Ui(world, name, holder, new Vector2(0, 0), new Vector2(112, 112));
         var picture = Image(slot, null, raycast: true, color: Color.White.WithAlpha(0f));
         picture.PreserveAspect = true;
         slot.Add(new UiButton { TargetGraphic = picture });
         slot.Add(new AudioClipScript { m_AudioClip = FrontAssets.Instance.Tap });
-        Text(Ui(world, name + "Label", holder, new Vector2(0, -104), new Vector2(150, 30)), label, 22, Paint.Mix(color, Color.White, 0.35f));
+        var nameText = Text(Ui(world, name + "Name", holder, new Vector2(0, -70), new Vector2(130, 26)), "", 21, Color.White);
+        nameText.ShrinkToFit = true;
+        names = nameText;
         return slot;
+    }
+
+    /// <summary>
+    /// A message in a place of its own: a painted word over a dimmed strip, shown for a while and
+    /// faded by a <see cref="FadingPopUp"/> on the word; the strip follows the word's fade.
+    /// Returns the message object, hidden.
+    /// </summary>
+    internal static SceneObject Toast(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite word, float show,
+        float fade)
+    {
+        // the strip is made first, so it is drawn under the word
+        var strip = Ui(world, name + "Strip", parent, at, size);
+        Image(strip, ExtrasArt.HintPlate, color: Color.White.WithAlpha(0f)).Sliced = true;
+        var o = Ui(world, name, parent, at, size - new Vector2(24, 6));
+        var wordImage = Image(o, word);
+        wordImage.PreserveAspect = true;
+        o.Add(new FadingPopUp { m_ShowTime = show, m_FadeTime = fade });
+        strip.Add(new FollowAlpha { m_Source = wordImage });
+        o.SetActive(false);
+        return o;
     }
 
     static void CharacterButton(World world, SceneObject strip, int index, Vector2 at, Characters character, CharacterSelection selection, CharacterMenu menu)
@@ -171,14 +217,20 @@ public static partial class MenuScene
         var fa = FrontAssets.Instance;
         var frame = Ui(world, "CharacterFrame" + (index + 1), strip, at, new Vector2(150, 150));
         Image(frame, fa.ButtonFrame);
-        var o = Ui(world, "Character_" + (index + 1) + "_Button", frame, Vector2.Zero, new Vector2(128, 128));
+        var o = Ui(world, "Character_" + (index + 1) + "_Button", frame, new Vector2(0, 10), new Vector2(116, 116));
         var face = Image(o, character.m_CharacterButtonSprite, raycast: true);
         face.PreserveAspect = true;
         o.Add(new UiButton { TargetGraphic = face });
         o.Add(new AudioClipScript { m_AudioClip = fa.Tap });
         o.Add(new AudioClipScript { m_AudioClip = fa.Locked });
-        var overlay = Ui(world, "Mask", o, Vector2.Zero, new Vector2(150, 150));
+        var overlay = Ui(world, "Mask", o, new Vector2(0, -10), new Vector2(150, 150));
         var mask = Image(overlay, fa.LockedMask, color: Color.White.WithAlpha(0f));
+        // the name on a band across the card's foot, over the masks, so a locked card names who it is
+        var band = Ui(world, "CharacterNameBand" + (index + 1), frame, new Vector2(0, -56), new Vector2(136, 28));
+        Image(band, ExtrasArt.HintPlate).Sliced = true;
+        var nameText = Text(Ui(world, "CharacterName" + (index + 1), band, new Vector2(0, 0), new Vector2(128, 26)),
+            CharacterArt.Names[index], 20, Color.White);
+        nameText.ShrinkToFit = true;
         Character_Button button = index switch
         {
             0 => new Character_1_Button(), 1 => new Character_2_Button(), 2 => new Character_3_Button(),
@@ -200,8 +252,8 @@ public static partial class MenuScene
     {
         var fa = FrontAssets.Instance;
         var panel = Mask(world, "RulePanel", dialogs, 0.35f);
-        var card = Ui(world, "RuleCard", panel, new Vector2(0, 0), new Vector2(480, 620));
-        Image(card, fa.RulesCard, raycast: true);
+        var card = Ui(world, "RuleCard", panel, new Vector2(0, 0), new Vector2(480, 640));
+        Frame(card);
         Text(Ui(world, "RuleTitle", card, new Vector2(0, 262), new Vector2(440, 50)), "HOW TO PLAY", 36, Paint.Hex(0xFFE07A));
 
         var view = Ui(world, "RuleView", card, new Vector2(0, 20), new Vector2(RulePageWidth, 400));
@@ -233,13 +285,15 @@ public static partial class MenuScene
         });
         strip.Add(new AudioClipScript { m_AudioClip = fa.Page });
 
-        var back = Button(world, "RulePrevious", card, new Vector2(-190, -205), new Vector2(56, 56), GameAssets.Instance.White, "<", 34f);
-        back.Owner.Get<UiImage>()!.Color = new Color(1f, 1f, 1f, 0.1f);
+        // the arrows' own sound is the page's, played by the turn itself
+        var back = IconButton(world, "RulePrevious", card, new Vector2(-184, -205), IconGlyph.Previous, 58f);
         back.OnClick.AddListener(swipe.MoveToRight);
-        var next = Button(world, "RuleNext", card, new Vector2(190, -205), new Vector2(56, 56), GameAssets.Instance.White, ">", 34f);
-        next.Owner.Get<UiImage>()!.Color = new Color(1f, 1f, 1f, 0.1f);
+        var next = IconButton(world, "RuleNext", card, new Vector2(184, -205), IconGlyph.Next, 58f);
         next.OnClick.AddListener(swipe.MoveToLeft);
-        var close = Button(world, "RuleClose", card, new Vector2(0, -270), new Vector2(180, 64), fa.CloseButton, "CLOSE");
+        // an arrow that would lead past the first or the last page shows disabled
+        strip.Add(new PageArrows { m_Swipe = swipe, m_Previous = back, m_Next = next });
+        // its sound is the rules button's, whose tap it is
+        var close = Button(world, "RuleClose", card, new Vector2(0, -262), new Vector2(188, 64), ButtonKind.Secondary, "CLOSE", 30f);
         // closing is the rules button's own tap, so the first visit's mask closes with it
         close.OnClick.AddListener(() => rulesButton.Get<MenuRulePanel>()?.Tap());
         Toggle(panel);

@@ -18,10 +18,12 @@ public static partial class TitleScene
         UiRect.Of(buttons).Stretch();
         var dialogs = ExtraPanels.DialogCanvas(world, "TitleDialogs");
         var sound = ExtraPanels.SoundSettings(world, dialogs, camera);
-        var settings = ExtraPanels.IconButton(world, "SettingsButton", buttons, SettingsAt, ExtrasArt.Gear, () => sound.SetActive(true), FrontAssets.Instance.Tap);
+        var settings = FrontScene.IconButton(world, "SettingsButton", buttons, SettingsAt, IconGlyph.Gear, sound: FrontAssets.Instance.Tap);
+        settings.OnClick.AddListener(() => sound.SetActive(true));
 
         var about = ExtraPanels.AboutDialog(world, ExtraPanels.DialogCanvas(world, "AboutDialogs", 11), tapToStart, settings);
         bool readOnce = false;
-        ExtraPanels.IconButton(world, "AboutButton", buttons, AboutAt, ExtrasArt.InfoIcon, () => ExtraPanels.OpenAbout(about, ref readOnce));
+        FrontScene.IconButton(world, "AboutButton", buttons, AboutAt, IconGlyph.Info, sound: FrontAssets.Instance.Tap)
+            .OnClick.AddListener(() => ExtraPanels.OpenAbout(about, ref readOnce));
     }
 }

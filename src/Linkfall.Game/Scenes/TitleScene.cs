@@ -57,9 +57,7 @@ public static partial class TitleScene
         "and are worth nothing outside the game.\n" +
         "\n" +
         "The game comes as it is, without any\n" +
-        "warranty. Have fun!\n" +
-        "\n" +
-        "Scroll to the end, then press AGREE.";
+        "warranty. Have fun!";
 
     /// <summary>Each character's figure standing at the anchor, playing its idle motion; made once per run.</summary>
     static readonly Template[] FigureTemplates = Enumerable.Range(0, 12).Select(i => new Template("TitleFigure" + (i + 1), root =>
@@ -107,8 +105,8 @@ public static partial class TitleScene
         change.Add(new AudioClipScript { m_AudioClip = fa.SceneChange });
 
         // reading the terms again later: a small link at the bottom
-        var read = Button(world, "ReadTerms", canvas, new Vector2(0, -440), new Vector2(220, 40), GameAssets.Instance.White, "Terms of use", 20f);
-        read.Owner.Get<UiImage>()!.Color = new Color(1f, 1f, 1f, 0.08f);
+        var read = Button(world, "ReadTerms", canvas, new Vector2(0, -428), new Vector2(220, 48), ButtonKind.Secondary, "TERMS OF USE",
+            20f, fa.Tap);
 
         var terms = BuildTerms(world, out var agree, out var disagree, out var close);
 
@@ -142,15 +140,20 @@ public static partial class TitleScene
         var dialogs = Canvas(world, "TermsCanvas", DrawLayer.Dialog);
         // the panel is modal: its mask takes every press around it
         var panel = Mask(world, "Riyoukiyaku", dialogs, 0.7f);
-        var card = Ui(world, "TermsCard", panel, new Vector2(0, 0), new Vector2(470, 760));
-        Image(card, fa.TermsCard, raycast: true);
-        Text(Ui(world, "TermsTitle", card, new Vector2(0, 340), new Vector2(440, 50)), "TERMS OF USE", 34, Paint.Hex(0xFFE07A));
+        var card = Ui(world, "TermsCard", panel, new Vector2(0, 0), new Vector2(470, 780));
+        Frame(card);
+        Text(Ui(world, "TermsTitle", card, new Vector2(0, 346), new Vector2(440, 50)), "TERMS OF USE", 34, Paint.Hex(0xFFE07A));
 
-        var viewport = ScrollingText(world, "Terms", card, new Vector2(-8, 20), new Vector2(412, 560), TermsText, TermsFontSize, new Vector2(208, 20), fa.ScrollTrack, fa.ScrollHandle, out var bar);
+        var viewport = ScrollingText(world, "Terms", card, new Vector2(-8, 36), new Vector2(412, 540), TermsText, TermsFontSize,
+            new Vector2(208, 36), fa.ScrollTrack, fa.ScrollHandle, out var bar);
+        // what to do next, on a line of its own under the text: it follows the panel's mode and the reading
+        var hint = Text(Ui(world, "TermsHint", card, new Vector2(0, -256), new Vector2(420, 30)), "", 19, Paint.Hex(0xA9BCFF));
+        hint.ShrinkToFit = true;
 
-        agree = Button(world, "Agree", card, new Vector2(-100, -320), new Vector2(180, 70), fa.AgreeButton, "AGREE");
-        disagree = Button(world, "DisAgree", card, new Vector2(100, -320), new Vector2(180, 70), fa.DisagreeButton, "DISAGREE", 26f);
-        close = Button(world, "Close", card, new Vector2(0, -320), new Vector2(180, 70), fa.CloseButton, "CLOSE");
+        agree = Button(world, "Agree", card, new Vector2(-106, -320), new Vector2(188, 72), ButtonKind.Primary, "AGREE", 30f, fa.Tap);
+        disagree = Button(world, "DisAgree", card, new Vector2(106, -320), new Vector2(188, 72), ButtonKind.Secondary, "DISAGREE", 28f,
+            fa.Tap);
+        close = Button(world, "Close", card, new Vector2(0, -320), new Vector2(188, 72), ButtonKind.Secondary, "CLOSE", 30f, fa.Tap);
 
         panel.Add(new RiyoukiyakuManager
         {
@@ -158,6 +161,7 @@ public static partial class TitleScene
             m_AgreeButton = agree.Owner,
             m_DisAgreeButton = disagree.Owner,
             m_CloseButton = close.Owner,
+            m_Hint = hint,
         });
         Toggle(panel);
         panel.Add(new ScrollValueInit { m_InitValue = TermsStart, m_ScrollRect = viewport });

@@ -5,11 +5,13 @@ using static Linkfall.Game.FrontAutoPlayer;
 namespace Linkfall.Game;
 
 /// <summary>
-/// What the autoplayer does with the menu's details and unlocking and the result's video: now and
-/// then it holds a character to look at its details (and taps the figure to see it large), buys
-/// the cheapest locked character it can afford, and on some result screens watches the video
-/// (now and then skipping it). It answers through the <see cref="FrontAutoPlayer"/>'s hands, and
-/// keeps count of what it spent and watched so a run's wallet can be checked.
+/// What the autoplayer does with the panels around the game: on the title it now and then reads
+/// the about panel (to its end, then again with its plain close), opens the sound settings and
+/// reads the terms again; in the menu it now and then pages through the tips and the rules,
+/// holds a character to look at its details (and taps the figure to see it large) and buys the
+/// cheapest locked character it can afford; on some result screens it watches the video (now and
+/// then skipping it). It answers through the <see cref="FrontAutoPlayer"/>'s hands, and keeps
+/// count of what it looked at, spent and watched, so a run's screens and wallet can be checked.
 /// </summary>
 public sealed class ExtrasAutoPlayer
 {
@@ -21,6 +23,14 @@ public sealed class ExtrasAutoPlayer
     public float SkipChance { get; set; } = 0.3f;
     /// <summary>Frames a result waits for the video to be ready before it gives up on it.</summary>
     public int VideoPatienceFrames { get; set; } = 180;
+    /// <summary>Chance, on a title or menu visit, of looking at each of its panels.</summary>
+    public float PanelChance { get; set; } = 0.4f;
+
+    public int AboutRead { get; private set; }
+    public int SoundOpened { get; private set; }
+    public int TermsReread { get; private set; }
+    public int TipsRead { get; private set; }
+    public int RulesRead { get; private set; }
 
     public int DetailsOpened { get; private set; }
     public int Purchases { get; private set; }
@@ -51,6 +61,88 @@ public sealed class ExtrasAutoPlayer
         visit = world.Scenes.ActiveScene;
         detailsDecided = detailsDone = enlarged = buyingDone = false;
         buying = null;
+        plan.Clear();
+        string[] panels = world.Scenes.ActiveSceneName == "Title"
+            ? ["AboutButton", "SettingsButton", "ReadTerms"]
+            : ["TipsButton", "RuleButton"];
+        foreach (var p in panels)
+            if (choices.Range(0f, 1f) < PanelChance) plan.Enqueue(p);
+        // the about panel twice: the first reading offers its choices, the next a plain close
+        if (plan.Contains("AboutButton")) plan.Enqueue("AboutButton");
+        rulesMine = false;
+    }
+
+    readonly Queue<string> plan = new();
+    bool rulesMine;
+
+    /// <summary>A turn on the title once the terms are agreed to; false lets it start.</summary>
+    public bool Title(Action<SceneObject> tap, Action<SceneObject> wheel)
+    {
+        NewScreen();
+        if (world.Find("AboutBody") is { } about)
+        {
+            foreach (var name in new[] { "AboutAgreeButton", "AboutBackButton", "AboutClose" })
+                if (world.Find(name) is { } b && Clickable(b))
+                {
+                    AboutRead++;
+                    tap(b);
+                    return true;
+                }
+            if (world.Find("AboutView") is { } view) wheel(view);
+            return true;
+        }
+        if (world.Find("SoundSettings") != null)
+        {
+            // looked at and closed as it was: the levels stay where the player left them
+            if (world.Find("SoundClose") is { } close && Clickable(close)) tap(close);
+            return true;
+        }
+        return Next(tap);
+    }
+
+    // the next panel of the visit's plan, if its button takes a click now
+    bool Next(Action<SceneObject> tap)
+    {
+        if (plan.Count == 0) return false;
+        var name = plan.Dequeue();
+        if (world.Find(name) is not { } button || !Clickable(button)) return true;
+        switch (name)
+        {
+            case "SettingsButton": SoundOpened++; break;
+            case "ReadTerms": TermsReread++; break;
+            case "RuleButton": rulesMine = true; RulesRead++; break;
+            case "TipsButton": TipsRead++; break;
+        }
+        tap(button);
+        return true;
+    }
+
+    /// <summary>The menu's tips and rules, while the visit's plan has them; false leaves the menu to the rest.</summary>
+    public bool Panels(Action<SceneObject> tap)
+    {
+        NewScreen();
+        // a faded-out tips panel is closed, whatever its page count says
+        if (world.Find("TipsPanel")?.Get<PlayerSTM>() is { } tips && tips.count > 0 && !(tips.bl && tips.colorcount <= 0))
+        {
+            // a closing fade runs to its end before anything under it is touched
+            if (tips.bl) return true;
+            var next = world.Find("TipsNext");
+            bool nextShown = next != null && next.Get<UiRect>() is { } r && r.AnchoredPosition != PlayerSTM.Parked;
+            var step = nextShown ? next : world.Find("TipsClose");
+            if (step != null && Clickable(step)) tap(step);
+            return true;
+        }
+        if (rulesMine && world.Find("RulePanel") != null)
+        {
+            if (world.Find("RulePages")?.Get<Swipe>() is { m_IsMoving: true }) return true;
+            var next = world.Find("RuleNext");
+            var step = next != null && Clickable(next) ? next : world.Find("RuleClose");
+            if (step != null && Clickable(step)) tap(step);
+            return true;
+        }
+        rulesMine = false;
+        if (world.Find("RulePanel") != null || world.Find("MenuMask") != null) return false;
+        return plan.Count > 0 && Next(tap);
     }
 
     /// <summary>A turn in the menu; false leaves it to the team picking.</summary>
@@ -111,8 +203,10 @@ public sealed class ExtrasAutoPlayer
                 DetailsOpened++;
                 detailsDone = true;
                 var at = Centre(look.Owner);
-                // held well past the hold time, without moving: the details open, nothing is picked
-                press(at, at, (int)(MenuScene.DetailHoldTime * 60f) + 12, 0);
+                // held well past the hold time, without moving: the details open, nothing is picked.
+                // The hold is counted in frames here, so it is reckoned from this frame's length
+                float dt = world.Time.DeltaTime > 0f ? world.Time.DeltaTime : FrameStep.Fallback;
+                press(at, at, (int)MathF.Ceiling((MenuScene.DetailHoldTime + 0.2f) / dt), 0);
                 return true;
             }
             detailsDone = true;

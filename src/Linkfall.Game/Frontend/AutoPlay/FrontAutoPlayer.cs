@@ -5,7 +5,8 @@ namespace Linkfall.Game;
 
 /// <summary>
 /// The autoplayer's hands outside the field: on the title it taps to start, reads the terms to
-/// their end with the wheel and agrees; in the menu it closes the rules, drags the panel to find
+/// their end with the wheel and agrees (and now and then looks at the title's panels); in the
+/// menu it looks at the tips and the rules now and then, closes the rules, drags the panel to find
 /// and pick one unlocked character of each element it lacks, and starts; on the result screen
 /// it waits to see the result, then goes back to the menu or straight into another game. Every
 /// action is pointer input through the window's path, as a player's would be. Its choices come
@@ -74,6 +75,13 @@ public sealed class FrontAutoPlayer
             case "Title": Title(ref frame); break;
             case "Menu": Menu(ref frame); break;
             case "Game": Result(); break;
+        }
+        if (wheelNow != 0f)
+        {
+            frame.PointerPosition = at;
+            frame.Wheel = wheelNow;
+            wheelNow = 0f;
+            wait = 2;
         }
         // a press begins in the frame it is decided
         if (pressing)
@@ -158,14 +166,24 @@ public sealed class FrontAutoPlayer
             }
             return;
         }
+        if (world.Settings.GetInt(SaveKeys.Title) == 1 && Extras.Title(Tap, WheelOver)) return;
         var tap = world.Find("TapToStart");
         if (Clickable(tap)) Tap(tap!);
+    }
+
+    // the wheel over a scrolled text, towards its end, a few lines this frame
+    float wheelNow;
+    void WheelOver(SceneObject o)
+    {
+        at = Centre(o);
+        wheelNow = -1f;
     }
 
     // ---- the menu ----
 
     void Menu(ref InputFrame frame)
     {
+        if (Extras.Panels(Tap)) return;
         var close = world.Find("RuleClose");
         if (close != null && Clickable(close)) { Tap(close); return; }
         if (Extras.Menu(Tap, Press, BringIntoView)) return;

@@ -47,6 +47,8 @@ public sealed class CharacterDetails : Behaviour
     public bool m_PopIn;
     public bool m_PopOut;
     public bool m_AnimationSize;
+    /// <summary>The line with the element and the gauge, and the line with the skill in figures.</summary>
+    public UiText? m_FactsText, m_SkillText;
 
     float Scale => m_Character?.m_AnimationScale ?? 1f;
 
@@ -84,6 +86,12 @@ public sealed class CharacterDetails : Behaviour
         if (World.FindIncludingInactive(BackgroundName)?.Get<UiImage>() is { } background) background.Sprite = m_CharacterDetailsSpriteBackground;
         SetPicture(m_CharacterDetailsSpriteNameUI, m_CharacterDetailsSpriteName);
         SetPicture(m_CharacterDetailsSpriteTextUI, m_CharacterDetailsSpriteText);
+        if (m_Character != null)
+        {
+            int i = (int)m_Character.m_Index;
+            if (m_FactsText != null) m_FactsText.Text = CharacterRoster.Facts(i);
+            if (m_SkillText != null) m_SkillText.Text = CharacterRoster.SkillInFigures(i);
+        }
 
         // a figure left from an earlier opening goes before the new one comes
         if (Figure is { } old) World.DestroyImmediate(old);

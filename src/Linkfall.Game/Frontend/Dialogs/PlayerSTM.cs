@@ -18,8 +18,10 @@ public sealed class PlayerSTM : Behaviour
     public static readonly Vector2 NextPosition = new(75, -75);
     public static readonly Vector2 BackPosition = new(-75, -76);
     public static readonly Vector2 ClosePosition = new(75, 86);
-    /// <summary>What one running fade step takes off the level each frame.</summary>
+    /// <summary>What one running fade step takes off the level each sixtieth of a second.</summary>
     public const double FadeStep = 0.0001;
+    /// <summary>The fade's pace is set in sixtieths of a second, whatever the frame rate.</summary>
+    const double FadeTick = 1.0 / 60.0;
 
     public SceneObject?[] Menu = Array.Empty<SceneObject?>();
     /// <summary>0 = closed, 1 … 4 = page 0 … 3 shown.</summary>
@@ -31,9 +33,12 @@ public sealed class PlayerSTM : Behaviour
     /// <summary>The closing fade runs.</summary>
     public bool bl;
 
-    // every frame of the fade starts one more fade step that keeps running alongside the earlier
-    // ones, so the k-th frame takes k steps off; counted here instead of kept as k live routines
-    int fadeSteps;
+    // every tick of the fade starts one more fade step that keeps running alongside the earlier
+    // ones, so the k-th tick takes k steps off: after n ticks the level is 1 - step * n(n+1)/2.
+    // Ticks are sixtieths of a second of the fade's own time, so the fade lasts the same 2.35 s at
+    // 20 or at 240 frames a second
+    double fadeTime;
+    bool fadeStarted;
     CanvasGroup? fading;
 
     static readonly Color Transparent = Color.White.WithAlpha(0f);
@@ -114,14 +119,13 @@ public sealed class PlayerSTM : Behaviour
     public void ColorChangeOne()
     {
         // the canvas groups were gathered when the panel started
-        if (fadeSteps == 0) fading = Images.Length > 0 ? Images[0] : null;
+        if (!fadeStarted) fading = Images.Length > 0 ? Images[0] : null;
+        fadeStarted = true;
         if (colorcount <= 0) return;
-        fadeSteps++;
-        for (int i = 0; i < fadeSteps && colorcount > 0; i++)
-        {
-            colorcount -= FadeStep;
-            if (fading != null) fading.Alpha = (float)colorcount;
-        }
+        fadeTime += Time.DeltaTime;
+        double n = fadeTime / FadeTick;
+        colorcount = 1 - FadeStep * n * (n + 1) / 2;
+        if (fading != null) fading.Alpha = (float)Math.Max(colorcount, 0);
         if (colorcount <= 0 && fading != null)
         {
             // faded out: nothing of it can be seen, so nothing of it takes a press
@@ -134,7 +138,8 @@ public sealed class PlayerSTM : Behaviour
     void Reopen()
     {
         bl = false;
-        fadeSteps = 0;
+        fadeTime = 0;
+        fadeStarted = false;
         colorcount = 1;
         if (fading != null)
         {

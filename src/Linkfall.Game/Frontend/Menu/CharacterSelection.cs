@@ -73,7 +73,8 @@ public sealed class CharacterSelection : Behaviour
 
     static void Clear(SceneObject? slot)
     {
-        if (slot?.Get<UiImage>() is { } image) image.Color = image.Color.WithAlpha(0f);
+        if (slot?.Get<ElementSlot>() is { } s) s.Clear();
+        else if (slot?.Get<UiImage>() is { } image) image.Color = image.Color.WithAlpha(0f);
     }
 
     public bool CharacterSelectionComplete() => m_FireCharacterComplete && m_WaterCharacterComplete && m_WindCharacterComplete;

@@ -11,6 +11,8 @@ public abstract class ElementSlot : Behaviour
     public CharacterSelection? m_CharacterSelectionManager;
     public UiButton? m_Button;
     public AudioClipScript? m_AudioClip;
+    /// <summary>The line that names the character in the slot; empty while the slot is.</summary>
+    public UiText? m_NameText;
 
     /// <summary>The button last shown in the slot (the element's own field).</summary>
     protected abstract Character_Button? Shown { get; set; }
@@ -33,6 +35,14 @@ public abstract class ElementSlot : Behaviour
             image.Sprite = b.m_Character?.m_CharacterSprite;
             image.Color = image.Color.WithAlpha(1f);
         }
+        if (m_NameText != null && b.m_Character != null) m_NameText.Text = CharacterArt.Names[(int)b.m_Character.m_Index];
+    }
+
+    /// <summary>The slot shows no one.</summary>
+    public void Clear()
+    {
+        if (Owner.Get<UiImage>() is { } image) image.Color = image.Color.WithAlpha(0f);
+        if (m_NameText != null) m_NameText.Text = "";
     }
 
     public void Tap()

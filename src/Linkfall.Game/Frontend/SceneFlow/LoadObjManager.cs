@@ -5,8 +5,8 @@ namespace Linkfall.Game;
 
 /// <summary>
 /// The curtain of a scene: two halves that close over the screen before a scene change (with
-/// "now loading" shown once closed) and open when the next scene starts. Each move advances a
-/// fixed step per frame, taken from the frame time when the curtain is created.
+/// "now loading" shown once closed) and open when the next scene starts. A move advances by each
+/// frame's own time, so it lasts its seconds at any frame rate, steady or not.
 /// </summary>
 public sealed class LoadObjManager : Behaviour
 {
@@ -26,6 +26,7 @@ public sealed class LoadObjManager : Behaviour
     public Animator? m_FadeImageUpAnimator, m_FadeImageDownAnimator;
     /// <summary>[0] the curtain has closed, [1] the curtain opens. The own object's handles unless the scene hands over others.</summary>
     public AudioClipScript[] m_AudioClip = Array.Empty<AudioClipScript>();
+    /// <summary>Progress the latest frame added (its time over the move's seconds).</summary>
     public float m_AnimationAddTime;
     public float m_AnimationCurrentTime;
     public bool m_FadeIn;
@@ -79,6 +80,7 @@ public sealed class LoadObjManager : Behaviour
         m_FadeImageUpAnimator!.Play(up, m_AnimationCurrentTime);
         m_FadeImageDownAnimator!.Play(down, m_AnimationCurrentTime);
         if (m_AnimationCurrentTime <= 0f && m_FadeIn && m_AudioClip.Length > 1) m_AudioClip[1].PlayOneShot();
+        m_AnimationAddTime = FrameStep.Of(Time.DeltaTime, m_AnimationTime);
         m_AnimationCurrentTime += m_AnimationAddTime;
         if (m_AnimationCurrentTime < 1f) return;
 

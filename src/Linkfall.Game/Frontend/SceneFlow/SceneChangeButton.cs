@@ -18,7 +18,7 @@ public sealed class SceneChangeButton : Behaviour
     public SceneObject? m_PleaseSelectCharacter;
     public SceneObject? m_RulePanel, m_MenuMask;
     public float m_FadeTime, m_ActiveTime;
-    /// <summary>Scale step per frame of the pulse; set in the scene.</summary>
+    /// <summary>Scale step of the pulse per sixtieth of a second (so the beat keeps time at any frame rate); set in the scene.</summary>
     public float m_ScaleChange;
     public UiButton? m_Button;
     /// <summary>[0] game start, [1] the menu music.</summary>
@@ -46,25 +46,33 @@ public sealed class SceneChangeButton : Behaviour
         if (m_AudioClip.Length > 1) m_AudioClip[1].SetAndPlay();
     }
 
-    bool Complete => m_CharacterSelectionManager != null && m_CharacterSelectionManager.CharacterSelectionComplete();
+    // a locked character never plays from the menu, whatever put it into a slot
+    bool Complete => m_CharacterSelectionManager is { } s && s.CharacterSelectionComplete()
+                     && Owned(s.m_SelectedFireCharacter) && Owned(s.m_SelectedWaterCharacter) && Owned(s.m_SelectedWindCharacter);
+
+    static bool Owned(Character_Button? b) => b?.m_Character is { } c && !c.GetLock();
 
     protected override void Update()
     {
         var s = Owner.LocalScale;
+        float k60 = m_ScaleChange * MathF.Min(Time.DeltaTime, 0.1f) * 60f;
+        var step = new Vector2(k60, k60);
         if (!Complete || m_SceneIsChanging)
         {
-            s = s.X <= 1f ? s + new Vector2(m_ScaleChange, m_ScaleChange) : Vector2.One;
+            s = s.X <= 1f ? s + step : Vector2.One;
         }
         else if (m_Reverse)
         {
-            if (s.X <= 1f) s += new Vector2(m_ScaleChange, m_ScaleChange);
+            if (s.X <= 1f) s += step;
             else { s = Vector2.One; m_Reverse = false; }
         }
         else
         {
-            if (s.X >= 0.75f) s -= new Vector2(m_ScaleChange, m_ScaleChange);
+            if (s.X >= 0.75f) s -= step;
             else { s = new Vector2(0.75f, 0.75f); m_Reverse = true; }
         }
+        // the button shows dull until the team is complete; a tap still explains what is missing
+        Owner.Get<ButtonLook>()?.SetDull(!Complete && !m_SceneIsChanging);
         if (m_SceneIsChanging && m_CurrentTime < 1f)
         {
             float t = m_CurrentTime;

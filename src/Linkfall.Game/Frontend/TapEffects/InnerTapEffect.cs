@@ -9,7 +9,7 @@ public sealed class InnerTapEffect : TapEffectRing
     public float m_RotationCount;
     /// <summary>Degrees about the view axis.</summary>
     public float m_CurrentRotation;
-    /// <summary>Degrees a frame.</summary>
+    /// <summary>Degrees the latest frame turned.</summary>
     public float m_RotationChange;
 
     protected override void Start()
@@ -21,6 +21,7 @@ public sealed class InnerTapEffect : TapEffectRing
     protected override void Turn()
     {
         Owner.LocalRotation = m_CurrentRotation;
+        m_RotationChange = m_RotationCount * 360f * (Time.DeltaTime / SafeTime(m_ChangeTime));
         m_CurrentRotation += m_RotationChange;
     }
 }

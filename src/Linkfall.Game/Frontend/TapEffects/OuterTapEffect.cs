@@ -17,7 +17,7 @@ public abstract class TapEffectRing : Behaviour
     /// <summary>Life progress, 0 … 1.</summary>
     public float m_CurrentTime;
     public float m_ChangeTime;
-    /// <summary>Degrees a frame along the alpha curve.</summary>
+    /// <summary>Degrees the latest frame moved along the alpha curve (its time over the life, times 180).</summary>
     public float m_AlphaChange;
     /// <summary>Angle in degrees along the alpha curve.</summary>
     public float m_CurrentAlpha;
@@ -39,7 +39,6 @@ public abstract class TapEffectRing : Behaviour
         m_ChangeTime = m_TapEffectManager?.GetChangeTime() ?? 0f;
         Owner.LocalScale = Vector2.Zero;
         Owner.LocalPosition = m_TapEffectManager?.TouchWorldPosition ?? Vector2.Zero;
-        // the alpha's step is fixed now, from this frame's time, so the curve fits the life at a steady rate
         m_AlphaChange = Time.DeltaTime / SafeTime(m_ChangeTime) * 180f;
         m_CurrentAlpha = 0f;
         if (Owner.Get<SpriteRenderer>() is { } r) r.Color = r.Color.WithAlpha(0f);
@@ -56,7 +55,9 @@ public abstract class TapEffectRing : Behaviour
         float s = m_MaxScale * Math.Clamp(m_CurrentTime, 0f, 1f);
         Owner.LocalScale = new Vector2(s, s);
         if (Owner.Get<SpriteRenderer>() is { } r) r.Color = r.Color.WithAlpha(Math.Clamp(MathF.Sin(m_CurrentAlpha * (MathF.PI / 180f)), 0f, 1f));
+        // the alpha follows each frame's own time, so the curve fits the life at any frame rate
         m_CurrentTime += Time.DeltaTime / SafeTime(m_ChangeTime);
+        m_AlphaChange = Time.DeltaTime / SafeTime(m_ChangeTime) * 180f;
         m_CurrentAlpha += m_AlphaChange;
         Turn();
     }

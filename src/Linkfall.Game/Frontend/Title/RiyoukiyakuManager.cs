@@ -20,6 +20,11 @@ public sealed class RiyoukiyakuManager : Behaviour
     public SceneObject? m_CloseButton;
     public UiScrollbar? m_Slider;
     public bool m_First;
+    /// <summary>The line under the text that says what to do; it follows the mode and the reading.</summary>
+    public UiText? m_Hint;
+
+    public const string ReadOnHint = "Scroll to the end of the terms to agree.";
+    public const string AgreeHint = "Press AGREE to accept the terms and play.";
 
     protected override void Start() => m_Slider = m_SliderObject?.Get<UiScrollbar>();
 
@@ -57,5 +62,7 @@ public sealed class RiyoukiyakuManager : Behaviour
     protected override void Update()
     {
         if (m_First && AtEnd && m_AgreeButton?.Get<UiButton>() is { Interactable: false } agree) agree.Interactable = true;
+        // opened for reading, the panel asks nothing of the player
+        if (m_Hint != null) m_Hint.Text = !m_First ? "" : AtEnd ? AgreeHint : ReadOnHint;
     }
 }

@@ -17,6 +17,9 @@ public sealed class UnlockMenu : Behaviour
 {
     public const string YesName = "Yes", NoName = "No";
     public const string ImageName = "UnlockCharacterImage", PriceName = "UnlockCoinValue", CurrentName = "CurrentCoinValue", AfterName = "AfterCoinValue";
+    /// <summary>The dialog's title, which names the character on offer, and the label of the last row.</summary>
+    public const string TitleName = "UnlockTitle", AfterLabelName = "AfterCoinValueLabel";
+    public const string AfterLabel = "AFTER", MissingLabel = "MISSING";
     public static readonly Color Affordable = new(1, 1, 1, 1), TooDear = new(1, 0, 0, 1);
 
     public UiButton? m_ButtonYes;
@@ -75,7 +78,11 @@ public sealed class UnlockMenu : Behaviour
             image.Sprite = character.Owner.Get<UiImage>()?.Sprite ?? character.m_Character?.m_CharacterButtonSprite;
         SetText(PriceName, price, null);
         SetText(CurrentName, coins, m_Unlockable ? Affordable : TooDear);
-        SetText(AfterName, after, null);
+        // the last row says what is left after buying, or, when the coins fall short, by how much
+        SetText(AfterName, m_Unlockable ? after : price - coins, m_Unlockable ? Affordable : TooDear);
+        if (Find(AfterLabelName)?.Get<UiText>() is { } afterLabel) afterLabel.Text = m_Unlockable ? AfterLabel : MissingLabel;
+        if (Find(TitleName)?.Get<UiText>() is { } title && character.m_Character != null)
+            title.Text = "UNLOCK " + CharacterArt.Names[(int)character.m_Character.m_Index].ToUpperInvariant() + "?";
     }
 
     void SetText(string name, int value, Color? color)

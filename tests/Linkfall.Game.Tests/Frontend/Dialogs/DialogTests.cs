@@ -90,13 +90,42 @@ public class DialogTests
     }
 
     [Fact]
+    public void The_hint_asks_for_scrolling_only_while_text_is_left_and_its_press_revealed_plate_leaves_it_readable()
+    {
+        using var a = new About();
+        var hint = a.Dialog.Menu2[4]!;
+        var text = a.Sim.World.FindIncludingInactive("AboutScrollHintText")!.Get<UiText>()!;
+        a.Dialog.open();
+        a.Sim.Step(2);
+        Assert.True(hint.ActiveSelf);
+        Assert.Equal(ScrollHint.ScrollOn, text.Text);
+        // a press reveals the hint's image: a dark plate in its own colours, not a white bar
+        a.Sim.Input.Press(ExtrasFixture.CentreOf(a.Body) + new Vector2(0, 300));
+        a.Sim.Step();
+        a.Sim.Input.Release();
+        a.Sim.Step();
+        var plate = hint.Get<UiImage>()!;
+        Assert.Same(ExtrasArt.HintPlate, plate.Sprite);
+        Assert.True(plate.Color.A > 0.9f);
+        a.Bar.Value = 0f;
+        a.Sim.Step(2);
+        Assert.False(hint.ActiveSelf);
+        ExtrasFixture.Click(a.Sim, a.Agree.Children.First());
+        // opened again in close-button mode: nothing to ask for
+        a.Dialog.ClosedButtonControl();
+        a.Dialog.open();
+        a.Sim.Step(2);
+        Assert.False(hint.ActiveSelf);
+    }
+
+    [Fact]
     public void A_choice_clicked_at_the_end_closes_the_dialog_and_frees_the_outside_button()
     {
         using var a = new About();
         a.Dialog.open();
         a.Bar.Value = 0f;
         a.Sim.Step();
-        ExtrasFixture.Click(a.Sim, a.Agree);
+        ExtrasFixture.Click(a.Sim, a.Agree.Children.First());
         Assert.False(a.Body.ActiveSelf);
         Assert.True(a.Outside.Enabled);
     }

@@ -147,12 +147,29 @@ public class MenuTests
         f.Sim.Step(20);
         Assert.Equal(0, swipe.m_SwipeCurrentCount);
         Assert.Equal(x0, strip.LocalPosition.X);
+        // the arrows take clicks only towards a page that is there
+        Assert.False(f.Find("RulePrevious").Get<UiButton>()!.Interactable);
+        Assert.True(f.Find("RuleNext").Get<UiButton>()!.Interactable);
         // a swipe to the left shows the next page, in the page time
         f.Drag(view, view - new Vector2(120, 0), 6);
         f.Sim.Step((int)(MenuScene.RulePageTime * 60) + 3);
         Assert.Equal(1, swipe.m_SwipeCurrentCount);
         Assert.Equal(x0 - MenuScene.RulePageWidth, strip.LocalPosition.X, 2);
         Assert.Same(FrontAssets.Instance.PageDots[1], icon.Sprite);
+        Assert.True(f.Find("RulePrevious").Get<UiButton>()!.Interactable);
+        for (int i = 0; i < 3; i++)
+        {
+            f.Click("RuleNext");
+            f.Sim.Step((int)(MenuScene.RulePageTime * 60) + 3);
+        }
+        Assert.Equal(3, swipe.m_SwipeCurrentCount);
+        Assert.False(f.Find("RuleNext").Get<UiButton>()!.Interactable);
+        f.Click("RulePrevious");
+        f.Click("RulePrevious");
+        f.Sim.Step((int)(MenuScene.RulePageTime * 60) + 3);
+        Assert.Equal(2, swipe.m_SwipeCurrentCount);
+        f.Click("RulePrevious");
+        f.Sim.Step((int)(MenuScene.RulePageTime * 60) + 3);
         // a short movement is a tap
         f.Drag(view, view - new Vector2(20, 0), 4);
         f.Sim.Step(20);
@@ -250,5 +267,108 @@ public class MenuTests
         Assert.Same(f.Button(5), sel.m_SelectedFireCharacter);
         Assert.Same(f.Button(6), sel.m_SelectedWaterCharacter);
         Assert.Same(f.Button(4), sel.m_SelectedWindCharacter);
+    }
+
+    [Fact]
+    public void A_game_tried_with_locked_characters_returns_to_a_menu_where_only_owned_ones_are_picked_and_start_refuses()
+    {
+        // a fresh player owns 1, 2 and 3; the game is tried with 4 (wind) and 5 (fire), both locked
+        using var f = new FrontFixture("Game", game: new LinkfallGame { Team = new[] { 3, 1, 4 } }, before: s =>
+        {
+            s.SetInt("Menu", 1);
+            SaveKeys.WriteFirstValues(s);
+        });
+        f.FinishGame(coins: 0);
+        f.Click("Menu");
+        f.UntilScene("Menu");
+        var sel = f.Get<CharacterSelection>("CharacterSelection");
+        Assert.Same(f.Button(2), sel.m_SelectedWaterCharacter);
+        Assert.Null(sel.m_SelectedWindCharacter);
+        Assert.Null(sel.m_SelectedFireCharacter);
+        Assert.False(sel.CharacterSelectionComplete());
+        foreach (int n in new[] { 4, 5 })
+        {
+            Assert.True(f.Button(n).m_Character!.GetLock());
+            Assert.False(f.Button(n).m_Character!.GetSelected());
+            Assert.True(MaskShows(f.Button(n), FrontAssets.Instance.LockedMask));
+        }
+        f.Sim.Step();
+        Assert.True(f.Find("StartButton").Get<ButtonLook>()!.LooksDisabled);
+
+        // START refuses with its message; with owned characters added it plays them
+        f.Click("StartButton");
+        Assert.True(f.Find("PleaseSelectCharacter").ActiveSelf);
+        Assert.Equal("Menu", f.Sim.World.Scenes.ActiveSceneName);
+        f.Pick(1);
+        f.Pick(3);
+        f.Sim.Step();
+        Assert.False(f.Find("StartButton").Get<ButtonLook>()!.LooksDisabled);
+        f.Click("StartButton");
+        f.UntilScene("Game");
+        var holder = f.Sim.World.Find("SelectedCharacters")!.Get<SelectedCharacters>()!;
+        Assert.Equal(new[] { Characters.CharacterIndex.SAPLE, Characters.CharacterIndex.MIRAB, Characters.CharacterIndex.KOVA },
+            new[] { holder.m_SelectedFireCharacter!.m_Index, holder.m_SelectedWaterCharacter!.m_Index,
+                holder.m_SelectedWindCharacter!.m_Index });
+    }
+
+    sealed class SteadyClock(float seconds) : IFrameClock
+    {
+        public float FrameSeconds(float measured) => seconds;
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(240)]
+    public void A_hold_means_the_same_half_second_at_any_frame_rate(int fps)
+    {
+        using var f = Menu();
+        f.Sim.Host.Clock = new SteadyClock(1f / fps);
+        var details = f.Get<CharacterDetails>("CharacterDetailsManager");
+        var b = f.Button(2);
+        var at = f.Sim.CanvasCentreOf(b.Owner);
+        void Hold(float seconds)
+        {
+            f.Sim.Input.Press(at);
+            f.Sim.Step((int)MathF.Round(seconds * fps));
+            f.Sim.Input.Release();
+            f.Sim.Step();
+        }
+        // a click of a fifth, or of four tenths, of a second picks and unpicks: never the details
+        foreach (var (seconds, selected) in new[] { (0.2f, true), (0.4f, false) })
+        {
+            Hold(seconds);
+            Assert.Equal(selected, b.m_Character!.GetSelected());
+            Assert.False(details.IsShown);
+        }
+        // holds of 0.6, 1 and 2 seconds open the details and leave the team as it was
+        foreach (float seconds in new[] { 0.6f, 1f, 2f })
+        {
+            Hold(seconds);
+            Assert.True(details.IsShown, $"a hold of {seconds} s at {fps} frames a second opened nothing");
+            Assert.False(b.m_Character!.GetSelected());
+            f.Sim.RunUntil(() => !details.IsPopping, 2 * fps);
+            f.Click(details.m_CloseButton!.Owner);
+            f.Sim.RunUntil(() => !details.IsShown, 2 * fps);
+        }
+    }
+
+    [Theory]
+    [InlineData(20)]
+    [InlineData(240)]
+    public void The_curtain_and_the_tips_fade_take_their_seconds_at_any_frame_rate(int fps)
+    {
+        var f = new FrontFixture("Menu", before: s => s.SetInt("Menu", 1));
+        using var _ = f;
+        f.Sim.Host.Clock = new SteadyClock(1f / fps);
+        float Seconds(Func<bool> done) => f.Sim.RunUntil(done, 10 * fps) / (float)fps;
+
+        f.Sim.Step();
+        Assert.InRange(Seconds(() => f.Curtain.State == LoadObjManager.AnimationState.Wait), 0.5f - 1.5f / fps - 0.02f, 0.5f + 1.5f / fps);
+
+        f.Click("TipsButton");
+        var group = f.Find("TipsPanel").Get<CanvasGroup>()!;
+        f.Click("TipsClose");
+        // the fade's curve reaches nothing after 141 sixtieths of a second
+        Assert.InRange(Seconds(() => group.Alpha <= 0f), 2.35f - 0.05f - 2f / fps, 2.35f + 2f / fps);
     }
 }

@@ -22,10 +22,13 @@ public class TitleTests
         // the tap behind the panel is not reachable while it is open
         Assert.Equal("Riyoukiyaku", f.Sim.World.Ui.Raycast(f.Centre("TapToStart") + new Vector2(0, 450))!.Name);
 
+        var hint = f.Get<UiText>("TermsHint");
         f.Wheel("TermsView", -1f, 2);
         Assert.False(agree.Interactable);
+        Assert.Equal(RiyoukiyakuManager.ReadOnHint, hint.Text);
         f.Wheel("TermsView", -1f, 40);
         Assert.True(agree.Interactable);
+        Assert.Equal(RiyoukiyakuManager.AgreeHint, hint.Text);
         Assert.Equal(0, f.OpenStore().GetInt("Title", -9));
         f.Click("Agree");
         Assert.Equal(1, f.OpenStore().GetInt("Title"));
@@ -80,6 +83,9 @@ public class TitleTests
         f.Click("ReadTerms");
         Assert.False(f.Sim.World.FindIncludingInactive("Agree")!.ActiveSelf);
         Assert.False(f.Sim.World.FindIncludingInactive("DisAgree")!.ActiveSelf);
+        // opened for reading, nothing asks for an agreement
+        Assert.Equal("", f.Get<UiText>("TermsHint").Text);
+        Assert.DoesNotContain("AGREE", f.Get<UiText>("TermsContent").Text);
         f.Click("Close");
         Assert.Null(f.Sim.TryFind("Riyoukiyaku"));
         Assert.Equal(1, f.Sim.Settings.GetInt("Title"));

@@ -30,6 +30,8 @@ public class UnlockTests
         Assert.Equal(price.ToString(), Text(f, "CurrentCoinValue").Text);
         Assert.Equal(UnlockMenu.Affordable, Text(f, "CurrentCoinValue").Color);
         Assert.Equal("0", Text(f, "AfterCoinValue").Text);
+        Assert.Equal(UnlockMenu.AfterLabel, Text(f, UnlockMenu.AfterLabelName).Text);
+        Assert.Equal("UNLOCK DORVIN?", Text(f, UnlockMenu.TitleName).Text);
 
         int saves = f.Sim.Settings.SavesWritten;
         d.Buy();
@@ -61,7 +63,9 @@ public class UnlockTests
         using var f = FrontFixture.Menu(price - 1);
         var d = Open(f, 4);
         Assert.Equal(UnlockMenu.TooDear, Text(f, "CurrentCoinValue").Color);
-        Assert.Equal("0", Text(f, "AfterCoinValue").Text);
+        // too few coins: the last row says how many are missing, not what would be left
+        Assert.Equal("1", Text(f, "AfterCoinValue").Text);
+        Assert.Equal(UnlockMenu.MissingLabel, Text(f, UnlockMenu.AfterLabelName).Text);
         f.Click("Yes");
         Assert.True(f.Find("NotEnoughCoin").ActiveSelf);
         Assert.True(d.IsShown);

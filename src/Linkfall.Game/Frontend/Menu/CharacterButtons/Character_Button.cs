@@ -20,10 +20,13 @@ public abstract class Character_Button : Behaviour
     public Sprite? m_SelectedMask;
     /// <summary>The overlay (a child of the button) that shows one of the masks.</summary>
     public UiImage? m_ChildrenImage;
-    /// <summary>Seconds held (at 60 frames a second) before the details open; set in the scene.</summary>
+    /// <summary>Seconds held before the details open; set in the scene.</summary>
     public float m_CharacterDetailShowTime;
     public UiButton? m_Button;
-    /// <summary>Frames counted while held.</summary>
+    /// <summary>
+    /// Seconds held so far. Counted in time, not frames: the window's frame rate runs from 20 to
+    /// several hundred a second, and a hold must mean the same half second at any of them.
+    /// </summary>
     public float m_PressedTime;
     public bool m_IsPressed;
     /// <summary>[0] tap on an unlocked character, [1] tap on a locked one.</summary>
@@ -46,8 +49,8 @@ public abstract class Character_Button : Behaviour
     protected override void Update()
     {
         if (IsPanelMoving() || !m_IsPressed) return;
-        m_PressedTime += 1f;
-        if (m_PressedTime > m_CharacterDetailShowTime * 60f)
+        m_PressedTime += Time.DeltaTime;
+        if (m_PressedTime >= m_CharacterDetailShowTime)
         {
             m_CharacterDetails?.SetCharacterDetailsSprite(this);
             m_CharacterDetails?.ActiveCharacterDetailsUI(true);
@@ -94,11 +97,15 @@ public abstract class Character_Button : Behaviour
         }
     }
 
-    /// <summary>After the first team, a button whose character was in the team shows it selected again.</summary>
+    /// <summary>
+    /// After the first team, a button whose character was in the team shows it selected again. A
+    /// locked character is never picked here: a game may be tried with any team from the command
+    /// line, but the menu's team is made of characters the player owns.
+    /// </summary>
     public void CheckSelect()
     {
         var holder = Find(SelectedCharacters.ObjectName)?.Get<SelectedCharacters>();
-        if (holder == null || holder.IsFirstTeam() || m_Character == null) return;
+        if (holder == null || holder.IsFirstTeam() || m_Character == null || m_Character.GetLock()) return;
         var index = m_Character.m_Index;
         if (holder.m_SelectedFireCharacter is { } f && f.m_Index == index)
         {
