@@ -117,7 +117,7 @@ static class AudioBench
 
     static void PrintCues(List<SoundMeter.CueFigure> cues)
     {
-        Console.WriteLine($"          cue onsets ({SoundMeter.OnsetSeconds * 1000:F0} ms) over the music ({SoundMeter.MusicSeconds * 1000:F0} ms around), per kind:");
+        Console.WriteLine($"          cue onsets (loudest {SoundMeter.OnsetSeconds * 1000:F0} ms of the first {SoundMeter.AttackSeconds * 1000:F0}) over the music ({SoundMeter.MusicSeconds * 1000:F0} ms around), per kind:");
         foreach (var c in cues)
             Console.WriteLine($"            {c.Clip,-14} {c.Count,4} cues  median {c.MedianDb,6:F1} dB  lowest {c.LowestDb,6:F1} dB  under 6 dB {c.Under6,3}  over silence {c.OverSilence,3}");
     }

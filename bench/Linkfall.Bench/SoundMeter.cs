@@ -127,10 +127,12 @@ static class SoundMeter
 
     /// <summary>How long the cue's onset is, and how wide the stretch of music under it.</summary>
     public const double OnsetSeconds = 0.05, MusicSeconds = 0.4;
+    /// <summary>How much of a cue's start counts as its onset: its loudest 50 ms in this.</summary>
+    public const double AttackSeconds = 0.3;
 
     /// <summary>
     /// Per kind of cue, its onset's level over the music under it, in dB: the cue's own K-weighted
-    /// power over its first 50 ms (its clip from where it started, at its gain) against the music
+    /// power over the loudest 50 ms of its first 300 ms (its clip from where it started, at its gain) against the music
     /// bus's K-weighted power over the 400 ms around the onset. Cues over no music at all are
     /// counted apart. <paramref name="clipSamples"/> gives a clip's mono samples by name.
     /// </summary>
@@ -139,18 +141,24 @@ static class SoundMeter
         var k = KWeightedMono(musicMono, rate);
         var prefix = new double[k.Length + 1];
         for (int i = 0; i < k.Length; i++) prefix[i + 1] = prefix[i] + k[i] * k[i];
-        int onset = (int)(OnsetSeconds * rate), half = (int)(MusicSeconds * rate / 2);
+        int onset = (int)(OnsetSeconds * rate), attack = (int)(AttackSeconds * rate), half = (int)(MusicSeconds * rate / 2);
         var byKind = new Dictionary<string, (List<double> Over, int Silent)>();
         foreach (var cue in cues)
         {
             var samples = clipSamples(cue.Clip);
             if (samples == null || cue.Gain <= 0) continue;
             int at = Math.Clamp((int)Math.Round(cue.Start * rate), 0, samples.Length);
-            var head = samples.AsSpan(at, Math.Min(samples.Length - at, onset));
+            var head = samples.AsSpan(at, Math.Min(samples.Length - at, attack));
             var kc = KWeightedMono(head, rate);
-            double cuePower = 0;
-            foreach (var x in kc) cuePower += x * x;
-            cuePower = cuePower * cue.Gain * cue.Gain / onset;
+            // the loudest 50 ms of the attack: a swell or a sting after a breath counts where it lands
+            double best = 0, run = 0;
+            for (int i = 0; i < kc.Length; i++)
+            {
+                run += kc[i] * kc[i];
+                if (i >= onset) run -= kc[i - onset] * kc[i - onset];
+                if (run > best) best = run;
+            }
+            double cuePower = best * cue.Gain * cue.Gain / onset;
             long from = Math.Max(0, cue.Frame - half), to = Math.Min(k.Length, cue.Frame + half);
             double musicPower = to > from ? (prefix[to] - prefix[from]) / (to - from) : 0;
             if (!byKind.TryGetValue(cue.Clip, out var e)) e = (new List<double>(), 0);

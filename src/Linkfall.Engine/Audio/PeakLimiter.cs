@@ -13,8 +13,9 @@ namespace Linkfall.Engine;
 /// </summary>
 internal sealed class PeakLimiter
 {
-    // taps per phase of the interpolator that estimates the waveform between samples
-    const int Taps = 12;
+    // taps per phase of the interpolator that estimates the waveform between samples: enough to
+    // follow noise and hiss close to the top of the band, where a short one falls well short
+    const int Taps = 32;
     const int Phases = 4;
 
     readonly float ceiling;
@@ -71,16 +72,17 @@ internal sealed class PeakLimiter
     /// <summary>Nothing is held back and the gain is 1: silence in gives silence out.</summary>
     public bool AtRest => quietFrames > Latency && Idle;
 
-    // a windowed sinc sampled at a fractional offset, normalised so a constant passes at 1
+    // a Blackman-windowed sinc sampled at a fractional offset, normalised so a constant passes at 1
     static float[] Interpolator(float offset)
     {
         var c = new float[Taps];
         double sum = 0;
         for (int k = 0; k < Taps; k++)
         {
-            double x = k - (Taps / 2 - 1) - offset;   // taps at -5..6 around the point, for 12 taps
+            double x = k - (Taps / 2 - 1) - offset;   // taps from -(Taps/2 - 1) to Taps/2 around the point
             double sinc = Math.Abs(x) < 1e-9 ? 1 : Math.Sin(Math.PI * x) / (Math.PI * x);
-            double w = 0.5 + 0.5 * Math.Cos(Math.PI * x / (Taps / 2 + 0.5));
+            double u = (x + Taps / 2.0) / Taps;
+            double w = 0.42 - 0.5 * Math.Cos(2 * Math.PI * u) + 0.08 * Math.Cos(4 * Math.PI * u);
             c[k] = (float)(sinc * w);
             sum += c[k];
         }
