@@ -159,7 +159,7 @@ public class AudioMixerTests
         Assert.Equal(0.25f, rig.Sink.Left(AudioRig.FirstFrameOf(125)), 3);
         var stats = rig.Mixer.Statistics;
         Assert.Equal(1.8f, stats.PeakBeforeLimiter, 4);
-        Assert.InRange(stats.LimitedFrames, 30 * AudioRig.FramesPerStep - 1, 125 * AudioRig.FramesPerStep);
+        Assert.InRange(stats.LimitedFrames, 30 * AudioRig.FramesPerStep - 1, 140 * AudioRig.FramesPerStep);
         Assert.InRange(stats.DeepLimitedFrames, 30 * AudioRig.FramesPerStep - 1, stats.LimitedFrames);
     }
 

@@ -61,7 +61,8 @@ public class AudioSinkTests
     public void Mixer_renders_exactly_what_the_sink_asks_for()
     {
         var sink = new ScriptedSink(new[] { 0, 100, 513, 5000, 1024, -5, 1_000_000 });
-        var world = new World(new WorldOptions { Audio = new AudioMixer(sink), RethrowBehaviourExceptions = true });
+        // no look-ahead, so the first frame asked for already carries the clip
+        var world = new World(new WorldOptions { Audio = new AudioMixer(sink, lookAheadSeconds: 0f), RethrowBehaviourExceptions = true });
         var src = world.CreateObject("Speaker").Add<AudioSource>();
         src.Clip = AudioRig.Constant(0.25f, 0.01f);
         src.Loop = true;
