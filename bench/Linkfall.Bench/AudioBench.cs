@@ -294,9 +294,11 @@ static class AudioBench
                     var inv = System.Globalization.CultureInfo.InvariantCulture;
                     cues.Add(new SoundMeter.Cue(long.Parse(f[0], inv), f[1], double.Parse(f[2], inv), double.Parse(f[4], inv)));
                 }
-                var figures = SoundMeter.CuesOverMusic(cues, music, stemRate, ClipSamples);
+                var figures = SoundMeter.CuesOverMusic(cues, music, stemRate, ClipSamples, out var quietest);
                 Console.WriteLine($"  limiter under -1 dB {100.0 * deep / Math.Max(1, frames):F2} % of the time ({deep / (double)stemRate:F2} s); {CueSummary(figures)}");
                 PrintCues(figures);
+                if (quietest.Count > 0)
+                    Console.WriteLine("          the quietest over the music: " + string.Join(", ", quietest.Select(q => $"{q.Clip} at {q.Seconds:F2} s {q.Db:F1} dB")));
             }
             catch (Exception e) when (e is IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
             {

@@ -137,7 +137,13 @@ static class SoundMeter
     /// counted apart. <paramref name="clipSamples"/> gives a clip's mono samples by name.
     /// </summary>
     public static List<CueFigure> CuesOverMusic(IEnumerable<Cue> cues, ReadOnlySpan<float> musicMono, int rate, Func<string, float[]?> clipSamples)
+        => CuesOverMusic(cues, musicMono, rate, clipSamples, out _);
+
+    /// <summary>As above; <paramref name="quietest"/> gets the five cues that stood lowest over the music, with their times in seconds.</summary>
+    public static List<CueFigure> CuesOverMusic(IEnumerable<Cue> cues, ReadOnlySpan<float> musicMono, int rate, Func<string, float[]?> clipSamples,
+        out List<(double Seconds, string Clip, double Db)> quietest)
     {
+        var all = new List<(double Seconds, string Clip, double Db)>();
         var k = KWeightedMono(musicMono, rate);
         var prefix = new double[k.Length + 1];
         for (int i = 0; i < k.Length; i++) prefix[i + 1] = prefix[i] + k[i] * k[i];
@@ -163,9 +169,15 @@ static class SoundMeter
             double musicPower = to > from ? (prefix[to] - prefix[from]) / (to - from) : 0;
             if (!byKind.TryGetValue(cue.Clip, out var e)) e = (new List<double>(), 0);
             if (musicPower <= 1e-12) e.Silent++;
-            else e.Over.Add(10 * Math.Log10(cuePower / musicPower));
+            else
+            {
+                double db = 10 * Math.Log10(cuePower / musicPower);
+                e.Over.Add(db);
+                all.Add((cue.Frame / (double)rate, cue.Clip, db));
+            }
             byKind[cue.Clip] = e;
         }
+        quietest = all.OrderBy(c => c.Db).Take(5).ToList();
         var figures = new List<CueFigure>();
         foreach (var (clip, (over, silent)) in byKind.OrderBy(p => p.Key, StringComparer.Ordinal))
         {

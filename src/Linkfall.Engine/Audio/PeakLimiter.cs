@@ -40,7 +40,9 @@ internal sealed class PeakLimiter
     int boxAt;
     double boxSum;
     int boxBelow;   // entries of the box under 1: none means the sum is exactly full
-    float envelope = 1f;
+    // how far the gain is down (gain = 1 - cut): kept as the cut because near a gain of 1 float
+    // cannot resolve the small steps of the release, which would then stall short of letting go
+    float cut;
     long frame;
     // frames since something not silent went in: when it passes the latency, the delay is silent
     long quietFrames = long.MaxValue / 2;
@@ -114,9 +116,11 @@ internal sealed class PeakLimiter
             while (queueCount > 0 && queueFrame[queueHead] <= frame - window) { queueHead = (queueHead + 1) % queueGain.Length; queueCount--; }
             float held = queueCount > 0 ? queueGain[queueHead] : 1f;
             // down at once to what the window needs, back up slowly
-            envelope = held < envelope ? held : 1f - (1f - envelope) * release;
-            if (envelope > held) envelope = held;
-            if (1f - envelope < 1e-4f) envelope = 1f;   // let go exactly (a step of -0.001 dB)
+            float need = 1f - held;
+            cut = need > cut ? need : cut * release;
+            if (cut < need) cut = need;
+            if (cut < 1e-4f) cut = 0f;   // let go exactly (a step of 0.001 dB)
+            float envelope = 1f - cut;
             // the box average over the attack turns the step down into a ramp that ends on the peak
             if (box[boxAt] < 1f) boxBelow--;
             if (envelope < 1f) boxBelow++;
@@ -178,7 +182,7 @@ internal sealed class PeakLimiter
     }
 
     /// <summary>Idle and at rest: nothing needs a full pass.</summary>
-    public bool Idle => boxBelow == 0 && envelope == 1f && queueCount == 0;
+    public bool Idle => boxBelow == 0 && cut == 0f && queueCount == 0;
 
     public void Reset()
     {
@@ -189,7 +193,7 @@ internal sealed class PeakLimiter
         boxSum = attack + 1;
         boxBelow = 0;
         queueCount = 0;
-        envelope = 1f;
+        cut = 0f;
         Gain = 1f;
         quietFrames = long.MaxValue / 2;
     }

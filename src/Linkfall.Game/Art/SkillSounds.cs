@@ -113,6 +113,9 @@ public static class SkillSounds
             float w = i / (float)fade;
             b[i] = b[i] * w + raw[n + i] * (1f - w);
         }
+        // it plays on the music's bus, under the chains' picks and pops: a breath under the music,
+        // not a second layer of it
+        SoundArt.Normalise(b, 0.6f * SoundArt.MusicPeak);
         return b;
     }
 

@@ -156,7 +156,7 @@ public class AudioMixerTests
         Assert.Equal(rig.Sink.Left(AudioRig.FirstFrameOf(10)), rig.Sink.Left(AudioRig.FirstFrameOf(20)));
         // it lets go smoothly, and within a second the quiet sound is untouched
         Assert.InRange(rig.Sink.Left(AudioRig.FirstFrameOf(31)), 0.1f, 0.2f);
-        Assert.Equal(0.25f, rig.Sink.Left(AudioRig.FirstFrameOf(125)), 3);
+        Assert.Equal(0.25f, rig.Sink.Left(AudioRig.FirstFrameOf(125)));
         var stats = rig.Mixer.Statistics;
         Assert.Equal(1.8f, stats.PeakBeforeLimiter, 4);
         Assert.InRange(stats.LimitedFrames, 30 * AudioRig.FramesPerStep - 1, 140 * AudioRig.FramesPerStep);

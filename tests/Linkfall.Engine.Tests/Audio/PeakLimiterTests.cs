@@ -64,7 +64,7 @@ public class PeakLimiterTests
         // a burst four times the ceiling, 10 ms long, over the quiet sound
         rig.Source(null).PlayOneShot(AudioRig.Constant(3.5f, 0.01f));
         int burst = AudioRig.FirstFrameOf(10) + latency;
-        rig.Run(60);
+        rig.Run(100);
 
         var s = rig.Sink;
         // before the burst the quiet sound already dips, smoothly, never by a step
@@ -73,11 +73,11 @@ public class PeakLimiterTests
         Assert.True(s.Left(burst - 1) < 0.1f);
         // a step this sudden rings between its samples, and that ring is what is held to the ceiling
         Assert.InRange(s.Peak(burst, 441), 0.85f * AudioMixer.LimiterCeiling, AudioMixer.LimiterCeiling);
-        // held a moment after, then back up over tenths of a second, and untouched within a second
+        // held a moment after, then back up over tenths of a second, and untouched after a second and a half
         float after = s.Left(burst + 441 + 200);
         Assert.True(after < 0.1f, $"{after}");
         Assert.InRange(s.Left(burst + 441 + 4410), after, 0.2f);
-        Assert.Equal(0.2f, s.Left(burst + 40000), 2);
+        Assert.Equal(0.2f, s.Left(burst + 66150));
         var st = rig.Mixer.Statistics;
         Assert.Equal(3.7f, st.PeakBeforeLimiter, 3);
         Assert.InRange(st.DeepLimitedFrames, 441, 44100 / 2);
