@@ -83,6 +83,9 @@ public sealed class AudioMixer : IDisposable
     readonly BiQuadFilter lowPassLeft, lowPassRight;
     readonly PeakLimiter limiter;
     readonly float[] limiterGains = new float[BlockFrames];
+    // what a watcher is told of a block of silence that was skipped
+    static readonly float[] silentBlock = new float[BlockFrames * 2];
+    static readonly float[] unityGains = Enumerable.Repeat(1f, BlockFrames).ToArray();
     float masterGain = 1f, masterDb;
     long framesRendered;
     int oneShotsCreated, fadesCreated;
@@ -509,6 +512,16 @@ public sealed class AudioMixer : IDisposable
     {
         music.Rest(frames);
         effects.Rest(frames);
+        if (Tap is { } tap)
+        {
+            // a watcher keeps its timeline whole: the skipped block is silence the limiter left alone
+            try
+            {
+                tap.Block(new ReadOnlySpan<float>(silentBlock, 0, frames * 2), new ReadOnlySpan<float>(silentBlock, 0, frames * 2), framesRendered);
+                tap.Limited(new ReadOnlySpan<float>(unityGains, 0, frames), framesRendered);
+            }
+            catch (Exception e) { Fault("telling the mix's watcher", e); }
+        }
         if (!masterSilent)
         {
             Array.Clear(master);

@@ -27,6 +27,7 @@ public sealed class WavSink : IAudioSink, IMixTap
     long dataBytes;
     bool disposed;
     FileStream? stems;
+    bool companionsFailed;
     StreamWriter? cues;
     long stemBytes;
     float[] musicMono = new float[1024];
@@ -44,31 +45,43 @@ public sealed class WavSink : IAudioSink, IMixTap
             Span<byte> header = stackalloc byte[HeaderBytes];
             WriteHeader(header, 0);
             file.Write(header);
-            try
-            {
-                StemsPath = System.IO.Path.ChangeExtension(path, ".stems.wav");
-                CuesPath = System.IO.Path.ChangeExtension(path, ".cues.tsv");
-                stems = new FileStream(StemsPath, FileMode.Create, FileAccess.Write, FileShare.Read);
-                WriteHeader(header, 0, floats: true);
-                stems.Write(header);
-                cues = new StreamWriter(CuesPath) { NewLine = "\n" };
-                cues.WriteLine("frame\tclip\tgain\tgroup\tstart");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // the mix is what was asked for; without its companions a meter measures less
-                stems?.Dispose();
-                stems = null;
-                StemsPath = CuesPath = null;
-            }
         }
     }
 
-    /// <summary>The music bus and the limiter's gain beside the file, or null.</summary>
-    public string? StemsPath { get; }
+    /// <summary>The music bus and the limiter's gain beside the file, once a mixer has told the sink about its mix; else null.</summary>
+    public string? StemsPath { get; private set; }
 
-    /// <summary>The list of sounds started beside the file, or null.</summary>
-    public string? CuesPath { get; }
+    /// <summary>The list of sounds started beside the file, once a mixer has told the sink about its mix; else null.</summary>
+    public string? CuesPath { get; private set; }
+
+    // The companions are made when a mixer first reports to this sink, so a sink used to write a
+    // plain WAV leaves nothing else behind.
+    bool Companions()
+    {
+        if (stems != null) return true;
+        if (file == null || Path == null || disposed || companionsFailed) return false;
+        try
+        {
+            StemsPath = System.IO.Path.ChangeExtension(Path, ".stems.wav");
+            CuesPath = System.IO.Path.ChangeExtension(Path, ".cues.tsv");
+            stems = new FileStream(StemsPath, FileMode.Create, FileAccess.Write, FileShare.Read);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            WriteHeader(header, 0, floats: true);
+            stems.Write(header);
+            cues = new StreamWriter(CuesPath) { NewLine = "\n" };
+            cues.WriteLine("frame\tclip\tgain\tgroup\tstart");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the mix is what was asked for; without its companions a meter measures less
+            stems?.Dispose();
+            stems = null;
+            StemsPath = CuesPath = null;
+            companionsFailed = true;
+            return false;
+        }
+    }
 
     public int SampleRate { get; }
 
@@ -135,14 +148,14 @@ public sealed class WavSink : IAudioSink, IMixTap
 
     void IMixTap.Started(AudioClip clip, double position, float gain, MixerGroup group, long frame)
     {
-        if (cues == null || disposed) return;
+        if (!Companions() || cues == null) return;
         string name = clip.Name.Replace('\t', ' ').Replace('\n', ' ');
         cues.WriteLine(FormattableString.Invariant($"{frame}\t{name}\t{gain:G6}\t{group}\t{position / clip.SampleRate:F4}"));
     }
 
     void IMixTap.Block(ReadOnlySpan<float> music, ReadOnlySpan<float> effects, long frame)
     {
-        if (stems == null || disposed) return;
+        if (!Companions()) return;
         int n = music.Length / 2;
         if (musicMono.Length < n) musicMono = new float[n];
         for (int i = 0; i < n; i++) musicMono[i] = 0.5f * (music[2 * i] + music[2 * i + 1]);
