@@ -21,6 +21,10 @@ static class AudioBench
         Games(firstSeed: 1, count: 5, level: SaveKeys.FirstVolume);
         Console.WriteLine();
         Games(firstSeed: 1, count: 5, level: 0f);
+        Console.WriteLine();
+        // every other character's skill sounds once: three more teams, one game each
+        foreach (var team in new[] { new[] { 3, 6, 4 }, new[] { 8, 9, 7 }, new[] { 11, 5, 10 } })
+            Games(firstSeed: 2, count: 1, level: SaveKeys.FirstVolume, team);
     }
 
     /// <summary>Watches an in-memory render: the cues as they start, the music bus, the limiter's gain.</summary>
@@ -54,9 +58,10 @@ static class AudioBench
     /// rendered through the mixer and measured: integrated loudness, true peak, the share of time
     /// the limiter turned the mix down by more than 1 dB, and every cue kind's onset over the music.
     /// </summary>
-    public static void Games(int firstSeed, int count, float level)
+    public static void Games(int firstSeed, int count, float level, int[]? team = null)
     {
-        Console.WriteLine($"audio: {count} autoplayed games with both levels at {level:F0} dB, from the first frame to 12 s into the result screen");
+        string who = team == null ? "" : $", team {string.Join(",", team.Select(i => i + 1))}";
+        Console.WriteLine($"audio: {count} autoplayed games with both levels at {level:F0} dB{who}, from the first frame to 12 s into the result screen");
         var loudness = new List<double>();
         var peaks = new List<double>();
         var limited = new List<double>();
@@ -75,7 +80,7 @@ static class AudioBench
                 var tap = new Listener();
                 using var sim = new Simulation(new SimulationOptions
                 {
-                    Game = new LinkfallGame(), Seed = seed, Scene = "Game", DrawFrames = false, Audio = sink, DataDirectory = dir,
+                    Game = new LinkfallGame { Team = team }, Seed = seed, Scene = "Game", DrawFrames = false, Audio = sink, DataDirectory = dir,
                 });
                 sim.World.Audio.Tap = tap;
                 sim.World.InputSource = new AutoPlayer(sim.World);

@@ -68,8 +68,8 @@ public static class SkillSounds
         // sting: a major chord struck at 0.3 s with a long bell tail
         float[] chord = { 523.25f, 659.25f, 783.99f, 1046.5f };
         foreach (var f in chord) Bell(b, 0.3f, f, 0.12f, 0.32f);
-        // a big moment over the music and the board
-        return SoundArt.EndTail(b, 0.5f, 0.7f);
+        // a big moment, but it plays over the board's picks and pops: kept under the chimes' peak
+        return SoundArt.EndTail(b, 0.5f, 0.4f);
     }
 
     static float[] WindCallSamples()
@@ -126,8 +126,7 @@ public static class SkillSounds
         Roar(b, rnd, 0f, 0.9f, 0.18f, 0.32f, 0.06f, 0.3f);
         // crackles: short clicks of filtered noise scattered over the roar
         for (int k = 0; k < 26; k++) Crackle(b, rnd, rnd.Range(0.03f, 0.75f), rnd.Range(0.05f, 0.14f));
-        // noise carries less for its peak than a tone: set louder to stand as clear of the music
-        return SoundArt.EndTail(b, 0.3f, 0.7f);
+        return SoundArt.EndTail(b, 0.3f, 0.4f);
     }
 
     static float[] SweepSamples(int swishes, float length)
@@ -136,7 +135,7 @@ public static class SkillSounds
         var rnd = new GameRandom(59 + swishes);
         for (int i = 0; i < swishes; i++) Roar(b, rnd, i * 0.18f, length, 0.08f, 0.3f, 0.02f, 0.26f);
         for (int k = 0; k < 10 * swishes; k++) Crackle(b, rnd, rnd.Range(0.02f, length + 0.18f * (swishes - 1)), rnd.Range(0.04f, 0.1f));
-        return SoundArt.EndTail(b, 0.25f, 0.7f);
+        return SoundArt.EndTail(b, 0.25f, 0.4f);
     }
 
     static float[] FireTapSamples()
@@ -147,7 +146,7 @@ public static class SkillSounds
         Bell(b, 0.05f, 196f, 0.12f, 0.22f);
         Bell(b, 0.14f, 293.7f, 0.08f, 0.2f);
         for (int k = 0; k < 8; k++) Crackle(b, rnd, rnd.Range(0.05f, 0.5f), rnd.Range(0.05f, 0.1f));
-        return SoundArt.EndTail(b, 0.3f, 0.7f);
+        return SoundArt.EndTail(b, 0.3f, 0.4f);
     }
 
     static float[] WaterWideSamples()
@@ -162,7 +161,7 @@ public static class SkillSounds
         }
         Bell(b, 0.5f, 587.3f, 0.1f, 0.28f);
         Bell(b, 0.58f, 880f, 0.08f, 0.3f);
-        return SoundArt.EndTail(b, 0.3f, 0.6f);
+        return SoundArt.EndTail(b, 0.3f, 0.35f);
     }
 
     static float[] WaterSplashSamples()
@@ -179,8 +178,9 @@ public static class SkillSounds
             b[i] += 0.12f * env * env * lp;
         }
         Bubble(b, 0.36f, 520f, 0.07f);
-        // up to seven play at once, one over each ball turning
-        return SoundArt.EndTail(b, 0.2f, 0.2f);
+        // up to seven play at once, one over each ball turning; their soft swirl still has to stand
+        // clear of the music
+        return SoundArt.EndTail(b, 0.2f, 0.25f);
     }
 
     /// <summary>Filtered noise swelling in over <paramref name="attack"/> and dying away after <paramref name="length"/>.</summary>

@@ -18,7 +18,7 @@ public sealed class AudioManager : Behaviour
     /// brings the whole mix to a listening level (about -23 LUFS at the first-start fader
     /// positions) with the limiter left idle nearly all the time.
     /// </summary>
-    public const float MasterMakeUpDb = 2.5f;
+    public const float MasterMakeUpDb = 5f;
 
     public struct SoundInfoStruct
     {
