@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Linkfall.Engine;
 using Linkfall.Game;
 
@@ -16,26 +18,142 @@ static class AudioBench
         Console.WriteLine();
         Music();
         Console.WriteLine();
-        Games(firstSeed: 1, count: 4);
+        Games(firstSeed: 1, count: 5, level: SaveKeys.FirstVolume);
+        Console.WriteLine();
+        Games(firstSeed: 1, count: 5, level: 0f);
+        Console.WriteLine();
+        // every other character's skill sounds once: three more teams, one game each
+        foreach (var team in new[] { new[] { 3, 6, 4 }, new[] { 8, 9, 7 }, new[] { 11, 5, 10 } })
+            Games(firstSeed: 2, count: 1, level: SaveKeys.FirstVolume, team);
     }
 
-    public static void Games(int firstSeed, int count)
+    /// <summary>Watches an in-memory render: the cues as they start, the music bus, the limiter's gain.</summary>
+    sealed class Listener : IMixTap
     {
-        Console.WriteLine($"audio: {count} autoplayed games, rendered through the mixer, from the first frame to 12 s into the result screen");
-        for (int seed = firstSeed; seed < firstSeed + count; seed++)
+        public readonly List<SoundMeter.Cue> Cues = new();
+        public readonly List<float> Music = new(1 << 20);
+        public long Deep, Frames;
+
+        public void Started(AudioClip clip, double position, float gain, MixerGroup group, long frame)
         {
-            var sink = new WavSink(null);
-            using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = "Game", DrawFrames = false, Audio = sink });
-            sim.World.InputSource = new AutoPlayer(sim.World);
-            var gm = sim.Get<GameManager>("GameManager");
-            sim.RunUntil(() => gm.GetIsFinish(), 60 * 240);
-            sim.Step(60 * 12);
-            var r = SoundMeter.Measure(sink.Samples, sink.SampleRate);
-            var st = sim.World.Audio.Statistics;
-            Console.WriteLine($"  seed {seed}: {Describe(r)}");
-            Console.WriteLine($"          before the limiter {SoundMeter.Db(st.PeakBeforeLimiter):F1} dBFS, limited {st.LimitedFrames / (double)sink.SampleRate:F2} s, soft clip {st.KneeSamples} samples, most sounds at once {st.MostSounding}, {st.Doubles} doubled starts sounded once, {st.Fades} stops faded");
+            if (group == MixerGroup.Effects) Cues.Add(new SoundMeter.Cue(frame, clip.Name, gain, position / clip.SampleRate));
+        }
+
+        public void Block(ReadOnlySpan<float> music, ReadOnlySpan<float> effects, long frame)
+        {
+            for (int i = 0; i + 1 < music.Length; i += 2) Music.Add(0.5f * (music[i] + music[i + 1]));
+        }
+
+        public void Limited(ReadOnlySpan<float> gains, long frame)
+        {
+            foreach (var g in gains) if (g < OneDb) Deep++;
+            Frames += gains.Length;
         }
     }
+
+    const float OneDb = 0.8912509f;
+
+    /// <summary>
+    /// Whole autoplayed games, started in the game with both saved levels at <paramref name="level"/>,
+    /// rendered through the mixer and measured: integrated loudness, true peak, the share of time
+    /// the limiter turned the mix down by more than 1 dB, and every cue kind's onset over the music.
+    /// </summary>
+    public static void Games(int firstSeed, int count, float level, int[]? team = null)
+    {
+        string who = team == null ? "" : $", team {string.Join(",", team.Select(i => i + 1))}";
+        Console.WriteLine($"audio: {count} autoplayed games with both levels at {level:F0} dB{who}, from the first frame to 12 s into the result screen");
+        var loudness = new List<double>();
+        var peaks = new List<double>();
+        var limited = new List<double>();
+        var worst = new List<double>();
+        for (int seed = firstSeed; seed < firstSeed + count; seed++)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), $"linkfall-audio-bench-{Environment.ProcessId}-{seed}");
+            Directory.CreateDirectory(dir);
+            try
+            {
+                var store = SettingsStore.Open(dir, new Log { Capture = true, Echo = false });
+                store.SetFloat(SaveKeys.BGMVolume, level);
+                store.SetFloat(SaveKeys.SEVolume, level);
+                store.Save();
+                var sink = new WavSink(null);
+                var tap = new Listener();
+                using var sim = new Simulation(new SimulationOptions
+                {
+                    Game = new LinkfallGame { Team = team }, Seed = seed, Scene = "Game", DrawFrames = false, Audio = sink, DataDirectory = dir,
+                });
+                sim.World.Audio.Tap = tap;
+                sim.World.InputSource = new AutoPlayer(sim.World);
+                var gm = sim.Get<GameManager>("GameManager");
+                sim.RunUntil(() => gm.GetIsFinish(), 60 * 240);
+                sim.Step(60 * 12);
+                var r = SoundMeter.Measure(sink.Samples, sink.SampleRate);
+                double share = tap.Frames > 0 ? tap.Deep / (double)tap.Frames : 0;
+                var cues = SoundMeter.CuesOverMusic(tap.Cues, CollectionsMarshal.AsSpan(tap.Music), sink.SampleRate, ClipSamples);
+                Console.WriteLine($"  seed {seed}: {Describe(r)}");
+                Console.WriteLine($"          limiter under -1 dB {100 * share:F2} % of the time; {CueSummary(cues)}");
+                loudness.Add(r.IntegratedLufs);
+                peaks.Add(r.TruePeakDbfs);
+                limited.Add(100 * share);
+                worst.Add(cues.Where(c => !double.IsNaN(c.LowestDb)).Select(c => c.LowestDb).DefaultIfEmpty(double.NaN).Min());
+                if (seed == firstSeed) PrintCues(cues);
+            }
+            finally
+            {
+                try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+            }
+        }
+        Console.WriteLine($"  over {count} games (median, lowest to highest): integrated {Spread(loudness, "F1")} LUFS, true peak {Spread(peaks, "F2")} dBFS, "
+            + $"limiter under -1 dB {Spread(limited, "F2")} %, quietest cue onset over the music {Spread(worst, "F1")} dB");
+    }
+
+    static string Spread(List<double> v, string format)
+    {
+        var s = v.OrderBy(x => x).ToList();
+        double median = s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+        return $"{median.ToString(format)} ({s[0].ToString(format)} to {s[^1].ToString(format)})";
+    }
+
+    static string CueSummary(List<SoundMeter.CueFigure> cues)
+    {
+        int n = cues.Sum(c => c.Count), under = cues.Sum(c => c.Under6);
+        return $"{n} cues, {under} under 6 dB over the music";
+    }
+
+    static void PrintCues(List<SoundMeter.CueFigure> cues)
+    {
+        Console.WriteLine($"          cue onsets (loudest {SoundMeter.OnsetSeconds * 1000:F0} ms of the first {SoundMeter.AttackSeconds * 1000:F0}) over the music ({SoundMeter.MusicSeconds * 1000:F0} ms around), per kind:");
+        foreach (var c in cues)
+            Console.WriteLine($"            {c.Clip,-14} {c.Count,4} cues  median {c.MedianDb,6:F1} dB  lowest {c.LowestDb,6:F1} dB  under 6 dB {c.Under6,3}  over silence {c.OverSilence,3}");
+    }
+
+    // every clip the game makes, by name, as mono samples
+    static readonly Lazy<Dictionary<string, float[]>> clips = new(() =>
+    {
+        var all = new Dictionary<string, float[]>(StringComparer.Ordinal);
+        void Take(object? owner, Type type)
+        {
+            const BindingFlags any = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
+            foreach (var f in type.GetFields(any))
+                if (f.FieldType == typeof(AudioClip) && (f.IsStatic || owner != null) && f.GetValue(f.IsStatic ? null : owner) is AudioClip c) Add(c);
+            foreach (var p in type.GetProperties(any))
+                if (p.PropertyType == typeof(AudioClip) && p.GetMethod is { } g && (g.IsStatic || owner != null) && p.GetValue(g.IsStatic ? null : owner) is AudioClip c) Add(c);
+        }
+        void Add(AudioClip c)
+        {
+            var s = c.Samples;
+            var mono = new float[c.FrameCount];
+            for (int i = 0; i < mono.Length; i++) mono[i] = s[i * c.Channels];
+            all.TryAdd(c.Name, mono);
+        }
+        Take(GameAssets.Instance, typeof(GameAssets));
+        Take(FrontAssets.Instance, typeof(FrontAssets));
+        Take(ScoreAssets.Instance, typeof(ScoreAssets));
+        Take(null, typeof(SkillSounds));
+        return all;
+    });
+
+    static float[]? ClipSamples(string name) => clips.Value.TryGetValue(name, out var s) ? s : null;
 
     /// <summary>
     /// The mixer's work for one 1/60 s frame (735 stereo frames at 44.1 kHz): with nothing to mix,
@@ -141,15 +259,58 @@ static class AudioBench
     }
 
     static string Describe(SoundMeter.Report r)
-        => $"{r.Seconds:F1} s, peak {r.PeakDbfs:F1} dBFS at {r.PeakAt:F2} s, loudest 400 ms {r.MomentaryMaxLufs:F1} LUFS at {r.MomentaryMaxAt:F1} s, loudest 3 s {r.ShortTermMaxLufs:F1} LUFS, integrated {r.IntegratedLufs:F1} LUFS";
+        => $"{r.Seconds:F1} s, integrated {r.IntegratedLufs:F1} LUFS, true peak {r.TruePeakDbfs:F2} dBFS (sample peak {r.PeakDbfs:F1} at {r.PeakAt:F2} s), "
+            + $"loudest 400 ms {r.MomentaryMaxLufs:F1} LUFS at {r.MomentaryMaxAt:F1} s, loudest 3 s {r.ShortTermMaxLufs:F1} LUFS";
 
-    public static void Files(IEnumerable<string> paths)
+    /// <summary>
+    /// Measures recorded mixes (from --wav): loudness and true peak from the file, and, from the
+    /// stems and the cue list written beside it, the limiter's time and the cues over the music.
+    /// </summary>
+    public static int Files(IEnumerable<string> paths)
     {
+        int status = 0;
         foreach (var path in paths)
         {
-            var (s, rate) = SoundMeter.ReadWav(path);
-            var r = SoundMeter.Measure(s, rate);
-            Console.WriteLine($"{path}: {Describe(r)}");
+            try
+            {
+                var (s, rate) = SoundMeter.ReadWav(path);
+                var r = SoundMeter.Measure(s, rate);
+                Console.WriteLine($"{path}: {Describe(r)}");
+                string stemsPath = Path.ChangeExtension(path, ".stems.wav"), cuesPath = Path.ChangeExtension(path, ".cues.tsv");
+                if (!File.Exists(stemsPath) || !File.Exists(cuesPath))
+                {
+                    Console.WriteLine($"  no {Path.GetFileName(stemsPath)} and {Path.GetFileName(cuesPath)} beside it: no limiter time or cue figures");
+                    continue;
+                }
+                var (stems, stemRate) = SoundMeter.ReadWav(stemsPath);
+                int frames = stems.Length / 2;
+                var music = new float[frames];
+                long deep = 0;
+                for (int i = 0; i < frames; i++)
+                {
+                    music[i] = stems[2 * i];
+                    if (stems[2 * i + 1] < OneDb) deep++;
+                }
+                var cues = new List<SoundMeter.Cue>();
+                foreach (var line in File.ReadLines(cuesPath).Skip(1))
+                {
+                    var f = line.Split('\t');
+                    if (f.Length < 5 || f[3] != nameof(MixerGroup.Effects)) continue;
+                    var inv = System.Globalization.CultureInfo.InvariantCulture;
+                    cues.Add(new SoundMeter.Cue(long.Parse(f[0], inv), f[1], double.Parse(f[2], inv), double.Parse(f[4], inv)));
+                }
+                var figures = SoundMeter.CuesOverMusic(cues, music, stemRate, ClipSamples, out var quietest);
+                Console.WriteLine($"  limiter under -1 dB {100.0 * deep / Math.Max(1, frames):F2} % of the time ({deep / (double)stemRate:F2} s); {CueSummary(figures)}");
+                PrintCues(figures);
+                if (quietest.Count > 0)
+                    Console.WriteLine("          the quietest over the music: " + string.Join(", ", quietest.Select(q => $"{q.Clip} at {q.Seconds:F2} s {q.Db:F1} dB")));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{path}: {e.Message}");
+                status = 1;
+            }
         }
+        return status;
     }
 }

@@ -17,8 +17,7 @@ static class Program
         if (which == "wav")
         {
             if (args.Length < 2) { Console.Error.WriteLine("wav needs one or more WAV files to measure"); return 2; }
-            AudioBench.Files(args.Skip(1));
-            return 0;
+            return AudioBench.Files(args.Skip(1));
         }
         if (which == "soak")
         {

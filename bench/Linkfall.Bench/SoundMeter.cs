@@ -11,7 +11,7 @@ static class SoundMeter
 {
     public readonly record struct Report(
         double Seconds, double PeakDbfs, double PeakAt, double MomentaryMaxLufs, double MomentaryMaxAt,
-        double ShortTermMaxLufs, double IntegratedLufs);
+        double ShortTermMaxLufs, double IntegratedLufs, double TruePeakDbfs);
 
     public static Report Measure(ReadOnlySpan<float> interleaved, int rate)
     {
@@ -61,7 +61,139 @@ static class SoundMeter
             var kept = loud.Where(z => Lufs(z) > gate).ToList();
             if (kept.Count > 0) integrated = Lufs(kept.Average());
         }
-        return new Report(frames / (double)rate, Db(peak), peakAt, momentaryMax, momentaryAt, shortMax, integrated);
+        return new Report(frames / (double)rate, Db(peak), peakAt, momentaryMax, momentaryAt, shortMax, integrated, Db(TruePeak(interleaved)));
+    }
+
+    // taps per phase of the interpolator: long, so the estimate between samples is within a few
+    // hundredths of a dB of the band-limited waveform
+    const int TpTaps = 48;
+    static readonly double[][] TpPhases = Enumerable.Range(1, 3).Select(p => Interpolator(p / 4.0)).ToArray();
+
+    // a Blackman-windowed sinc at a fractional offset, normalised to pass a constant at 1
+    static double[] Interpolator(double offset)
+    {
+        var c = new double[TpTaps];
+        double half = TpTaps / 2.0, sum = 0;
+        for (int k = 0; k < TpTaps; k++)
+        {
+            double x = k - (TpTaps / 2 - 1) - offset;
+            double sinc = Math.Abs(x) < 1e-12 ? 1 : Math.Sin(Math.PI * x) / (Math.PI * x);
+            double u = (x + half) / (2 * half);
+            double w = 0.42 - 0.5 * Math.Cos(2 * Math.PI * u) + 0.08 * Math.Cos(4 * Math.PI * u);
+            c[k] = sinc * w;
+            sum += c[k];
+        }
+        for (int k = 0; k < TpTaps; k++) c[k] /= sum;
+        return c;
+    }
+
+    /// <summary>
+    /// The true peak of an interleaved stereo signal: the largest absolute value of either channel
+    /// at four times the sample rate (the samples and three interpolated points between each pair).
+    /// </summary>
+    public static double TruePeak(ReadOnlySpan<float> interleaved)
+    {
+        int n = interleaved.Length / 2;
+        double peak = 0;
+        for (int ch = 0; ch < 2; ch++)
+            for (int i = 0; i < n; i++)
+            {
+                double a = Math.Abs(interleaved[2 * i + ch]);
+                if (a > peak) peak = a;
+                // a waveform rises between two samples far less than 12 dB over them: only
+                // stretches that could pass the peak so far are interpolated
+                if (i + 1 < n && Math.Max(a, Math.Abs(interleaved[2 * i + 2 + ch])) < 0.25 * peak) continue;
+                // between sample i and i+1: taps from i-(TpTaps/2-1) to i+TpTaps/2
+                int first = i - (TpTaps / 2 - 1);
+                foreach (var c in TpPhases)
+                {
+                    double y = 0;
+                    for (int k = 0; k < TpTaps; k++)
+                    {
+                        int j = first + k;
+                        if (j >= 0 && j < n) y += c[k] * interleaved[2 * j + ch];
+                    }
+                    if (Math.Abs(y) > peak) peak = Math.Abs(y);
+                }
+            }
+        return peak;
+    }
+
+    /// <summary>A sound that started in the mix: the mixer frame it started on, its clip's name, its gain.</summary>
+    public readonly record struct Cue(long Frame, string Clip, double Gain, double Start);
+
+    /// <summary>How each kind of cue stood over the music under it: median, lowest, and how many were under 6 dB.</summary>
+    public readonly record struct CueFigure(string Clip, int Count, double MedianDb, double LowestDb, int Under6, int OverSilence);
+
+    /// <summary>How long the cue's onset is, and how wide the stretch of music under it.</summary>
+    public const double OnsetSeconds = 0.05, MusicSeconds = 0.4;
+    /// <summary>How much of a cue's start counts as its onset: its loudest 50 ms in this.</summary>
+    public const double AttackSeconds = 0.3;
+
+    /// <summary>
+    /// Per kind of cue, its onset's level over the music under it, in dB: the cue's own K-weighted
+    /// power over the loudest 50 ms of its first 300 ms (its clip from where it started, at its gain) against the music
+    /// bus's K-weighted power over the 400 ms around the onset. Cues over no music at all are
+    /// counted apart. <paramref name="clipSamples"/> gives a clip's mono samples by name.
+    /// </summary>
+    public static List<CueFigure> CuesOverMusic(IEnumerable<Cue> cues, ReadOnlySpan<float> musicMono, int rate, Func<string, float[]?> clipSamples)
+        => CuesOverMusic(cues, musicMono, rate, clipSamples, out _);
+
+    /// <summary>As above; <paramref name="quietest"/> gets the five cues that stood lowest over the music, with their times in seconds.</summary>
+    public static List<CueFigure> CuesOverMusic(IEnumerable<Cue> cues, ReadOnlySpan<float> musicMono, int rate, Func<string, float[]?> clipSamples,
+        out List<(double Seconds, string Clip, double Db)> quietest)
+    {
+        var all = new List<(double Seconds, string Clip, double Db)>();
+        var k = KWeightedMono(musicMono, rate);
+        var prefix = new double[k.Length + 1];
+        for (int i = 0; i < k.Length; i++) prefix[i + 1] = prefix[i] + k[i] * k[i];
+        int onset = (int)(OnsetSeconds * rate), attack = (int)(AttackSeconds * rate), half = (int)(MusicSeconds * rate / 2);
+        var byKind = new Dictionary<string, (List<double> Over, int Silent)>();
+        foreach (var cue in cues)
+        {
+            var samples = clipSamples(cue.Clip);
+            if (samples == null || cue.Gain <= 0) continue;
+            int at = Math.Clamp((int)Math.Round(cue.Start * rate), 0, samples.Length);
+            var head = samples.AsSpan(at, Math.Min(samples.Length - at, attack));
+            var kc = KWeightedMono(head, rate);
+            // the loudest 50 ms of the attack: a swell or a sting after a breath counts where it lands
+            double best = 0, run = 0;
+            for (int i = 0; i < kc.Length; i++)
+            {
+                run += kc[i] * kc[i];
+                if (i >= onset) run -= kc[i - onset] * kc[i - onset];
+                if (run > best) best = run;
+            }
+            double cuePower = best * cue.Gain * cue.Gain / onset;
+            long from = Math.Max(0, cue.Frame - half), to = Math.Min(k.Length, cue.Frame + half);
+            double musicPower = to > from ? (prefix[to] - prefix[from]) / (to - from) : 0;
+            if (!byKind.TryGetValue(cue.Clip, out var e)) e = (new List<double>(), 0);
+            if (musicPower <= 1e-12) e.Silent++;
+            else
+            {
+                double db = 10 * Math.Log10(cuePower / musicPower);
+                e.Over.Add(db);
+                all.Add((cue.Frame / (double)rate, cue.Clip, db));
+            }
+            byKind[cue.Clip] = e;
+        }
+        quietest = all.OrderBy(c => c.Db).Take(5).ToList();
+        var figures = new List<CueFigure>();
+        foreach (var (clip, (over, silent)) in byKind.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            over.Sort();
+            double median = over.Count == 0 ? double.NaN : over.Count % 2 == 1 ? over[over.Count / 2] : (over[over.Count / 2 - 1] + over[over.Count / 2]) / 2;
+            figures.Add(new CueFigure(clip, over.Count + silent, median, over.Count == 0 ? double.NaN : over[0], over.Count(x => x < 6), silent));
+        }
+        return figures;
+    }
+
+    /// <summary>One channel K-weighted (the loudness meters' curve), as doubles.</summary>
+    public static double[] KWeightedMono(ReadOnlySpan<float> mono, int rate)
+    {
+        var two = new float[mono.Length * 2];
+        for (int i = 0; i < mono.Length; i++) two[2 * i] = mono[i];
+        return KWeighted(two, 0, rate);
     }
 
     public static double Db(double linear) => linear > 0 ? 20 * Math.Log10(linear) : double.NegativeInfinity;
@@ -162,29 +294,35 @@ static class SoundMeter
         }
     }
 
-    /// <summary>Reads a 16-bit PCM stereo WAV file as interleaved floats.</summary>
+    /// <summary>Reads a stereo WAV file, 16-bit integer or 32-bit float, as interleaved floats.</summary>
     public static (float[] Samples, int Rate) ReadWav(string path)
     {
         var bytes = File.ReadAllBytes(path);
         if (bytes.Length < 44 || !bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8) || !bytes.AsSpan(8, 4).SequenceEqual("WAVE"u8))
             throw new InvalidDataException($"{path} is not a WAV file");
-        int rate = 0, channels = 0, bits = 0;
+        int rate = 0, channels = 0, bits = 0, format = 0;
         for (int at = 12; at + 8 <= bytes.Length;)
         {
             var id = bytes.AsSpan(at, 4);
             int size = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at + 4));
             if (id.SequenceEqual("fmt "u8))
             {
+                format = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(at + 8));
                 channels = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(at + 10));
                 rate = (int)BinaryPrimitives.ReadUInt32LittleEndian(bytes.AsSpan(at + 12));
                 bits = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(at + 22));
             }
             else if (id.SequenceEqual("data"u8))
             {
-                if (channels != 2 || bits != 16) throw new InvalidDataException($"{path}: only 16-bit stereo is read");
+                bool floats = format == 3 && bits == 32;
+                if (channels != 2 || !(floats || (format == 1 && bits == 16)))
+                    throw new InvalidDataException($"{path}: only 16-bit and 32-bit float stereo are read");
                 size = Math.Min(size, bytes.Length - at - 8);
-                var s = new float[size / 2];
-                for (int i = 0; i < s.Length; i++) s[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(at + 8 + 2 * i)) / 32768f;
+                int width = floats ? 4 : 2;
+                var s = new float[size / width];
+                for (int i = 0; i < s.Length; i++)
+                    s[i] = floats ? BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(at + 8 + 4 * i))
+                        : BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(at + 8 + 2 * i)) / 32768f;
                 return (s, rate);
             }
             at += 8 + size + (size & 1);

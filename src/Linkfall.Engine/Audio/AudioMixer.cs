@@ -7,8 +7,8 @@ namespace Linkfall.Engine;
 /// The game's software mixer. Once per frame (<see cref="World.Frame"/>, last step) it renders as
 /// many stereo frames as the sink wants: every sounding voice is resampled into its group's bus,
 /// the music bus goes through its low-pass filter, each bus gets its level, the two are summed,
-/// held under <see cref="LimiterCeiling"/> by a limiter and soft-clipped into the master, and the
-/// master goes to the sink.
+/// given the master's make-up gain (<see cref="MasterGainDb"/>), held under
+/// <see cref="LimiterCeiling"/> (true peak) by a look-ahead limiter, and the master goes to the sink.
 /// <para>
 /// A voice that is stopped while it sounds fades out over <see cref="StopFadeFrames"/> instead of
 /// ending on a step; its source reads as stopped at once. The same clip started several times on
@@ -20,7 +20,8 @@ namespace Linkfall.Engine;
 /// Exposed parameters, by exact name (<see cref="SetFloat"/>, <see cref="GetFloat"/>):
 /// <c>"LowPass"</c> music low-pass cutoff in Hz (22000, the default, leaves it open);
 /// <c>"PitchValue"</c> playback-rate multiplier for the music group (default 1);
-/// <c>"BGM_Volume"</c> and <c>"SE_Volume"</c> music and effects levels in dB (-80 is silence, 0 full, the default).
+/// <c>"BGM_Volume"</c> and <c>"SE_Volume"</c> music and effects fader positions in dB (-80 is silence, 0 full, the
+/// default), turned into the buses' gains by <see cref="LevelToGain"/>.
 /// </para>
 /// Nothing in the render path allocates: buses are one block long and reused, one-shot voices are pooled.
 /// </summary>
@@ -42,17 +43,18 @@ public sealed class AudioMixer : IDisposable
     /// <summary>Most stopped voices fading at once; beyond this a stop is immediate.</summary>
     public const int MaxFading = 64;
     /// <summary>
-    /// The master never passes this (-2 dBFS): the limiter turns the whole mix down for a moment
-    /// instead. It sits under the soft clip's knee, so that bend is never reached.
+    /// The master's true peak never passes this (-1.2 dBFS, a little under -1 so the estimate of the
+    /// waveform between samples has room to be slightly off): the limiter turns the whole mix down
+    /// for a moment instead.
     /// </summary>
-    public const float LimiterCeiling = 0.7943282f;
+    public const float LimiterCeiling = 0.8709636f;
+    /// <summary>How far ahead the limiter looks: its gain comes down on a ramp this long before a peak, and the mix is this much later.</summary>
+    public const float DefaultLookAheadSeconds = 0.002f;
 
     // Long enough to keep per-block overhead small, short enough to sit in cache.
     const int BlockFrames = 512;
     // Butterworth: flat pass band, no resonant bump at the cutoff.
     const float FilterQ = 0.70710678f;
-    // Below this the output passes untouched; above it bends smoothly toward full scale.
-    const float ClipKnee = 0.8f;
     // Bus samples are held to this so a wild clip cannot overflow the filter into infinity.
     const float BusLimit = 64f;
     const float MaxMusicPitch = 16f;
@@ -60,7 +62,10 @@ public sealed class AudioMixer : IDisposable
     const double MaxRate = 64.0;
     // The limiter holds a cut this long before letting go, so a loud passage is turned down
     // evenly rather than pumped cycle by cycle, then recovers with this time constant.
-    const float LimiterHoldSeconds = 0.01f, LimiterReleaseSeconds = 0.06f;
+    const float LimiterHoldSeconds = 0.02f, LimiterReleaseSeconds = 0.15f;
+    // A block whose samples are all under this share of the ceiling cannot have a true peak near
+    // it (between samples a waveform rises at most a few dB over them): it needs no limiting work.
+    const float LimiterIdleShare = 0.5f;
     // A filter whose last outputs are this small with no input has rung out (-600 dB): it is set
     // to exact rest, which also keeps its state out of the slow denormal range.
     const float FilterRest = 1e-30f;
@@ -76,17 +81,18 @@ public sealed class AudioMixer : IDisposable
     readonly Stack<Voice> fadePool = new(MaxFading);
     readonly List<Voice> fresh = new(32);
     readonly BiQuadFilter lowPassLeft, lowPassRight;
-    readonly float limiterKeep;
-    readonly int limiterHoldFrames;
+    readonly PeakLimiter limiter;
+    readonly float[] limiterGains = new float[BlockFrames];
+    // what a watcher is told of a block of silence that was skipped
+    static readonly float[] silentBlock = new float[BlockFrames * 2];
+    static readonly float[] unityGains = Enumerable.Repeat(1f, BlockFrames).ToArray();
+    float masterGain = 1f, masterDb;
+    long framesRendered;
     int oneShotsCreated, fadesCreated;
     bool disposed;
     bool anyFresh;
     // the low-pass's state is exactly zero: zeros in give zeros out without running it
     bool filterAtRest = true;
-    // how far the limiter has turned the mix down (gain = 1 - cut); kept as the cut because near
-    // a gain of 1 float cannot resolve the small steps of the release
-    float limiterCut;
-    int limiterHold;
     bool masterSilent = true;
     MixStatistics stats;
 
@@ -96,7 +102,12 @@ public sealed class AudioMixer : IDisposable
     float musicDb, effectsDb;
     Log? log;
 
-    public AudioMixer(IAudioSink? sink = null)
+    /// <param name="sink">Where the mix goes; nowhere when null.</param>
+    /// <param name="lookAheadSeconds">
+    /// How far the limiter looks ahead. Zero gives a mix without latency whose limiter watches the
+    /// samples and turns down on the sample that needs it, for checking the mix sample by sample.
+    /// </param>
+    public AudioMixer(IAudioSink? sink = null, float lookAheadSeconds = DefaultLookAheadSeconds)
     {
         this.sink = sink ?? new SilentSink();
         SampleRate = this.sink.SampleRate > 0 ? this.sink.SampleRate : AudioClip.DefaultSampleRate;
@@ -105,9 +116,35 @@ public sealed class AudioMixer : IDisposable
         lowPassRight = BiQuadFilter.LowPassFilter(SampleRate, filterCutoff, FilterQ);
         for (int i = 0; i < 32; i++) pool.Push(NewOneShotVoice());
         for (int i = 0; i < 16; i++) fadePool.Push(NewFadeVoice());
-        limiterKeep = MathF.Exp(-1f / (LimiterReleaseSeconds * SampleRate));
-        limiterHoldFrames = (int)(LimiterHoldSeconds * SampleRate);
+        int lookAhead = float.IsFinite(lookAheadSeconds) ? (int)MathF.Round(Math.Clamp(lookAheadSeconds, 0f, 0.05f) * SampleRate) : 0;
+        limiter = new PeakLimiter(LimiterCeiling, SampleRate, lookAhead, LimiterHoldSeconds, LimiterReleaseSeconds);
+        // a sink that watches the mix (a recording's cue list) is told about it
+        Tap = this.sink as IMixTap;
     }
+
+    /// <summary>Frames the mix reaches the sink later than it is played: the limiter's look-ahead.</summary>
+    public int Latency => limiter.Latency;
+
+    /// <summary>
+    /// The master's make-up gain in dB (0 by default, held to -40..24): the level the game's sounds
+    /// are mastered to is brought up to a listening level here, under the limiter.
+    /// </summary>
+    public float MasterGainDb
+    {
+        get => masterDb;
+        set
+        {
+            if (!float.IsFinite(value)) return;
+            masterDb = Math.Clamp(value, -40f, 24f);
+            masterGain = MathF.Pow(10f, masterDb / 20f);
+        }
+    }
+
+    /// <summary>Something that watches the mix (a meter); called on the game thread while rendering.</summary>
+    public IMixTap? Tap { get; set; }
+
+    /// <summary>Stereo frames rendered so far.</summary>
+    public long FramesRendered => framesRendered;
 
     /// <summary>
     /// Skip the mixing work for blocks with nothing to mix (on by default). The samples out are the
@@ -164,12 +201,12 @@ public sealed class AudioMixer : IDisposable
                 musicPitch = Math.Clamp(value, 0f, MaxMusicPitch);
                 return true;
             case MusicVolumeParameter:
-                musicDb = Math.Clamp(value, SilentDecibels, 20f);
-                music.SetLevel(DecibelsToGain(musicDb));
+                musicDb = Math.Clamp(value, SilentDecibels, 0f);
+                music.SetLevel(LevelToGain(musicDb));
                 return true;
             case EffectsVolumeParameter:
-                effectsDb = Math.Clamp(value, SilentDecibels, 20f);
-                effects.SetLevel(DecibelsToGain(effectsDb));
+                effectsDb = Math.Clamp(value, SilentDecibels, 0f);
+                effects.SetLevel(LevelToGain(effectsDb));
                 return true;
             default:
                 return false;
@@ -191,6 +228,24 @@ public sealed class AudioMixer : IDisposable
 
     /// <summary>dB to a linear gain, 10^(dB/20); -80 dB and below is exactly 0.</summary>
     public static float DecibelsToGain(float db) => db <= SilentDecibels ? 0f : MathF.Pow(10f, db / 20f);
+
+    /// <summary>
+    /// The fader law: a fader position in dB (0 full, -80 and below exactly silent) to the bus's
+    /// gain. Near the top the fader is gentle, so the usual positions all sound at a listening
+    /// level (-20 on it turns the bus down 8 dB); toward the bottom it steepens and reaches -80 dB
+    /// at -80, so the whole travel is usable and the last step into silence is inaudible. Rising all
+    /// the way: a higher position is never quieter.
+    /// </summary>
+    public static float LevelToGain(float position)
+    {
+        if (position <= SilentDecibels) return 0f;
+        float p = MathF.Min(position, 0f);
+        float u = p / SilentDecibels;   // 0 at the top, 1 at the bottom
+        return DecibelsToGain(p * (FaderGentle + (1f - FaderGentle) * u * u));
+    }
+
+    // the law's slope at the top: dB of gain per dB of travel there
+    const float FaderGentle = 0.36f;
 
     // The biquad misbehaves near Nyquist; above this the filter still runs (so it is warm when the
     // cutoff comes down) but its output is not used.
@@ -378,6 +433,7 @@ public sealed class AudioMixer : IDisposable
         {
             int n = Math.Min(wanted, BlockFrames);
             RenderBlock(n);
+            framesRendered += n;
             try { sink.Write(new ReadOnlySpan<float>(master, 0, n * 2)); }
             catch (Exception e) { Fault("writing to the audio sink", e); break; }
             wanted -= n;
@@ -402,6 +458,7 @@ public sealed class AudioMixer : IDisposable
             var v = voices[i];
             if (!v.Active || v.Paused) continue;
             if (v.Lead == null) sounding++;
+            if (v.Fresh && Tap != null && v.Lead == null) Tell(v);
             try { RenderVoice(v, frames); }
             catch (Exception e)
             {
@@ -423,14 +480,29 @@ public sealed class AudioMixer : IDisposable
         if (sounding > stats.MostSounding) stats.MostSounding = sounding;
         FinishMusic(frames);
         FinishEffects(frames);
+        if (Tap is { } tap)
+        {
+            try { tap.Block(new ReadOnlySpan<float>(music.Buffer, 0, frames * 2), new ReadOnlySpan<float>(effects.Buffer, 0, frames * 2), framesRendered); }
+            catch (Exception e) { Fault("telling the mix's watcher", e); }
+        }
         MixMaster(frames);
         stats.Blocks++;
+    }
+
+    void Tell(Voice v)
+    {
+        var src = v.Source;
+        if (src == null || v.Clip == null || !src.CanSound) return;
+        bool isMusic = src.OutputGroup == MixerGroup.Music;
+        float gain = VoiceGain(v) * (isMusic ? music.Level : effects.Level);
+        try { Tap!.Started(v.Clip, v.Position, gain, src.OutputGroup, framesRendered); }
+        catch (Exception e) { Fault("telling the mix's watcher", e); }
     }
 
     // Nothing sounds, nothing fades, the filter has rung out and the limiter let go: the block is silence.
     bool NothingToMix()
     {
-        if (fading.Count > 0 || !filterAtRest || limiterCut != 0f) return false;
+        if (fading.Count > 0 || !filterAtRest || !limiter.AtRest) return false;
         for (int i = 0; i < voices.Count; i++)
             if (voices[i].Active && !voices[i].Paused) return false;
         return true;
@@ -440,6 +512,16 @@ public sealed class AudioMixer : IDisposable
     {
         music.Rest(frames);
         effects.Rest(frames);
+        if (Tap is { } tap)
+        {
+            // a watcher keeps its timeline whole: the skipped block is silence the limiter left alone
+            try
+            {
+                tap.Block(new ReadOnlySpan<float>(silentBlock, 0, frames * 2), new ReadOnlySpan<float>(silentBlock, 0, frames * 2), framesRendered);
+                tap.Limited(new ReadOnlySpan<float>(unityGains, 0, frames), framesRendered);
+            }
+            catch (Exception e) { Fault("telling the mix's watcher", e); }
+        }
         if (!masterSilent)
         {
             Array.Clear(master);
@@ -449,7 +531,7 @@ public sealed class AudioMixer : IDisposable
         stats.SkippedBlocks++;
     }
 
-    // Sums the buses into the master under the limiter, then the soft clip as a last guard.
+    // Sums the buses into the master with the make-up gain, then the limiter.
     void MixMaster(int frames)
     {
         masterSilent = false;
@@ -457,29 +539,24 @@ public sealed class AudioMixer : IDisposable
         var fx = effects.Buffer;
         bool resetFilters = false;
         int end = frames * 2, j = 0;
-        float peak = stats.PeakBeforeLimiter;
-        if (limiterCut == 0f)
+        float gain = masterGain;
+        var g = new Vector<float>(gain);
+        // far above anything sane, and NaN is never under it: a vector under it is all numbers
+        var sane = new Vector<float>(1e30f);
+        var loudest = Vector<float>.Zero;
+        for (int w = Vector<float>.Count; j + w <= end; j += w)
         {
-            // the mix is nearly always well under the ceiling: whole vectors of it pass as they are
-            var ceiling = new Vector<float>(LimiterCeiling);
-            var loudest = Vector<float>.Zero;
-            for (int w = Vector<float>.Count; j + w <= end; j += w)
-            {
-                var x = new Vector<float>(m, j) + new Vector<float>(fx, j);
-                var a = Vector.Abs(x);
-                if (!Vector.LessThanOrEqualAll(a, ceiling)) break;
-                loudest = Vector.Max(loudest, a);
-                x.CopyTo(master, j);
-            }
-            for (int k = 0; k < Vector<float>.Count; k++) peak = MathF.Max(peak, loudest[k]);
-            // what is left starts on a frame boundary: vectors hold an even number of samples
+            var x = (new Vector<float>(m, j) + new Vector<float>(fx, j)) * g;
+            var a = Vector.Abs(x);
+            if (!Vector.LessThanOrEqualAll(a, sane)) break;
+            loudest = Vector.Max(loudest, a);
+            x.CopyTo(master, j);
         }
-        float cut = limiterCut;
-        int hold = limiterHold;
-        long limited = 0;
+        float peak = 0f;
+        for (int k = 0; k < Vector<float>.Count; k++) peak = MathF.Max(peak, loudest[k]);
         for (; j < end; j += 2)
         {
-            float l = m[j] + fx[j], r = m[j + 1] + fx[j + 1];
+            float l = (m[j] + fx[j]) * gain, r = (m[j + 1] + fx[j + 1]) * gain;
             if (!float.IsFinite(l) || !float.IsFinite(r))
             {
                 // something broke upstream: this frame is silence and the filters start afresh
@@ -487,46 +564,25 @@ public sealed class AudioMixer : IDisposable
                 master[j] = master[j + 1] = 0f;
                 continue;
             }
-            float a = MathF.Max(MathF.Abs(l), MathF.Abs(r));
-            if (a > peak) peak = a;
-            if (a * (1f - cut) > LimiterCeiling)
-            {
-                // straight down to what this frame needs, and held there a moment
-                cut = 1f - LimiterCeiling / a;
-                hold = limiterHoldFrames;
-            }
-            else if (cut > 0f)
-            {
-                if (hold > 0) hold--;
-                else
-                {
-                    cut *= limiterKeep;
-                    if (cut < 1e-4f) cut = 0f;   // let go exactly (a step of -0.001 dB), so a quiet mix is copied untouched again
-                }
-            }
-            float g = 1f - cut;
-            if (cut > 0f) limited++;
-            // held to the ceiling exactly: the gain's rounding may leave a sample an ulp above it
-            master[j] = Clip(Math.Clamp(l * g, -LimiterCeiling, LimiterCeiling));
-            master[j + 1] = Clip(Math.Clamp(r * g, -LimiterCeiling, LimiterCeiling));
+            peak = MathF.Max(peak, MathF.Max(MathF.Abs(l), MathF.Abs(r)));
+            master[j] = l;
+            master[j + 1] = r;
         }
-        limiterCut = cut;
-        limiterHold = cut > 0f ? hold : 0;
-        stats.PeakBeforeLimiter = peak;
-        stats.LimitedFrames += limited;
+        if (peak > stats.PeakBeforeLimiter) stats.PeakBeforeLimiter = peak;
+        var gains = Tap != null ? limiterGains.AsSpan(0, frames) : Span<float>.Empty;
+        if (limiter.Idle && peak <= LimiterIdleShare * LimiterCeiling) limiter.Pass(master, frames, gains);
+        else stats.DeepLimitedFrames += limiter.Process(master, frames, ref stats.LimitedFrames, gains);
+        if (Tap is { } tap)
+        {
+            try { tap.Limited(gains, framesRendered); }
+            catch (Exception e) { Fault("telling the mix's watcher", e); }
+        }
         if (resetFilters)
         {
             lowPassLeft.ResetState();
             lowPassRight.ResetState();
             filterAtRest = true;
         }
-    }
-
-    float Clip(float x)
-    {
-        if (MathF.Abs(x) <= ClipKnee) return x;
-        stats.KneeSamples++;
-        return SoftClip(x);
     }
 
     // Voices started on the same sample with the same clip, group and pitch sound once: the
@@ -648,15 +704,6 @@ public sealed class AudioMixer : IDisposable
 
     // NaN becomes silence; anything huge is held to the bus limit.
     static float Sane(float x) => x >= -BusLimit ? (x <= BusLimit ? x : BusLimit) : (x < -BusLimit ? -BusLimit : 0f);
-
-    /// <summary>Identity up to the knee, then a tanh curve that approaches full scale and never passes it.</summary>
-    internal static float SoftClip(float x)
-    {
-        float a = MathF.Abs(x);
-        if (a <= ClipKnee) return x;
-        float y = ClipKnee + (1f - ClipKnee) * MathF.Tanh((a - ClipKnee) / (1f - ClipKnee));
-        return x < 0f ? -y : y;
-    }
 
     void RenderVoice(Voice v, int frames)
     {

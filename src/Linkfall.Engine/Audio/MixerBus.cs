@@ -19,6 +19,9 @@ internal sealed class MixerBus
     /// <summary>Set by the mixer while it renders voices into this bus.</summary>
     public bool HasSignal;
 
+    /// <summary>The level the bus is at or gliding to.</summary>
+    public float Level => target;
+
     public void SetLevel(float linear)
     {
         if (linear == target) return;

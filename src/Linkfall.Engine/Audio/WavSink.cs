@@ -6,8 +6,15 @@ namespace Linkfall.Engine;
 /// Records the mix: a 16-bit stereo WAV file (its header is finished on <see cref="Dispose"/>) and,
 /// for tests and tools, the float samples in memory. Takes a steady number of frames per second
 /// of game time, like <see cref="SilentSink"/>. Pass a null path to keep the samples in memory only.
+/// <para>
+/// Beside a file it writes what a meter needs to judge the mix: <see cref="StemsPath"/>, a 32-bit
+/// float stereo WAV of the music bus (left) and the limiter's gain (right), both on the mixer's
+/// own timeline (the mix itself comes <see cref="AudioMixer.Latency"/> frames later), and
+/// <see cref="CuesPath"/>, one line per sound as it starts: mixer frame, clip, gain, group and
+/// the point in the clip it starts from.
+/// </para>
 /// </summary>
-public sealed class WavSink : IAudioSink
+public sealed class WavSink : IAudioSink, IMixTap
 {
     const int HeaderBytes = 44;
 
@@ -19,6 +26,12 @@ public sealed class WavSink : IAudioSink
     int keptCount;
     long dataBytes;
     bool disposed;
+    FileStream? stems;
+    bool companionsFailed;
+    StreamWriter? cues;
+    long stemBytes;
+    float[] musicMono = new float[1024];
+    byte[] stemBytesBuffer = new byte[8192];
 
     public WavSink(string? path, int sampleRate = AudioClip.DefaultSampleRate, bool keepInMemory = true)
     {
@@ -32,6 +45,41 @@ public sealed class WavSink : IAudioSink
             Span<byte> header = stackalloc byte[HeaderBytes];
             WriteHeader(header, 0);
             file.Write(header);
+        }
+    }
+
+    /// <summary>The music bus and the limiter's gain beside the file, once a mixer has told the sink about its mix; else null.</summary>
+    public string? StemsPath { get; private set; }
+
+    /// <summary>The list of sounds started beside the file, once a mixer has told the sink about its mix; else null.</summary>
+    public string? CuesPath { get; private set; }
+
+    // The companions are made when a mixer first reports to this sink, so a sink used to write a
+    // plain WAV leaves nothing else behind.
+    bool Companions()
+    {
+        if (stems != null) return true;
+        if (file == null || Path == null || disposed || companionsFailed) return false;
+        try
+        {
+            StemsPath = System.IO.Path.ChangeExtension(Path, ".stems.wav");
+            CuesPath = System.IO.Path.ChangeExtension(Path, ".cues.tsv");
+            stems = new FileStream(StemsPath, FileMode.Create, FileAccess.Write, FileShare.Read);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            WriteHeader(header, 0, floats: true);
+            stems.Write(header);
+            cues = new StreamWriter(CuesPath) { NewLine = "\n" };
+            cues.WriteLine("frame\tclip\tgain\tgroup\tstart");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the mix is what was asked for; without its companions a meter measures less
+            stems?.Dispose();
+            stems = null;
+            StemsPath = CuesPath = null;
+            companionsFailed = true;
+            return false;
         }
     }
 
@@ -98,7 +146,36 @@ public sealed class WavSink : IAudioSink
         }
     }
 
-    void WriteHeader(Span<byte> h, long data)
+    void IMixTap.Started(AudioClip clip, double position, float gain, MixerGroup group, long frame)
+    {
+        if (!Companions() || cues == null) return;
+        string name = clip.Name.Replace('\t', ' ').Replace('\n', ' ');
+        cues.WriteLine(FormattableString.Invariant($"{frame}\t{name}\t{gain:G6}\t{group}\t{position / clip.SampleRate:F4}"));
+    }
+
+    void IMixTap.Block(ReadOnlySpan<float> music, ReadOnlySpan<float> effects, long frame)
+    {
+        if (!Companions()) return;
+        int n = music.Length / 2;
+        if (musicMono.Length < n) musicMono = new float[n];
+        for (int i = 0; i < n; i++) musicMono[i] = 0.5f * (music[2 * i] + music[2 * i + 1]);
+    }
+
+    void IMixTap.Limited(ReadOnlySpan<float> gains, long frame)
+    {
+        if (stems == null || disposed) return;
+        int n = gains.Length;
+        if (stemBytesBuffer.Length < n * 8) stemBytesBuffer = new byte[n * 8];
+        for (int i = 0; i < n; i++)
+        {
+            BinaryPrimitives.WriteSingleLittleEndian(stemBytesBuffer.AsSpan(8 * i), i < musicMono.Length ? musicMono[i] : 0f);
+            BinaryPrimitives.WriteSingleLittleEndian(stemBytesBuffer.AsSpan(8 * i + 4), gains[i]);
+        }
+        stems.Write(stemBytesBuffer, 0, n * 8);
+        stemBytes += n * 8;
+    }
+
+    void WriteHeader(Span<byte> h, long data, bool floats = false)
     {
         uint dataSize = (uint)Math.Min(data, uint.MaxValue - HeaderBytes);
         "RIFF"u8.CopyTo(h);
@@ -106,12 +183,13 @@ public sealed class WavSink : IAudioSink
         "WAVE"u8.CopyTo(h[8..]);
         "fmt "u8.CopyTo(h[12..]);
         BinaryPrimitives.WriteUInt32LittleEndian(h[16..], 16);          // PCM format block size
-        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], 1);           // integer PCM
+        int bytes = floats ? 4 : 2;
+        BinaryPrimitives.WriteUInt16LittleEndian(h[20..], (ushort)(floats ? 3 : 1));   // float or integer PCM
         BinaryPrimitives.WriteUInt16LittleEndian(h[22..], 2);           // stereo
         BinaryPrimitives.WriteUInt32LittleEndian(h[24..], (uint)SampleRate);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)SampleRate * 4);
-        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], 4);           // bytes per frame
-        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], 16);          // bits per sample
+        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], (uint)(SampleRate * 2 * bytes));
+        BinaryPrimitives.WriteUInt16LittleEndian(h[32..], (ushort)(2 * bytes));   // bytes per frame
+        BinaryPrimitives.WriteUInt16LittleEndian(h[34..], (ushort)(8 * bytes));   // bits per sample
         "data"u8.CopyTo(h[36..]);
         BinaryPrimitives.WriteUInt32LittleEndian(h[40..], dataSize);
     }
@@ -127,5 +205,11 @@ public sealed class WavSink : IAudioSink
         file.Seek(0, SeekOrigin.Begin);
         file.Write(header);
         file.Dispose();
+        cues?.Dispose();
+        if (stems == null) return;
+        WriteHeader(header, stemBytes, floats: true);
+        stems.Seek(0, SeekOrigin.Begin);
+        stems.Write(header);
+        stems.Dispose();
     }
 }

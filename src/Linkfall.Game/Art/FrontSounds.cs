@@ -72,7 +72,8 @@ public static class FrontSounds
             Bell(tail, 3.5f * beat / Rate, Midi(melody[bar * 2 + 1] + lift + 12), 0.04f, 0.3f);
             for (int i = 0; i < tail.Length; i++) music[(s0 + i) % total] += tail[i];
         }
-        SoundArt.Normalise(music, 0.45f);
+        // under the taps and pages, as the game's music is under its cues
+        SoundArt.Normalise(music, 1.4f * SoundArt.MusicPeak);
         return music;
     }
 

@@ -77,8 +77,8 @@ public static class ScoreSounds
             var b = parts[bar];
             for (int i = 0; i < b.Length; i++) music[(offset + i) % total] += b[i];
         }
-        // under the score's chimes, which play over it
-        Normalise(music, 0.3f);
+        // well under the score's chimes, which play over it
+        Normalise(music, SoundArt.MusicPeak);
         return music;
     }
 
@@ -90,7 +90,7 @@ public static class ScoreSounds
         Bell(b, 0.09f, Midi(84), 0.45f, 0.5f);
         Bell(b, 0.09f, Midi(72), 0.2f, 0.5f);
         // it plays over the result music, and with the fanfare on a new record
-        return SoundArt.EndTail(b, 0.7f, 0.35f);
+        return SoundArt.EndTail(b, 0.7f, 0.5f);
     }
 
     /// <summary>The new-record fanfare: a rising run into a held major chord.</summary>

@@ -68,7 +68,7 @@ public static class SkillSounds
         // sting: a major chord struck at 0.3 s with a long bell tail
         float[] chord = { 523.25f, 659.25f, 783.99f, 1046.5f };
         foreach (var f in chord) Bell(b, 0.3f, f, 0.12f, 0.32f);
-        // a big moment, but it plays over the music and the board: kept under the chimes' peak
+        // a big moment, but it plays over the board's picks and pops: kept under the chimes' peak
         return SoundArt.EndTail(b, 0.5f, 0.4f);
     }
 
@@ -113,6 +113,9 @@ public static class SkillSounds
             float w = i / (float)fade;
             b[i] = b[i] * w + raw[n + i] * (1f - w);
         }
+        // it plays on the music's bus, under the chains' picks and pops: a breath under the music,
+        // not a second layer of it
+        SoundArt.Normalise(b, 0.6f * SoundArt.MusicPeak);
         return b;
     }
 
@@ -175,8 +178,9 @@ public static class SkillSounds
             b[i] += 0.12f * env * env * lp;
         }
         Bubble(b, 0.36f, 520f, 0.07f);
-        // up to seven play at once, one over each ball turning
-        return SoundArt.EndTail(b, 0.2f, 0.12f);
+        // up to seven play at once, one over each ball turning; their soft swirl still has to stand
+        // clear of the music
+        return SoundArt.EndTail(b, 0.2f, 0.25f);
     }
 
     /// <summary>Filtered noise swelling in over <paramref name="attack"/> and dying away after <paramref name="length"/>.</summary>

@@ -18,9 +18,10 @@ public static class SoundArt
 
     /// <summary>
     /// The loudest a one-shot's samples may be at the volume it is played: sounds pile up in play
-    /// (the music peaks at 0.32 under them), and the master's limiter starts at -2 dBFS.
+    /// over the music (it peaks at <see cref="MusicPeak"/>), and the master's make-up gain and
+    /// limiter come after.
     /// </summary>
-    public const float EffectPeak = 0.5f;
+    public const float EffectPeak = 0.7f;
 
     /// <summary>How much of a clip's end <see cref="EndTail"/> keeps below -60 dB of its peak.</summary>
     public const float TailCheckSeconds = 0.01f;
@@ -99,8 +100,8 @@ public static class SoundArt
             b[i] = Env(t, 0.003f, 0.03f) * MathF.Sin((float)phase);
             phase += Math.Tau * f / Rate;
         }
-        // loud in the clip: the tracer plays it at volume 0.15
-        return EndTail(b, 0.03f, 0.9f);
+        // as loud as a clip can be: the tracer plays it at volume 0.15, over the music
+        return EndTail(b, 0.03f, 1f);
     }
 
     /// <summary>A ball popping: a bubbly pop with a sparkle on top.</summary>
@@ -113,11 +114,12 @@ public static class SoundArt
             float t = i / (float)Rate;
             float f = 300f + 500f * MathF.Exp(-t / 0.02f);
             phase += MathF.Tau * f / Rate;
-            b[i] = 0.9f * Env(t, 0.002f, 0.05f) * MathF.Sin(phase);
+            b[i] = 0.9f * Env(t, 0.002f, 0.065f) * MathF.Sin(phase);
         }
-        Bell(b, 0.01f, 1568f, 0.3f, 0.06f);
-        // loud in the clip: the deletion plays it at volume 0.1
-        return EndTail(b, 0.05f, 0.9f);
+        // the sparkle carries the pop over the music's bass and pads, where a quiet pop would sink
+        Bell(b, 0.01f, 1568f, 0.4f, 0.06f);
+        // as loud as a clip can be: the deletion plays it at volume 0.1, over the music
+        return EndTail(b, 0.05f, 1f);
     }
 
     /// <summary>A character ball arriving: a rising three-note chime.</summary>
@@ -246,14 +248,16 @@ public static class SoundArt
             var b = parts[bar];
             for (int i = 0; i < b.Length; i++) music[(offset + i) % total] += b[i];
         }
-        // the music sits under the effects
+        // the music sits well under the effects: every cue, the quiet pick and pop included, must
+        // stand clear of it
         Normalise(music, MusicPeak);
         return music;
     }
 
     // the music's voices, as levels before the whole is set to its peak
     const float MusicBass = 0.16f, MusicPad = 0.05f, MusicArpeggio = 0.09f, MusicGlass = 1.0f, MusicHat = 0.4f;
-    const float MusicPeak = 0.32f;
+    /// <summary>The loudest the game's music is in its clip.</summary>
+    public const float MusicPeak = 0.068f;
 
     /// <summary>Inharmonic partials high above a note that die fast: the glassy edge of a struck chime.</summary>
     static void Glass(float[] b, float start, float f, float amp, float decay)

@@ -13,6 +13,13 @@ public sealed class AudioManager : Behaviour
     public const float LAW_PASS_MIN = 5000.0f;
     const string NoClipWarning = "番目のAudioSourceにClipがありません";
 
+    /// <summary>
+    /// The master's make-up gain, dB: the sounds are made with headroom for piling up, and this
+    /// brings the whole mix to a listening level (about -23 LUFS at the first-start fader
+    /// positions) with the limiter left idle nearly all the time.
+    /// </summary>
+    public const float MasterMakeUpDb = 5f;
+
     public struct SoundInfoStruct
     {
         public float StandardVolume;
@@ -58,6 +65,8 @@ public sealed class AudioManager : Behaviour
     protected override void Awake()
     {
         BGM_Mixer ??= World.Audio;
+        BGM_Mixer.MasterGainDb = MasterMakeUpDb;
+        ApplySavedLevels(World.Settings, BGM_Mixer);
         m_AudioSourceStruct = new AudioSourceStruct[Math.Max(0, m_Otoga_Doujini_Naru_Kazu)];
         for (int i = 0; i < m_AudioSourceStruct.Length; i++)
         {
@@ -73,6 +82,17 @@ public sealed class AudioManager : Behaviour
         // every later one
         SetLawPassBGM(LAW_PASS_MAX);
         World.KeepAcrossLoads(Owner);
+    }
+
+    /// <summary>
+    /// Sets the mixer's music and effects levels to the saved ones. The pool is made by whichever
+    /// scene the game starts in, so the player's levels hold from the first sound on, not only once
+    /// the title's settings have been through; a level never saved is left where it is.
+    /// </summary>
+    public static void ApplySavedLevels(SettingsStore settings, AudioMixer mixer)
+    {
+        if (settings.HasKey(SaveKeys.BGMVolume)) mixer.SetFloat(AudioMixer.MusicVolumeParameter, settings.GetFloat(SaveKeys.BGMVolume));
+        if (settings.HasKey(SaveKeys.SEVolume)) mixer.SetFloat(AudioMixer.EffectsVolumeParameter, settings.GetFloat(SaveKeys.SEVolume));
     }
 
     protected override void Update()

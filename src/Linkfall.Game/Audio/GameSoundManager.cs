@@ -12,12 +12,8 @@ public sealed class GameSoundManager : SoundManagerBace
 {
     public enum SoundInfo { bgm_game = 0, bgm_fever = 1 }
 
-    /// <summary>
-    /// The cutoff the scene starts with: the one a released hold returns to, so the music sounds
-    /// the same before the first hold as after it (starting higher, at 10000, it would lose a
-    /// little brightness for good at the first hold).
-    /// </summary>
-    public float StartLowPass => LAW_PASS_MAX;
+    /// <summary>The cutoff the scene starts with; a released hold returns to <see cref="SoundManagerBace.LAW_PASS_MAX"/>.</summary>
+    public const float StartLowPass = 10000f;
 
     public MixerGroup seMixerGroup = MixerGroup.Effects;
     public MixerGroup bgmMixerGroup = MixerGroup.Music;

@@ -29,10 +29,11 @@ public class AudioMixerTests
     [InlineData(0f, 0f, 0.5f)]
     [InlineData(-80f, 0f, 0.2f)]
     [InlineData(0f, -80f, 0.3f)]
-    [InlineData(-6.0206f, 0f, 0.35f)]
-    [InlineData(0f, -20f, 0.32f)]
+    // -20 on the fader is -8 dB on the bus: 0.3 * 0.398 + 0.2
+    [InlineData(-20f, 0f, 0.31943f)]
+    [InlineData(0f, -40f, 0.3182f)]
     [InlineData(-200f, -80f, 0f)]
-    public void Group_levels_are_decibels_and_minus_80_is_exact_silence(float bgmDb, float seDb, float expected)
+    public void Group_levels_follow_the_fader_law_and_minus_80_is_exact_silence(float bgmDb, float seDb, float expected)
     {
         using var rig = new AudioRig();
         rig.Mixer.SetFloat("BGM_Volume", bgmDb);
@@ -47,6 +48,23 @@ public class AudioMixerTests
         Assert.Equal(expected, rig.Sink.Left(0), 4);
         Assert.Equal(expected, rig.Sink.Left(3 * AudioRig.FramesPerStep - 1), 4);
         if (expected == 0f) Assert.Equal(0f, rig.Sink.Peak(0, 3 * AudioRig.FramesPerStep));
+    }
+
+    [Fact]
+    public void The_fader_law_rises_all_the_way_from_silence_to_full()
+    {
+        Assert.Equal(0f, AudioMixer.LevelToGain(-80f));
+        Assert.Equal(1f, AudioMixer.LevelToGain(0f));
+        Assert.Equal(1f, AudioMixer.LevelToGain(6f));
+        float last = 0f;
+        for (float p = -79.9f; p <= 0f; p += 0.1f)
+        {
+            float g = AudioMixer.LevelToGain(p);
+            Assert.True(g > last, $"{p} dB on the fader");
+            last = g;
+        }
+        // the last step into silence is from well under anything audible
+        Assert.True(AudioMixer.LevelToGain(-79.9f) < 1.1e-4f);
     }
 
     [Fact]
@@ -87,18 +105,19 @@ public class AudioMixerTests
     public void Low_pass_can_be_swept_while_music_plays()
     {
         using var rig = new AudioRig();
-        var src = rig.Source(AudioRig.Sine(5000f, 2f, 0.5f), MixerGroup.Music);
+        var src = rig.Source(AudioRig.Sine(5000f, 3f, 0.5f), MixerGroup.Music);
         src.Play();
         rig.Run(10);
         rig.Mixer.SetFloat("LowPass", 500f);
         rig.Run(20);
         rig.Mixer.SetFloat("LowPass", 22000f);
-        rig.Run(20);
+        rig.Run(60);
 
         float dry = 0.5f / MathF.Sqrt(2f);
         Assert.InRange(rig.Rms(0, 10) / dry, 0.99f, 1.01f);
         Assert.InRange(rig.Rms(15, 30) / dry, 0f, 0.05f);
-        Assert.InRange(rig.Rms(35, 50) / dry, 0.99f, 1.01f);
+        // the retune's ring went through the limiter, which has long let go
+        Assert.InRange(rig.Rms(80, 110) / dry, 0.99f, 1.01f);
     }
 
     [Fact]
@@ -128,22 +147,20 @@ public class AudioMixerTests
         // six different sounds at once, 1.8 of full scale together
         for (int i = 0; i < 6; i++) src.PlayOneShot(AudioRig.Constant(0.3f, 0.5f));
         rig.Run(30);
-        var quiet = rig.Source(AudioRig.Constant(0.25f, 1f));
+        var quiet = rig.Source(AudioRig.Constant(0.25f, 2f));
         quiet.Play();
-        rig.Run(58);
+        rig.Run(100);
 
         Assert.InRange(rig.Sink.Peak(0, 30 * AudioRig.FramesPerStep), 0.99f * AudioMixer.LimiterCeiling, AudioMixer.LimiterCeiling);
         // the pile is turned down as a whole, not flattened sample by sample
         Assert.Equal(rig.Sink.Left(AudioRig.FirstFrameOf(10)), rig.Sink.Left(AudioRig.FirstFrameOf(20)));
         // it lets go smoothly, and within a second the quiet sound is untouched
         Assert.InRange(rig.Sink.Left(AudioRig.FirstFrameOf(31)), 0.1f, 0.2f);
-        Assert.Equal(0.25f, rig.Sink.Left(AudioRig.FirstFrameOf(85)));
+        Assert.Equal(0.25f, rig.Sink.Left(AudioRig.FirstFrameOf(125)));
         var stats = rig.Mixer.Statistics;
         Assert.Equal(1.8f, stats.PeakBeforeLimiter, 4);
-        Assert.Equal(0, stats.KneeSamples);
-        Assert.InRange(stats.LimitedFrames, 30 * AudioRig.FramesPerStep - 1, 85 * AudioRig.FramesPerStep);
-        Assert.Equal(0.5f, AudioMixer.SoftClip(0.5f));
-        Assert.True(AudioMixer.SoftClip(0.81f) < 0.81f && AudioMixer.SoftClip(-3f) >= -1f);
+        Assert.InRange(stats.LimitedFrames, 30 * AudioRig.FramesPerStep - 1, 140 * AudioRig.FramesPerStep);
+        Assert.InRange(stats.DeepLimitedFrames, 30 * AudioRig.FramesPerStep - 1, stats.LimitedFrames);
     }
 
     [Fact]

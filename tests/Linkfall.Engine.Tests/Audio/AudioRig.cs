@@ -1,6 +1,10 @@
 namespace Linkfall.Engine.Tests.Audio;
 
-/// <summary>A headless world whose mixer records into memory, stepped at 60 frames a second.</summary>
+/// <summary>
+/// A headless world whose mixer records into memory, stepped at 60 frames a second. Its limiter
+/// looks no way ahead unless asked, so the mix comes out on the frame it is played and can be
+/// checked sample by sample.
+/// </summary>
 sealed class AudioRig : IDisposable
 {
     public const float Step = 1f / 60f;
@@ -11,10 +15,10 @@ sealed class AudioRig : IDisposable
     public readonly World World;
     public readonly Log Log = new() { Capture = true, Echo = false };
 
-    public AudioRig(string? wavPath = null)
+    public AudioRig(string? wavPath = null, float lookAheadSeconds = 0f)
     {
         Sink = new WavSink(wavPath);
-        World = new World(new WorldOptions { Audio = new AudioMixer(Sink), RethrowBehaviourExceptions = true, Log = Log });
+        World = new World(new WorldOptions { Audio = new AudioMixer(Sink, lookAheadSeconds), RethrowBehaviourExceptions = true, Log = Log });
     }
 
     public AudioMixer Mixer => World.Audio;

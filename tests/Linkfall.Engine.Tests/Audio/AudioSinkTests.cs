@@ -34,7 +34,65 @@ public class AudioSinkTests
 
             Assert.Equal(frames * 2, rig.Sink.Samples.Length);   // still readable after dispose
         }
-        finally { File.Delete(path); }
+        finally { DeleteWithCompanions(path); }
+    }
+
+    static void DeleteWithCompanions(string path)
+    {
+        File.Delete(path);
+        File.Delete(Path.ChangeExtension(path, ".stems.wav"));
+        File.Delete(Path.ChangeExtension(path, ".cues.tsv"));
+    }
+
+    [Fact]
+    public void A_recorded_mix_has_the_music_bus_the_limiter_and_the_cues_beside_it_on_one_timeline()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"linkfall-mix-{Guid.NewGuid():N}.wav");
+        try
+        {
+            var rig = new AudioRig(path);
+            var music = rig.Source(AudioRig.Constant(0.2f, 0.1f), MixerGroup.Music);
+            music.Play();
+            // a long silence the mixer skips, then an effect loud enough for the limiter
+            rig.Run(30);
+            rig.Source(null, name: "Bang").PlayOneShot(AudioRig.Constant(1.5f, 0.05f), 0.8f);
+            rig.Run(30);
+            var sinkPath = rig.Sink.StemsPath;
+            Assert.True(rig.Mixer.Statistics.SkippedBlocks > 0);
+            rig.Dispose();
+
+            var bytes = File.ReadAllBytes(Path.ChangeExtension(path, ".stems.wav"));
+            Assert.Equal(Path.ChangeExtension(path, ".stems.wav"), sinkPath);
+            Assert.Equal(3, BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(20)));    // float samples
+            int frames = 60 * AudioRig.FramesPerStep;
+            Assert.Equal(44 + frames * 8, bytes.Length);
+            float Stem(int frame, int ch) => BinaryPrimitives.ReadSingleLittleEndian(bytes.AsSpan(44 + 8 * frame + 4 * ch));
+            Assert.Equal(0.2f, Stem(0, 0));
+            Assert.Equal(0f, Stem(AudioRig.FirstFrameOf(20), 0));
+            Assert.Equal(1f, Stem(AudioRig.FirstFrameOf(20), 1));
+            // the effect is not on the music bus, but the limiter's answer to it is
+            int bang = AudioRig.FirstFrameOf(30);
+            Assert.Equal(0f, Stem(bang, 0));
+            Assert.Equal(AudioMixer.LimiterCeiling / 1.2f, Stem(bang + 10, 1), 4);
+
+            var cues = File.ReadAllLines(Path.ChangeExtension(path, ".cues.tsv"));
+            Assert.Equal(new[] { "frame\tclip\tgain\tgroup\tstart", "0\tconstant\t1\tMusic\t0.0000", $"{bang}\tconstant\t0.8\tEffects\t0.0000" }, cues);
+        }
+        finally { DeleteWithCompanions(path); }
+    }
+
+    [Fact]
+    public void A_wav_sink_written_without_a_mixer_leaves_nothing_beside_its_file()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"linkfall-mix-{Guid.NewGuid():N}.wav");
+        try
+        {
+            using (var sink = new WavSink(path)) sink.Write(new[] { 0.1f, 0.1f });
+            Assert.True(File.Exists(path));
+            Assert.False(File.Exists(Path.ChangeExtension(path, ".stems.wav")));
+            Assert.False(File.Exists(Path.ChangeExtension(path, ".cues.tsv")));
+        }
+        finally { DeleteWithCompanions(path); }
     }
 
     [Fact]
@@ -61,7 +119,8 @@ public class AudioSinkTests
     public void Mixer_renders_exactly_what_the_sink_asks_for()
     {
         var sink = new ScriptedSink(new[] { 0, 100, 513, 5000, 1024, -5, 1_000_000 });
-        var world = new World(new WorldOptions { Audio = new AudioMixer(sink), RethrowBehaviourExceptions = true });
+        // no look-ahead, so the first frame asked for already carries the clip
+        var world = new World(new WorldOptions { Audio = new AudioMixer(sink, lookAheadSeconds: 0f), RethrowBehaviourExceptions = true });
         var src = world.CreateObject("Speaker").Add<AudioSource>();
         src.Clip = AudioRig.Constant(0.25f, 0.01f);
         src.Loop = true;

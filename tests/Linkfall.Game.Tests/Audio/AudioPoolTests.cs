@@ -113,12 +113,12 @@ public class AudioPoolTests
     }
 
     [Fact]
-    public void The_music_starts_at_the_cutoff_a_hold_returns_it_to()
+    public void The_game_opens_its_music_low_pass_at_10000()
     {
         var (sim, _) = Boot();
         using var _ = sim;
         Assert.True(sim.World.Audio.GetFloat("LowPass", out float cutoff));
-        Assert.Equal(AudioManager.LAW_PASS_MAX, cutoff);
+        Assert.Equal(10000f, cutoff);
     }
 
     [Theory]

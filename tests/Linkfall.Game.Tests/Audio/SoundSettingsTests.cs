@@ -61,8 +61,8 @@ public class SoundSettingsTests
         ShuffleManager.IsFrameHold = false;
         var (sim, m) = ManagerScene(null);
         using var _ = sim;
-        // the music starts at the cutoff a released hold returns to
-        Assert.Equal(m.LAW_PASS_MAX, Param(sim, AudioMixer.LowPassParameter));
+        // the scene starts its music's low-pass at 10000
+        Assert.Equal(10000f, Param(sim, AudioMixer.LowPassParameter));
         ShuffleManager.IsFrameHold = true;
         sim.Step();
         Assert.Equal(5000f, Param(sim, AudioMixer.LowPassParameter));
@@ -176,5 +176,37 @@ public class SoundSettingsTests
         Assert.Equal(0f, s.Music.Value);
         Assert.Equal(0f, Param(s.Sim, AudioMixer.MusicVolumeParameter));
         Assert.Equal(0f, Param(s.Sim, AudioMixer.EffectsVolumeParameter));
+    }
+
+    [Theory]
+    [InlineData("Menu")]
+    [InlineData("Game")]
+    public void Levels_saved_off_keep_a_run_silent_whichever_scene_it_starts_in(string scene)
+    {
+        string dir = ExtrasFixture.TempDir();
+        try
+        {
+            var store = ExtrasFixture.OnDisk(dir);
+            SaveKeys.WriteFirstValues(store);
+            store.SetInt(SaveKeys.Title, 1);
+            store.SetFloat(SetAudioMixerVolume.BGMKey, -80f);
+            store.SetFloat(SetAudioMixerVolume.SEKey, -80f);
+            store.Save();
+            var sink = new WavSink(null);
+            using (var sim = new Simulation(new SimulationOptions { Scene = scene, DataDirectory = dir, DrawFrames = false, Audio = sink }))
+            {
+                sim.World.InputSource = new AutoPlayer(sim.World);
+                // the count-in, the start call and the first chains, or the menu's music and taps
+                sim.Step(60 * 12);
+                Assert.Equal(-80f, Param(sim, AudioMixer.MusicVolumeParameter));
+                Assert.Equal(-80f, Param(sim, AudioMixer.EffectsVolumeParameter));
+                Assert.True(sim.World.Audio.Statistics.MostSounding > 0, "nothing played at all");
+            }
+            foreach (float x in sink.Samples) Assert.Equal(0f, x);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 }

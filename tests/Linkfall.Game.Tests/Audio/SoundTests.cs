@@ -125,8 +125,8 @@ public class SoundTests
     }
 
     // The whole of a short game, from the first frame until the result screen has played a while,
-    // rendered through the mixer: the levels leave the limiter nothing to do, nothing reaches -1 dBFS,
-    // and wherever the mix falls to digital silence it has faded out first.
+    // rendered through the mixer at full levels: the limiter holds it under -1 dBFS and seldom has
+    // to turn it down far, and wherever the mix falls to digital silence it has faded out first.
     [Fact]
     public void A_whole_game_renders_with_headroom_and_clean_tails()
     {
@@ -140,8 +140,7 @@ public class SoundTests
         var mix = sink.Samples;
         Assert.InRange(Peak(mix), 0.05f, 0.891f);   // -1 dBFS
         var stats = sim.World.Audio.Statistics;
-        Assert.True(stats.PeakBeforeLimiter < AudioMixer.LimiterCeiling, $"the mix reached {20 * MathF.Log10(stats.PeakBeforeLimiter):F1} dBFS before the limiter");
-        Assert.Equal(0, stats.KneeSamples);
+        Assert.True(stats.DeepLimitedFrames < mix.Length / 2 / 100, $"the limiter took more than 1 dB off for {stats.DeepLimitedFrames} frames");
 
         // a silence: at least a millisecond of exact zeros after sound
         int frames = mix.Length / 2, tail = (int)(SoundArt.TailCheckSeconds * Rate), silences = 0, ms = Rate / 1000;
