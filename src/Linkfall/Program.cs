@@ -140,11 +140,9 @@ static class Program
             RethrowBehaviourExceptions = replay != null ? replay.Get("faults") == "stop" : options.Headless,
         };
 
-        // paint the art and synthesise the sounds while the window and the sound device open
-        _ = Task.Run(() => Linkfall.Game.GameAssets.Instance);
-        _ = Task.Run(() => Linkfall.Game.ScoreAssets.Instance);
-        _ = Task.Run(() => Linkfall.Game.FrontAssets.Instance);
-        _ = Task.Run(Linkfall.Game.CharacterAssets.WarmUp);
+        // paint the art and synthesise the sounds (or take them from the art cache) while the window and the sound device open
+        Linkfall.Game.ArtCache.Report = log.Warn;
+        _ = Linkfall.Game.CharacterAssets.StartAll();
         if (options.Screenshot != null)
         {
             // a screenshot that cannot be written is known now, not after the whole run
