@@ -71,7 +71,7 @@ public sealed class ArtCache
 
     readonly string group;
     readonly string? folder, path;
-    readonly byte[]? file;
+    byte[]? file;
     readonly Dictionary<string, (int Offset, int Length)> stored = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, object> used = new(StringComparer.Ordinal);
     int made;
@@ -90,7 +90,7 @@ public sealed class ArtCache
             bytes = null;
         }
         if (bytes == null) return;
-        if (Index(bytes)) file = bytes;
+        if (Index(bytes)) { file = bytes; HadFile = true; }
         else
         {
             stored.Clear();
@@ -105,7 +105,7 @@ public sealed class ArtCache
     public int Loaded => used.Count - made;
 
     /// <summary>Whether the cache had a whole, current file for the group.</summary>
-    public bool HadFile => file != null;
+    public bool HadFile { get; }
 
     public Sprite Sprite(string key, Func<Sprite> paint) => Get(key, Kind.Sprite, paint);
 
@@ -119,9 +119,10 @@ public sealed class ArtCache
     T Get<T>(string key, Kind kind, Func<T> make) where T : class
     {
         T? value = null;
-        if (file != null && stored.TryGetValue(key, out var at))
+        var bytes = Volatile.Read(ref file);
+        if (bytes != null && stored.TryGetValue(key, out var at))
         {
-            try { value = (T?)Decode(file.AsSpan(at.Offset, at.Length), kind); }
+            try { value = (T?)Decode(bytes.AsSpan(at.Offset, at.Length), kind); }
             catch (Exception e)
                 when (e is ArgumentException or IndexOutOfRangeException or InvalidDataException or InvalidCastException or OverflowException)
             {
@@ -139,9 +140,14 @@ public sealed class ArtCache
         return value;
     }
 
-    /// <summary>Writes the group's file when this run painted anything; a folder that cannot be written is left as it is.</summary>
+    /// <summary>
+    /// Writes the group's file when this run painted anything (a folder that cannot be written is left as
+    /// it is), and lets go of the file read: the group's owner keeps its pieces, and one asked for later
+    /// is painted.
+    /// </summary>
     public void Save()
     {
+        Volatile.Write(ref file, null);
         if (path == null || made == 0) return;
         string? temporary = null;
         try
