@@ -33,10 +33,11 @@ public sealed class LinkfallGame : IGameDefinition
     public void Register(World world)
     {
         _ = GameAssets.Instance;
-        Game.DevelopmentKeys.Enabled = DevelopmentKeys;
         var team = Team;
-        world.Scenes.Register("Title", TitleScene.Build);
-        world.Scenes.Register("Menu", MenuScene.Build);
-        world.Scenes.Register("Game", w => GameScene.Build(w, team));
+        bool keys = DevelopmentKeys;
+        // each scene binds the game's static helpers to its world before anything in it starts
+        world.Scenes.Register("Title", SceneBinding.Bound(TitleScene.Build, keys));
+        world.Scenes.Register("Menu", SceneBinding.Bound(MenuScene.Build, keys));
+        world.Scenes.Register("Game", SceneBinding.Bound(w => GameScene.Build(w, team), keys));
     }
 }
