@@ -6,8 +6,10 @@ namespace Linkfall.Bench;
 /// the menu and the autoplayed loop through them, nothing for all four; "skills" for the cost of
 /// the frames serving a skill over autoplayed games of every skill team; "wav FILE..." measures
 /// recorded mixes (from --wav); "soak [N]" plays N games (default 10) with each of four teams that
-/// hold all twelve characters and reports the skills fired.
-/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|audio|front|skills|wav FILE...|soak N]
+/// hold all twelve characters and reports the skills fired; "startup [BINARY]" starts the game binary
+/// (the Release build by default) again and again, with an empty and a filled art cache, and "first-game"
+/// sets the first game after launch against a later one.
+/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|audio|front|skills|wav FILE...|soak N|startup [BINARY]|first-game]
 /// </summary>
 static class Program
 {
@@ -29,9 +31,12 @@ static class Program
             }
             return SkillSoak.Run(n);
         }
+        if (which == "startup") return StartupBench.Run(args.Length > 1 ? args[1] : null);
+        if (which == "first-game") return StartupBench.FirstGame();
+        if (which == StartupBench.FirstGameChild) return StartupBench.FirstGameInChild();
         if (which is not ("all" or "physics" or "game" or "audio" or "front" or "skills"))
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, skills, wav FILE..., soak N or nothing for the first four");
+            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, skills, wav FILE..., soak N, startup [BINARY], first-game or nothing for the first four");
             return 2;
         }
         if (which is "all" or "physics") PhysicsBench.Run();

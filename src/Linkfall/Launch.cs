@@ -181,11 +181,9 @@ sealed class Launch
     /// <summary>Opens the window (or the headless platform and its WAV file); a window that cannot open is one line and exit 1.</summary>
     internal int? OpenWindow()
     {
-        // paint the art and synthesise the sounds while the window and the sound device open
-        _ = Task.Run(() => GameAssets.Instance);
-        _ = Task.Run(() => ScoreAssets.Instance);
-        _ = Task.Run(() => FrontAssets.Instance);
-        _ = Task.Run(CharacterAssets.WarmUp);
+        // paint the art and synthesise the sounds (or take them from the art cache) while the window and the sound device open
+        ArtCache.Report = log.Warn;
+        _ = CharacterAssets.StartAll();
         if (Host.Wav != null)
         {
             try

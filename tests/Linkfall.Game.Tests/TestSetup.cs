@@ -9,6 +9,13 @@ namespace Linkfall.Game.Tests;
 
 static class TestSetup
 {
+    /// <summary>The art cache the tests use: one of their own, never the player's.</summary>
+    public static readonly string ArtFolder = Path.Combine(Path.GetTempPath(), "linkfall-tests-art");
+
     [ModuleInitializer]
-    internal static void Init() => Simulation.DefaultGame = new LinkfallGame();
+    internal static void Init()
+    {
+        Environment.SetEnvironmentVariable(ArtCache.FolderVariable, ArtFolder);
+        Simulation.DefaultGame = new LinkfallGame();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Linkfall.Engine;
@@ -228,7 +229,7 @@ public sealed class Animator : Component, IAnimatedComponent, IEventSink
         foreach (var c in Owner.Components)
         {
             if (c is not Behaviour b || b.IsDestroyed) continue;
-            var m = MethodOf(b.GetType(), name);
+            var m = MethodOf(TypeOf(b), name);
             if (m == null) continue;
             if (m.ReturnType == typeof(void)) return (Action)m.CreateDelegate(typeof(Action), b);
             return () => m.Invoke(b, null);
@@ -236,9 +237,16 @@ public sealed class Animator : Component, IAnimatedComponent, IEventSink
         return null;
     }
 
+    [return: DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
+    static Type TypeOf(Behaviour b) => b.GetType();
+
     static readonly Dictionary<(Type, string), MethodInfo?> methodCache = new();
 
-    static MethodInfo? MethodOf(Type type, string name)
+    // every type on the chain below Behaviour is a behaviour type, whose methods Behaviour's annotation keeps
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Base types of a behaviour type are behaviour types, kept whole.")]
+    static MethodInfo? MethodOf(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        string name)
     {
         lock (methodCache)
         {

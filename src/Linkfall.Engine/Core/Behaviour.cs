@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Linkfall.Engine;
@@ -9,7 +10,10 @@ namespace Linkfall.Engine;
 /// <see cref="FixedUpdate"/> per physics step, <see cref="Update"/>, <see cref="LateUpdate"/>, and at
 /// the end <see cref="OnDisable"/> and <see cref="OnDestroy"/>. The frame order is documented on
 /// <see cref="World.Frame"/>.
+/// The world looks up which frame calls a type overrides, and animation events call methods by
+/// name, so a trimmed or native build keeps the methods of every behaviour type.
 /// </summary>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     bool enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Linkfall.Engine;
@@ -607,7 +608,7 @@ internal sealed class BehaviourHooks
 
     static readonly Dictionary<Type, BehaviourHooks> cache = new();
 
-    public static BehaviourHooks For(Type t)
+    public static BehaviourHooks For([DynamicallyAccessedMembers(Methods)] Type t)
     {
         lock (cache)
         {
@@ -623,7 +624,9 @@ internal sealed class BehaviourHooks
         }
     }
 
-    static bool Overrides(Type t, string name)
+    const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string name)
     {
         var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
         return m != null && m.DeclaringType != typeof(Behaviour);

@@ -30,6 +30,9 @@ public sealed class GlyphFace
 
     public void Add(char c, Glyph glyph) => glyphs[c] = glyph;
 
+    /// <summary>Every character's picture, in the order they were added.</summary>
+    public IEnumerable<KeyValuePair<char, Glyph>> Glyphs => glyphs;
+
     public bool TryGet(char c, out Glyph glyph) => glyphs.TryGetValue(c, out glyph);
 
     /// <summary>Canvas pixels per face pixel at a font size.</summary>

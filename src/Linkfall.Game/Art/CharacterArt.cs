@@ -52,6 +52,14 @@ public static class CharacterArt
     static T Cached<T>(string key, Func<T> make) where T : class
         => (T)cache.GetOrAdd(key, _ => new Lazy<object>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
+    // pictures also go through the art cache, so a start takes them from disk instead of painting them
+    static Sprite Cached(string key, Func<Sprite> paint) => Cached<Sprite>(key, () => Store.Sprite(key, paint));
+
+    static readonly Lazy<ArtCache> store = new(() => ArtCache.Open("characters"), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>The art cache the characters' pictures are kept in between runs.</summary>
+    internal static ArtCache Store => store.Value;
+
     /// <summary>Pixels per world unit of the pictures drawn in the world: one texture pixel to a screen pixel on the game's 10-unit view.</summary>
     public const float WorldPixelsPerUnit = Canvas.ReferenceHeight / 10f;
 
@@ -118,6 +126,7 @@ public static class CharacterArt
         }
         // handed out one at a time: a list split into ranges would leave one core all the slot pictures
         Parallel.ForEach(Partitioner.Create(work, loadBalance: true), a => a());
+        Store.Save();
     }
 
     // ---- painting ----

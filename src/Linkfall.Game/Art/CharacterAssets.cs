@@ -8,6 +8,17 @@ namespace Linkfall.Game;
 /// </summary>
 public static class CharacterAssets
 {
+    /// <summary>
+    /// Paints, or takes from the art cache, everything the game shows and plays, in the background: the
+    /// title's, the menu's and the game's art first, on all cores, then every character's pictures,
+    /// which the title does not need and which would only slow its art down.
+    /// </summary>
+    public static Task StartAll() => Task.Run(() =>
+    {
+        Parallel.Invoke(() => _ = FrontAssets.Instance, () => _ = GameAssets.Instance, () => _ = ScoreAssets.Instance);
+        WarmUp();
+    });
+
     /// <summary>Everything, for every character (at start-up, in the background).</summary>
     public static void WarmUp()
     {

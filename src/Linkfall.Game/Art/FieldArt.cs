@@ -13,10 +13,19 @@ public static class FieldArt
     public static Sprite Backdrop(float worldWidth, float worldHeight) =>
         Cached(("backdrop", worldWidth, worldHeight, 0f), () => PaintBackdrop(worldWidth, worldHeight));
 
-    // every load of the game scene asks for the same pieces: paint each once per run
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float, float, float), Sprite> cache = new();
+    // every load of the game scene asks for the same pieces: paint each once per run (a piece asked
+    // for on two threads at once is painted once), or take it from the art cache
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float, float, float), Lazy<Sprite>> cache = new();
 
-    static Sprite Cached((string, float, float, float) key, Func<Sprite> paint) => cache.GetOrAdd(key, _ => paint());
+    /// <summary>The art cache the pieces are kept in between runs; none paints them every run.</summary>
+    internal static ArtCache? Store { get; set; }
+
+    static Sprite Cached((string, float, float, float) key, Func<Sprite> paint) => cache.GetOrAdd(key, k => new Lazy<Sprite>(() =>
+    {
+        var store = Store;
+        return store == null ? paint()
+            : store.Sprite(FormattableString.Invariant($"field:{k.Item1}:{k.Item2:R}:{k.Item3:R}:{k.Item4:R}"), paint);
+    }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     static Sprite PaintBackdrop(float worldWidth, float worldHeight)
     {
