@@ -138,6 +138,8 @@ static class Program
             // a soak run should stop at the first fault; a player's game logs it and goes on.
             // A replay does as the recorded run did, so it goes the same way
             RethrowBehaviourExceptions = replay != null ? replay.Get("faults") == "stop" : options.Headless,
+            // runs recorded before resting balls went to sleep replay with the stepping they had
+            RestingBodiesSleep = replay == null || replay.Get("sleep") == "on",
         };
 
         // paint the art and synthesise the sounds while the window and the sound device open
@@ -185,6 +187,7 @@ static class Program
                 new("dev-keys", options.DevelopmentKeys ? "on" : "off"),
                 new("scene", options.Scene ?? ""),
                 new("version", Version),
+                new("sleep", worldOptions.RestingBodiesSleep ? "on" : "off"),
             };
             try
             {

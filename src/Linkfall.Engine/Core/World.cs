@@ -40,7 +40,7 @@ public sealed class World : IDisposable
         Registry = new ObjectRegistry();
         Scenes = new SceneManager(this);
         Scheduler = new Scheduler(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld(this) { RestingBodiesSleep = options.RestingBodiesSleep };
         Rendering = new RenderList(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
@@ -598,6 +598,8 @@ public sealed class WorldOptions
     public SettingsStore? Settings { get; set; }
     public AdService? Ads { get; set; }
     public bool RethrowBehaviourExceptions { get; set; }
+    /// <summary>Whether still groups of bodies go to sleep (<see cref="PhysicsWorld.RestingBodiesSleep"/>); off only to replay runs recorded without it.</summary>
+    public bool RestingBodiesSleep { get; set; } = true;
 }
 
 /// <summary>Which frame calls a behaviour type overrides, found once per type, so idle hooks cost nothing.</summary>
