@@ -6,8 +6,10 @@ namespace Linkfall.Bench;
 /// the menu and the autoplayed loop through them, nothing for all four; "skills" for the cost of
 /// the frames serving a skill over autoplayed games of every skill team; "wav FILE..." measures
 /// recorded mixes (from --wav); "soak [N]" plays N games (default 10) with each of four teams that
-/// hold all twelve characters and reports the skills fired.
-/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|audio|front|skills|wav FILE...|soak N]
+/// hold all twelve characters and reports the skills fired; "window BASELINE [CURRENT]" times the real
+/// window drawing as fast as it can, for a baseline binary and this tree's (default
+/// src/Linkfall/bin/Release/net10.0/linkfall), side by side under Xvfb.
+/// Run with: dotnet run --project bench/Linkfall.Bench -c Release [-- physics|game|audio|front|skills|wav FILE...|soak N|window BASELINE [CURRENT]]
 /// </summary>
 static class Program
 {
@@ -19,6 +21,11 @@ static class Program
             if (args.Length < 2) { Console.Error.WriteLine("wav needs one or more WAV files to measure"); return 2; }
             AudioBench.Files(args.Skip(1));
             return 0;
+        }
+        if (which == "window")
+        {
+            if (args.Length < 2) { Console.Error.WriteLine("window needs the baseline binary to compare with (and optionally this build's)"); return 2; }
+            return WindowBench.Run(args[1], args.Length > 2 ? args[2] : null);
         }
         if (which == "soak")
         {
@@ -32,7 +39,7 @@ static class Program
         }
         if (which is not ("all" or "physics" or "game" or "audio" or "front" or "skills"))
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, skills, wav FILE..., soak N or nothing for the first four");
+            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, skills, wav FILE..., soak N, window BASELINE [CURRENT] or nothing for the first four");
             return 2;
         }
         if (which is "all" or "physics") PhysicsBench.Run();

@@ -212,7 +212,12 @@ static class Program
         {
             platform = options.Headless
                 ? new HeadlessPlatform(audio: wav)
-                : RaylibPlatform.Open(new RaylibPlatformOptions { TargetFps = options.Fps ?? 60, Icon = Linkfall.Game.UiArt.WindowIcon() }, log);
+                : RaylibPlatform.Open(new RaylibPlatformOptions
+                {
+                    TargetFps = options.Fps ?? 60,
+                    Icon = Linkfall.Game.UiArt.WindowIcon(),
+                    KeepLastFrame = options.Screenshot != null,
+                }, log);
         }
         catch (InvalidOperationException e)
         {
@@ -295,7 +300,8 @@ static class Program
             else if (frames > 0 && !options.Headless)
             {
                 double ms = loop.Elapsed.TotalMilliseconds;
-                log.Info($"window: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s)");
+                string switches = platform is RaylibPlatform shown ? $", {shown.TextureSwitchesPerFrame:0.0} texture switches a frame" : "";
+                log.Info($"window: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s){switches}");
             }
 
             if (options.Screenshot != null && platform is RaylibPlatform window)
