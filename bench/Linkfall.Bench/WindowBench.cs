@@ -79,7 +79,8 @@ static partial class WindowBench
     /// <summary>One run of a binary on a fresh X server and data folder; its loop time from its own report.</summary>
     static (double Ms, string Switches)? RunWindow(string bin, int w, int h, bool full, string[] args, int frames, string work)
     {
-        string data = Directory.CreateTempSubdirectory(Path.Combine(work, "data-")).FullName;
+        string data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
         if (full) File.WriteAllText(Path.Combine(data, "settings.json"), "{\"version\":1,\"ints\":{\"" + FullScreenKeys.SettingKey + "\":1}}");
         using var xvfb = StartX(w, h, out string display);
         var psi = new ProcessStartInfo(bin) { RedirectStandardError = true, RedirectStandardOutput = true };
