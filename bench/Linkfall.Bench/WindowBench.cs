@@ -79,6 +79,21 @@ static partial class WindowBench
     /// <summary>One run of a binary on a fresh X server and data folder; its loop time from its own report.</summary>
     static (double Ms, string Switches)? RunWindow(string bin, int w, int h, bool full, string[] args, int frames, string work)
     {
+        // other X servers come and go on a shared machine: a display taken from under us is tried again
+        for (int attempt = 1; ; attempt++)
+        {
+            var result = TryRunWindow(bin, w, h, full, args, frames, work, out string output);
+            if (result != null) return result;
+            if (attempt == 3 || !output.Contains("Could not open a window"))
+            {
+                Console.Error.WriteLine($"window: {Path.GetFileName(bin)} {string.Join(' ', args)} printed no frame report:\n{output}");
+                return null;
+            }
+        }
+    }
+
+    static (double Ms, string Switches)? TryRunWindow(string bin, int w, int h, bool full, string[] args, int frames, string work, out string output)
+    {
         string data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         if (full) File.WriteAllText(Path.Combine(data, "settings.json"), "{\"version\":1,\"ints\":{\"" + FullScreenKeys.SettingKey + "\":1}}");
@@ -89,30 +104,36 @@ static partial class WindowBench
         psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
-        string output = p.StandardOutput.ReadToEnd();
+        output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         output += err.Result;
         xvfb.Kill();
         var m = WindowLine().Match(output);
-        if (!m.Success)
-        {
-            Console.Error.WriteLine($"window: {Path.GetFileName(bin)} {string.Join(' ', args)} printed no frame report:\n{output}");
-            return null;
-        }
+        if (!m.Success) return null;
         return (double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), m.Groups[3].Success ? m.Groups[3].Value : "-");
     }
 
-    /// <summary>An X server of our own on a free display, which it names once it listens.</summary>
+    /// <summary>
+    /// An X server of our own on a display number picked at random from a range few others use (a
+    /// server asked to pick its own number may pick one another sandbox holds); it names the
+    /// display once it listens, or exits at once when the number is taken, and another is tried.
+    /// </summary>
     static Process StartX(int w, int h, out string display)
     {
-        var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{w}x{h}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
-        var x = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start (apt-get install xvfb).");
-        _ = x.StandardError.ReadToEndAsync();
-        string? number = x.StandardOutput.ReadLine();
-        if (string.IsNullOrWhiteSpace(number)) throw new InvalidOperationException("Xvfb named no display.");
-        display = ":" + number.Trim();
-        return x;
+        for (int attempt = 0; attempt < 20; attempt++)
+        {
+            int number = Random.Shared.Next(400, 900);
+            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
+            var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { ":" + number, "-displayfd", "1", "-screen", "0", $"{w}x{h}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            var x = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start (apt-get install xvfb).");
+            _ = x.StandardError.ReadToEndAsync();
+            string? said = x.StandardOutput.ReadLine();
+            if (string.IsNullOrWhiteSpace(said)) { x.WaitForExit(); x.Dispose(); continue; }
+            display = ":" + said.Trim();
+            return x;
+        }
+        throw new InvalidOperationException("No X server could be started (is Xvfb installed?).");
     }
 
     /// <summary>

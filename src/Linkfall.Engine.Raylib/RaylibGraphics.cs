@@ -17,13 +17,15 @@ namespace Linkfall.Engine.Desktop;
 /// are mapped here. Textures are uploaded the first time they are drawn and kept until the window
 /// closes: smoothly filtered ones into the pages of one atlas, which also holds the font's glyphs
 /// and a white block for untextured shapes, so a frame binds one texture for nearly everything it
-/// draws; point-filtered and very large ones into textures of their own. The atlas pages carry
-/// mipmaps, as the font always did, so small text and shrunk sprites stay smooth.
+/// draws; point-filtered and very large ones into textures of their own. The pages are sampled
+/// plainly (no mipmaps, which would cost every sprite a second lookup); text stays smooth at any
+/// size because the font is rasterised at a few sizes and each text is drawn from the nearest one
+/// at least as large as it is shown.
 /// </summary>
 public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 {
-    /// <summary>Size the font atlas is rasterised at; text is drawn scaled from it, with mipmaps for small sizes.</summary>
-    public const int FontAtlasSize = 64;
+    /// <summary>Sizes the font is rasterised at, each the first time a text needs it; the largest serves every larger text too.</summary>
+    public static readonly int[] FontSizes = [16, 24, 32, 48, 64];
 
     /// <summary>Line height as a multiple of the text size.</summary>
     public const float LineHeight = 1.2f;
@@ -34,8 +36,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     /// <summary>Textures larger than this on either side get a texture of their own.</summary>
     public const int LargestAtlased = 1024;
 
-    /// <summary>Margin around each atlased texture: enough that the mip levels a shrunk sprite uses stay inside it.</summary>
-    public const int AtlasPadding = 4;
+    /// <summary>Margin around each atlased texture, filled with its edge pixels, so smooth sampling at its border stays inside it.</summary>
+    public const int AtlasPadding = 2;
 
     // every shape goes as quads (a triangle repeats its last corner), so one batch never changes drawing mode
     const int RlQuads = 0x0007;
@@ -59,7 +61,6 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     readonly List<Uploaded> uploads = new();
     readonly TextureAtlas atlas = new(AtlasPageSize, LargestAtlased, AtlasPadding);
     readonly List<RlTexture2D> pages = new();
-    readonly List<bool> pageMipsStale = new();
     Color32[] staging = [];
     float whiteU, whiteV;
     uint bound;
@@ -73,9 +74,12 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     Vector2 origin;
     (int X, int Y, int W, int H) canvasClip;
     RlFont font;
-    // the font as loaded (its own texture and glyph boxes), kept to be unloaded; the font drawn with points into the atlas
-    RlFont loadedFont;
-    RlRectangle* atlasRecs;
+    // per size: the font as loaded (kept to be unloaded), the font drawn (its glyph boxes pointing into the atlas)
+    readonly RlFont[] loadedFonts = new RlFont[FontSizes.Length];
+    readonly RlFont[] fonts = new RlFont[FontSizes.Length];
+    readonly bool[] fontTried = new bool[FontSizes.Length];
+    readonly List<nint> atlasRecs = new();
+    int[] codepoints = [];
     bool ownFont;
     bool disposed;
 
@@ -89,7 +93,6 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         whiteU = (slot.X + 2f) / AtlasPageSize;
         whiteV = (slot.Y + 2f) / AtlasPageSize;
         LoadFont();
-        RefreshMipmaps();
     }
 
     /// <summary>Texture changes in the frame drawn last: how often a draw needed another texture than the one before.</summary>
@@ -118,24 +121,50 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         string? path = SystemFont.Find();
         if (path != null)
         {
-            var codepoints = GlyphSet();
-            var f = Raylib.LoadFontEx(path, FontAtlasSize, codepoints, codepoints.Length);
-            if (f.Texture.Id != 0 && f.GlyphCount > 0)
+            codepoints = GlyphSet();
+            FontPath = path;
+            if (Variant(FontSizes.Length - 1, out var f))
             {
-                loadedFont = f;
-                font = IntoAtlas(f);
+                font = f;
                 ownFont = true;
-                FontPath = path;
                 return;
             }
+            FontPath = null;
         }
         log.Once(LogLevel.Warning, "text: no TrueType font found (fontconfig's fc-match, DejaVu Sans); using the built-in font");
         font = Raylib.GetFontDefault();
     }
 
+    /// <summary>The font rasterised at <see cref="FontSizes"/>[<paramref name="index"/>], loaded on first use.</summary>
+    bool Variant(int index, out RlFont f)
+    {
+        if (!fontTried[index])
+        {
+            fontTried[index] = true;
+            var loaded = Raylib.LoadFontEx(FontPath!, FontSizes[index], codepoints, codepoints.Length);
+            if (loaded.Texture.Id != 0 && loaded.GlyphCount > 0)
+            {
+                loadedFonts[index] = loaded;
+                fonts[index] = IntoAtlas(loaded);
+            }
+        }
+        f = fonts[index];
+        return f.Texture.Id != 0;
+    }
+
+    /// <summary>The font to draw text of <paramref name="size"/> canvas pixels with: the smallest rasterised at least that large on screen.</summary>
+    RlFont FontFor(float size)
+    {
+        if (!ownFont) return font;
+        float shown = size * scale;
+        for (int i = 0; i < FontSizes.Length - 1; i++)
+            if (FontSizes[i] >= shown && Variant(i, out var f)) return f;
+        return font;
+    }
+
     /// <summary>
     /// The font with its glyphs copied onto an atlas page, so text and sprites share a texture; the
-    /// font's own texture stays as it was when the glyph sheet is too large to pack.
+    /// font keeps its own (smoothly filtered) texture when the glyph sheet is too large to pack.
     /// </summary>
     RlFont IntoAtlas(RlFont f)
     {
@@ -145,27 +174,25 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             Raylib.ImageFormat(ref image, RlPixelFormat.UncompressedR8G8B8A8);
             var sheet = new Texture(image.Width, image.Height) { Name = "glyphs" };
             new ReadOnlySpan<Color32>(image.Data, image.Width * image.Height).CopyTo(sheet.Pixels);
-            if (!atlas.TryPlace(sheet.Width, sheet.Height, out var slot)) return WithMipmaps(f);
+            if (!atlas.TryPlace(sheet.Width, sheet.Height, out var slot))
+            {
+                Raylib.SetTextureFilter(f.Texture, RlTextureFilter.Bilinear);
+                return f;
+            }
             Upload(sheet, slot);
-            atlasRecs = (RlRectangle*)Raylib.MemAlloc((uint)(sizeof(RlRectangle) * f.GlyphCount));
+            var recs = (RlRectangle*)Raylib.MemAlloc((uint)(sizeof(RlRectangle) * f.GlyphCount));
+            atlasRecs.Add((nint)recs);
             for (int i = 0; i < f.GlyphCount; i++)
             {
                 var r = f.Recs[i];
-                atlasRecs[i] = new RlRectangle(r.X + slot.X, r.Y + slot.Y, r.Width, r.Height);
+                recs[i] = new RlRectangle(r.X + slot.X, r.Y + slot.Y, r.Width, r.Height);
             }
             var drawn = f;
             drawn.Texture = pages[slot.Page];
-            drawn.Recs = atlasRecs;
+            drawn.Recs = recs;
             return drawn;
         }
         finally { Raylib.UnloadImage(image); }
-    }
-
-    static RlFont WithMipmaps(RlFont f)
-    {
-        Raylib.GenTextureMipmaps(ref f.Texture);
-        Raylib.SetTextureFilter(f.Texture, RlTextureFilter.Trilinear);
-        return f;
     }
 
     /// <summary>Printable ASCII, Latin-1 and the punctuation and symbols game text tends to use.</summary>
@@ -206,22 +233,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             clipDepth = 0;
         }
         Raylib.EndScissorMode();
-        RefreshMipmaps();
         TextureSwitchesLastFrame = textureSwitches;
-    }
-
-    /// <summary>Rebuilds the mip levels of pages that got new pixels (once a frame at most, and only while new art arrives).</summary>
-    void RefreshMipmaps()
-    {
-        for (int i = 0; i < pages.Count; i++)
-        {
-            if (!pageMipsStale[i]) continue;
-            Rlgl.DrawRenderBatchActive();
-            var t = pages[i];
-            Raylib.GenTextureMipmaps(ref t);
-            pages[i] = t;
-            pageMipsStale[i] = false;
-        }
     }
 
     void Bind(uint id)
@@ -299,7 +311,6 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         // what is already batched was drawn from the page as it was
         Rlgl.DrawRenderBatchActive();
         fixed (Color32* s = staging) Raylib.UpdateTextureRec(pages[slot.Page], new RlRectangle(slot.X - p, slot.Y - p, pw, ph), s);
-        pageMipsStale[slot.Page] = true;
     }
 
     void NewPage()
@@ -307,11 +318,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         var image = Raylib.GenImageColor(AtlasPageSize, AtlasPageSize, new RlColor(0, 0, 0, 0));
         var t = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref t);
-        Raylib.SetTextureFilter(t, RlTextureFilter.Trilinear);
+        Raylib.SetTextureFilter(t, RlTextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, RlTextureWrap.Clamp);
         pages.Add(t);
-        pageMipsStale.Add(false);
     }
 
     public void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color32 color)
@@ -436,9 +445,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             if (!line.IsEmpty)
             {
                 utf8.Set(line);
-                Bind(font.Texture.Id);
+                var f = FontFor(size);
+                Bind(f.Texture.Id);
                 fixed (byte* p = utf8.Bytes)
-                    Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(position.X, y), size, Spacing(size), C(color));
+                    Raylib.DrawTextEx(f, (sbyte*)p, new Vector2(position.X, y), size, Spacing(size), C(color));
             }
             if (nl < 0) break;
             span = span[(nl + 1)..];
@@ -461,7 +471,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             {
                 utf8.Set(line);
                 fixed (byte* p = utf8.Bytes)
-                    width = MathF.Max(width, Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size)).X);
+                    width = MathF.Max(width, Raylib.MeasureTextEx(FontFor(size), (sbyte*)p, size, Spacing(size)).X);
             }
             if (nl < 0) break;
             span = span[(nl + 1)..];
@@ -500,8 +510,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         uploads.Clear();
         foreach (var t in pages) Raylib.UnloadTexture(t);
         pages.Clear();
-        if (ownFont) Raylib.UnloadFont(loadedFont);
-        if (atlasRecs != null) Raylib.MemFree(atlasRecs);
-        atlasRecs = null;
+        foreach (var f in loadedFonts) if (f.Texture.Id != 0) Raylib.UnloadFont(f);
+        foreach (var r in atlasRecs) Raylib.MemFree((void*)r);
+        atlasRecs.Clear();
     }
 }

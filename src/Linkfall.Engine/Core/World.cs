@@ -338,11 +338,17 @@ public sealed class World : IDisposable
     public void DestroyImmediate(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        var all = new List<SceneObject> { obj };
+        // scratch lists from a pool: a destruction call may destroy other objects at once, and
+        // deleting balls every few frames should make no garbage
+        var all = objectScratch.Count > 0 ? objectScratch.Pop() : new List<SceneObject>();
+        var comps = componentScratch.Count > 0 ? componentScratch.Pop() : new List<Component>();
+        all.Add(obj);
         obj.AddChildrenTo(all);
         foreach (var o in all)
         {
-            foreach (var c in o.Components.ToArray())
+            comps.Clear();
+            comps.AddRange(o.Components);
+            foreach (var c in comps)
                 if (!c.IsDestroyed) DestroyComponentNow(c, removeFromOwner: false);
         }
         obj.DetachFromParentForDestroy();
@@ -352,7 +358,14 @@ public sealed class World : IDisposable
             o.IsDestroyed = true;
             if (o.Scene == null) persistent.Remove(o);
         }
+        all.Clear();
+        comps.Clear();
+        objectScratch.Push(all);
+        componentScratch.Push(comps);
     }
+
+    readonly Stack<List<SceneObject>> objectScratch = new();
+    readonly Stack<List<Component>> componentScratch = new();
 
     void DestroyComponentNow(Component c, bool removeFromOwner = true)
     {
