@@ -84,7 +84,7 @@ static partial class WindowBench
         {
             var result = TryRunWindow(bin, w, h, full, args, frames, work, out string output);
             if (result != null) return result;
-            if (attempt == 3 || !output.Contains("Could not open a window"))
+            if (attempt == 5 || !output.Contains("Could not open a window"))
             {
                 Console.Error.WriteLine($"window: {Path.GetFileName(bin)} {string.Join(' ', args)} printed no frame report:\n{output}");
                 return null;
@@ -131,6 +131,10 @@ static partial class WindowBench
             string? said = x.StandardOutput.ReadLine();
             if (string.IsNullOrWhiteSpace(said)) { x.WaitForExit(); x.Dispose(); continue; }
             display = ":" + said.Trim();
+            // the number comes as the server starts listening; give it a moment to take clients
+            string socket = "/tmp/.X11-unix/X" + said.Trim();
+            for (int i = 0; i < 40 && !File.Exists(socket); i++) Thread.Sleep(50);
+            Thread.Sleep(200);
             return x;
         }
         throw new InvalidOperationException("No X server could be started (is Xvfb installed?).");
