@@ -13,7 +13,8 @@ namespace Linkfall.Bench;
 /// </summary>
 static class GameBench
 {
-    enum Phase { Idle, Tracing, Deleting, Holding, Skill }
+    /// <summary>What a frame was doing; a fever frame counts as fever whatever the board does in it.</summary>
+    enum Phase { Idle, Tracing, Deleting, Fever, Skill, Turning }
 
     public static void Run(int seed)
     {
@@ -85,10 +86,21 @@ static class GameBench
         // may keep a trace of jitter far below that without ever going to sleep
         sim.RunUntil(() => !Moving(), 3000);
         const int frames = 600;
+        var frameMs = new List<double>(frames);
+        var physMs = new List<double>(frames);
+        double tickMs = 1000.0 / Stopwatch.Frequency;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
-        sim.Step(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            sim.Step();
+            frameMs.Add((Stopwatch.GetTimestamp() - t0) * tickMs);
+            physMs.Add(sim.World.PhysicsTicksThisFrame * tickMs);
+        }
         long a1 = GC.GetAllocatedBytesForCurrentThread();
-        Console.WriteLine($"  allocated at rest, no input     {(double)(a1 - a0) / frames,8:F0} B/frame over {frames} frames");
+        int awake = sim.World.Objects.Count(o => o.Get<Body2D>() is { IsAwake: true });
+        Console.WriteLine($"  {"at rest",-10} {frames,6} | {Median(frameMs),9:F3} {Median(physMs),11:F3} {Median(frameMs) / Median(physMs),13:F2} | "
+            + $"{(double)(a1 - a0) / frames,8:F0}    (no input; {awake} bodies awake at the end)");
     }
 
     static void Play(int seed, int maxFrames, bool print)
@@ -104,6 +116,8 @@ static class GameBench
         var frameMs = new List<double>();
         var physMs = new List<double>();
         var bytes = new Dictionary<Phase, (long Bytes, long Physics, int Frames)>();
+        var phaseMs = new Dictionary<Phase, (List<double> Frame, List<double> Physics)>();
+        var fever = sim.Get<FeverManager>("FeverManager");
         double tickMs = 1000.0 / Stopwatch.Frequency;
         int chains = 0, skills = 0;
         bool wasDeleting = false, wasCutIn = false;
@@ -111,7 +125,8 @@ static class GameBench
         for (int f = 0; f < maxFrames && !gm.GetIsFinish(); f++)
         {
             var phase = SkillManager.m_IsSkillEnabled ? Phase.Skill
-                : ShuffleManager.IsFrameHold ? Phase.Holding
+                : ShuffleManager.IsFrameHold ? Phase.Turning
+                : fever.IsDuringFever() ? Phase.Fever
                 : mouse.DestoySize >= 1 ? Phase.Deleting
                 : mouse.First_Paturu != null ? Phase.Tracing : Phase.Idle;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -121,6 +136,9 @@ static class GameBench
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             frameMs.Add((t1 - t0) * tickMs);
             physMs.Add(world.PhysicsTicksThisFrame * tickMs);
+            if (!phaseMs.TryGetValue(phase, out var lists)) phaseMs[phase] = lists = (new List<double>(), new List<double>());
+            lists.Frame.Add(frameMs[^1]);
+            lists.Physics.Add(physMs[^1]);
             var b = bytes.GetValueOrDefault(phase);
             bytes[phase] = (b.Bytes + (a1 - a0), b.Physics + world.PhysicsBytesThisFrame, b.Frames + 1);
             bool deleting = mouse.DestoySize >= 0;
@@ -135,8 +153,13 @@ static class GameBench
         Console.WriteLine($"  frame (simulate + draw list)  median {Median(frameMs):F3} ms   p99 {P99(frameMs):F3} ms");
         Console.WriteLine($"  physics step on those frames  median {Median(physMs):F3} ms   p99 {P99(physMs):F3} ms");
         Console.WriteLine($"  frame / physics (medians)     {Median(frameMs) / Median(physMs):F2}");
+        Console.WriteLine($"  {"phase",-10} {"frames",6} | {"frame med",9} {"physics med",11} {"frame/physics",13} | {"B/frame",8} {"outside physics",15}");
         foreach (var (phase, (total, physics, frames)) in bytes.OrderBy(kv => kv.Key))
-            Console.WriteLine($"  allocated while {phase.ToString().ToLowerInvariant(),-8}      {(double)total / Math.Max(1, frames),8:F0} B/frame over {frames} frames, {(double)(total - physics) / Math.Max(1, frames),6:F0} B/frame outside the physics step");
+        {
+            var (f, ph) = phaseMs[phase];
+            Console.WriteLine($"  {phase.ToString().ToLowerInvariant(),-10} {frames,6} | {Median(f),9:F3} {Median(ph),11:F3} {Median(f) / Median(ph),13:F2} | "
+                + $"{(double)total / Math.Max(1, frames),8:F0} {(double)(total - physics) / Math.Max(1, frames),15:F0}");
+        }
     }
 
     internal static double Median(List<double> v) => Percentile(v, 0.5);

@@ -4,7 +4,7 @@ using RlTextureFilter = Raylib_cs.TextureFilter;
 using RlRectangle = Raylib_cs.Rectangle;
 using RlBlendMode = Raylib_cs.BlendMode;
 using RlPixelFormat = Raylib_cs.PixelFormat;
-using RlRenderTexture2D = Raylib_cs.RenderTexture2D;
+using RlImage = Raylib_cs.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Linkfall.Engine.Desktop;
@@ -22,12 +22,20 @@ public sealed class RaylibPlatformOptions
 
     /// <summary>The picture the taskbar and the window switcher show; none when null.</summary>
     public Texture? Icon { get; set; }
+
+    /// <summary>
+    /// Keep a copy of each frame as it is drawn, so <see cref="RaylibPlatform.SaveScreenshot"/> can
+    /// write the last one. It reads the frame back from the screen, so it is only for runs that
+    /// want a screenshot.
+    /// </summary>
+    public bool KeepLastFrame { get; set; }
 }
 
 /// <summary>
 /// The desktop platform: a resizable portrait window showing the fixed 540×960 canvas, scaled to fit
-/// and letterboxed with dark bars. Each frame is drawn into an off-screen canvas at the window's
-/// scale, then shown; the last canvas stays available for a screenshot.
+/// and letterboxed with dark bars. Each frame is drawn straight into the window, scaled and placed
+/// where the canvas is shown and clipped to it; when screenshots are wanted, the canvas's part of
+/// the window is read back before it is shown.
 /// </summary>
 public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
 {
@@ -40,8 +48,9 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
     readonly RaylibGraphics graphics;
     readonly RaylibInput input = new();
     readonly RaylibAudioSink? deviceSink;
-    RlRenderTexture2D canvas;
-    bool hasCanvas, disposed;
+    readonly bool keepLastFrame;
+    RlImage lastFrame;
+    bool hasLastFrame, disposed;
     long frames;
     Vector2 offset;
     float scale = 1f, drawScale = 1f;
@@ -50,6 +59,7 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
     {
         this.log = log;
         graphics = new RaylibGraphics(log);
+        keepLastFrame = options.KeepLastFrame;
         if (options.Audio) deviceSink = OpenAudio(log);
         Audio = deviceSink ?? (IAudioSink)new SilentSink();
     }
@@ -160,61 +170,77 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
     public IGraphics BeginDraw(Color32 clear)
     {
         UpdateLayout();
-        // draw at the size shown, so text and edges stay sharp in a large window
-        float want = MathF.Max(1f, scale);
-        int cw = (int)MathF.Round(Canvas.ReferenceWidth * want), ch = (int)MathF.Round(Canvas.ReferenceHeight * want);
-        if (!hasCanvas || canvas.Texture.Width != cw || canvas.Texture.Height != ch)
-        {
-            if (hasCanvas) Raylib.UnloadRenderTexture(canvas);
-            canvas = Raylib.LoadRenderTexture(cw, ch);
-            Raylib.SetTextureFilter(canvas.Texture, RlTextureFilter.Bilinear);
-            hasCanvas = true;
-        }
-        drawScale = cw / (float)Canvas.ReferenceWidth;
+        // the canvas covers whole pixels of the window; drawing is clipped to them
+        int x0 = (int)MathF.Round(offset.X), y0 = (int)MathF.Round(offset.Y);
+        int cw = Math.Max(1, (int)MathF.Round(Canvas.ReferenceWidth * scale)), ch = Math.Max(1, (int)MathF.Round(Canvas.ReferenceHeight * scale));
+        drawScale = scale;
 
-        Raylib.BeginTextureMode(canvas);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, BarColor.A));
+        Raylib.BeginScissorMode(x0, y0, cw, ch);
         Raylib.ClearBackground(new RlColor(clear.R, clear.G, clear.B, (byte)255));
-        // blend colour as usual but keep the canvas opaque, so the shown frame and screenshots
+        Raylib.EndScissorMode();
+        // blend colour as usual but keep the picture opaque, so the shown frame and screenshots
         // never turn see-through where translucent things were drawn
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(RlBlendMode.CustomSeparate);
         Rlgl.PushMatrix();
+        Rlgl.Translatef(x0, y0, 0f);
         Rlgl.Scalef(drawScale, drawScale, 1f);
-        graphics.BeginFrame(drawScale);
+        graphics.BeginFrame(drawScale, new Vector2(x0, y0), cw, ch);
+        canvasRect = (x0, y0, cw, ch);
         return graphics;
     }
+
+    (int X, int Y, int W, int H) canvasRect;
+
+    long framesDrawn, textureSwitches;
+
+    /// <summary>Texture changes a frame, on average over every frame drawn so far.</summary>
+    public double TextureSwitchesPerFrame => framesDrawn == 0 ? 0 : textureSwitches / (double)framesDrawn;
 
     public void EndDraw()
     {
         graphics.EndFrame();
+        framesDrawn++;
+        textureSwitches += graphics.TextureSwitchesLastFrame;
         Rlgl.PopMatrix();
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, BarColor.A));
-        var tex = canvas.Texture;
-        // render targets are stored bottom-up, hence the negative source height
-        Raylib.DrawTexturePro(tex, new RlRectangle(0, 0, tex.Width, -tex.Height),
-            new RlRectangle(offset.X, offset.Y, Canvas.ReferenceWidth * scale, Canvas.ReferenceHeight * scale),
-            Vector2.Zero, 0f, RlColor.White);
+        if (keepLastFrame) KeepFrame();
         Raylib.EndDrawing();
         deviceSink?.Pump();
     }
 
-    /// <summary>Writes the last frame drawn, at the size it was drawn, to a PNG file at exactly <paramref name="path"/>.</summary>
+    /// <summary>Reads the canvas's part of the frame just drawn back from the screen, before it is shown.</summary>
+    void KeepFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var screen = Raylib.LoadImageFromScreen();
+        var (x, y, w, h) = canvasRect;
+        // the screen read is at the window's size in pixels, which is the size drawn here
+        x = Math.Clamp(x, 0, Math.Max(0, screen.Width - 1));
+        y = Math.Clamp(y, 0, Math.Max(0, screen.Height - 1));
+        w = Math.Min(w, screen.Width - x);
+        h = Math.Min(h, screen.Height - y);
+        Raylib.ImageCrop(ref screen, new RlRectangle(x, y, w, h));
+        if (hasLastFrame) Raylib.UnloadImage(lastFrame);
+        lastFrame = screen;
+        hasLastFrame = true;
+    }
+
+    /// <summary>Writes the last frame drawn, at the size it was shown, to a PNG file at exactly <paramref name="path"/>.</summary>
     public void SaveScreenshot(string path)
     {
-        if (!hasCanvas) throw new InvalidOperationException("No frame has been drawn yet.");
+        if (!hasLastFrame)
+            throw new InvalidOperationException(keepLastFrame ? "No frame has been drawn yet." : "The window was opened without keeping its frames.");
         string full = Path.GetFullPath(path);
         Screenshots.CheckPath(full);
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
 
-        var image = Raylib.LoadImageFromTexture(canvas.Texture);
+        var image = Raylib.ImageCopy(lastFrame);
         try
         {
-            Raylib.ImageFlipVertical(ref image);
             Raylib.ImageFormat(ref image, RlPixelFormat.UncompressedR8G8B8);
             // encode in memory and write ourselves: the file lands at the path given, whatever its extension
             int size = 0;
@@ -236,7 +262,7 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
         deviceSink?.Dispose();
         if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
         graphics.Dispose();
-        if (hasCanvas) Raylib.UnloadRenderTexture(canvas);
+        if (hasLastFrame) Raylib.UnloadImage(lastFrame);
         Raylib.CloseWindow();
     }
 }

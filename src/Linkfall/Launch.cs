@@ -248,6 +248,7 @@ sealed class Launch
             new("scene", Host.Scene ?? ""),
             new("version", Version),
             new(InputRecording.PlayVersionKey, LinkfallGame.PlayVersion.ToString(CultureInfo.InvariantCulture)),
+            new("sleep", "on"),
         };
         try { recording = InputRecording.Writer.Create(Host.Record, setUp, settings!.ToJson()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -276,6 +277,8 @@ sealed class Launch
                 Settings = settings,
                 Ads = new AdService(new AdOptions { Enabled = ads }),
                 RethrowBehaviourExceptions = stopOnFault,
+                // runs recorded before resting balls went to sleep replay with the stepping they had
+                RestingBodiesSleep = replay == null || replay.Get("sleep") == "on",
             };
             world = GameHost.CreateWorld(platform!, CreateGame(), worldOptions, Host.Scene);
             // the autoplayer drives the pointer; the window still delivers keys and focus
@@ -351,7 +354,10 @@ sealed class Launch
                 log.Info($"record: {recording.FramesWritten} frames written to {RecordingPath}");
             }
             else if (frames > 0 && !Host.Headless)
-                log.Info($"window: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s)");
+            {
+                string switches = platform is RaylibPlatform shown ? $", {shown.TextureSwitchesPerFrame:0.0} texture switches a frame" : "";
+                log.Info($"window: {frames} frames in {ms:0} ms ({(ms > 0 ? frames * 1000 / ms : 0):0} frames/s){switches}");
+            }
 
             if (Host.Screenshot != null && platform is RaylibPlatform window)
             {
@@ -426,7 +432,13 @@ sealed class Launch
 
     static IPlatform DefaultPlatform(LaunchOptions o, IAudioSink? wav, Log log) => o.Headless
         ? new HeadlessPlatform(audio: wav)
-        : RaylibPlatform.Open(new RaylibPlatformOptions { TargetFps = o.Fps ?? 60, Icon = UiArt.WindowIcon() }, log);
+        : RaylibPlatform.Open(new RaylibPlatformOptions
+        {
+            TargetFps = o.Fps ?? 60,
+            Icon = UiArt.WindowIcon(),
+            // the frame is drawn straight into the window; it is read back only when a screenshot is wanted
+            KeepLastFrame = o.Screenshot != null,
+        }, log);
 
     static string BuildVersion =>
         typeof(Launch).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion

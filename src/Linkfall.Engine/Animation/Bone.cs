@@ -34,6 +34,11 @@ public sealed class Bone
     public Vector2 Scale { get; set; } = Vector2.One;
     public float Length { get; set; }
 
+    /// <summary>The shape's triangles in bone space, and the shape and length they were built for.</summary>
+    internal Vector2[]? Mesh;
+    internal BoneShape? MeshShape;
+    internal float MeshLength;
+
     public BoneShape? Shape { get; set; }
 
     /// <summary>Shapes with higher values are drawn over lower ones; bones start in the order added.</summary>

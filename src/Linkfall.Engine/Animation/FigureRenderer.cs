@@ -160,12 +160,20 @@ public sealed class FigureRenderer : Component, IDrawable, IAnimatedComponent
             if (c.A <= 0f) continue;
             Color32 col = c;
             ref readonly Matrix3x2 m = ref world[bone.Index];
+            if (!ReferenceEquals(bone.MeshShape, shape) || bone.MeshLength != bone.Length)
+            {
+                bone.Mesh = ShapePainter.Mesh(shape, bone.Length);
+                bone.MeshShape = shape;
+                bone.MeshLength = bone.Length;
+            }
+            ShapePainter.Triangles(g, context, m, bone.Mesh!, col);
             switch (shape.Kind)
             {
-                case BoneShapeKind.Capsule: ShapePainter.Capsule(g, context, m, bone.Length, shape.RadiusX, shape.RadiusY, col); break;
-                case BoneShapeKind.Ellipse: ShapePainter.Ellipse(g, context, m, shape.Center, shape.RadiusX, shape.RadiusY, col); break;
+                case BoneShapeKind.Capsule:
+                    if (bone.Length > 0f) ShapePainter.Circle(g, context, m, new Vector2(bone.Length, 0f), shape.RadiusY, col);
+                    ShapePainter.Circle(g, context, m, Vector2.Zero, shape.RadiusX, col);
+                    break;
                 case BoneShapeKind.Circle: ShapePainter.Circle(g, context, m, shape.Center, shape.RadiusX, col); break;
-                case BoneShapeKind.Polygon: ShapePainter.Polygon(g, context, m, shape.Points, col); break;
             }
         }
     }

@@ -43,47 +43,40 @@ internal static class ShapePainter
         if (r > 0f) g.Circle(ToCanvas(ctx, m, center), r, color);
     }
 
-    public static void Ellipse(IGraphics g, in DrawContext ctx, in Matrix3x2 m, Vector2 center, float rx, float ry, Color32 color)
+    /// <summary>
+    /// The filled part of a bone's shape as triangles in the bone's own space (three points each),
+    /// built once per shape and length: a figure moves its bones every frame, but its shapes stay.
+    /// Circles, and a capsule's round ends, are not in it; they are drawn as circles.
+    /// </summary>
+    public static Vector2[] Mesh(BoneShape shape, float length)
     {
-        if (rx <= 0f || ry <= 0f) return;
-        Vector2 c = ToCanvas(ctx, m, center);
-        Vector2 first = ToCanvas(ctx, m, center + UnitCircle[0] * new Vector2(rx, ry));
-        Vector2 prev = first;
-        for (int i = 1; i <= Segments; i++)
+        var pts = new List<Vector2>();
+        switch (shape.Kind)
         {
-            Vector2 p = i == Segments ? first : ToCanvas(ctx, m, center + UnitCircle[i] * new Vector2(rx, ry));
-            Triangle(g, c, prev, p, color);
-            prev = p;
+            case BoneShapeKind.Ellipse when shape.RadiusX > 0f && shape.RadiusY > 0f:
+                var r = new Vector2(shape.RadiusX, shape.RadiusY);
+                for (int i = 1; i <= Segments; i++)
+                {
+                    pts.Add(shape.Center);
+                    pts.Add(shape.Center + UnitCircle[i - 1] * r);
+                    pts.Add(shape.Center + UnitCircle[i % Segments] * r);
+                }
+                break;
+            case BoneShapeKind.Capsule when length > 0f:
+                Vector2 a = new(0f, shape.RadiusX), b = new(length, shape.RadiusY), c = new(length, -shape.RadiusY), d = new(0f, -shape.RadiusX);
+                pts.AddRange([a, b, c, a, c, d]);
+                break;
+            case BoneShapeKind.Polygon when shape.Points.Length >= 3:
+                for (int i = 2; i < shape.Points.Length; i++) pts.AddRange([shape.Points[0], shape.Points[i - 1], shape.Points[i]]);
+                break;
         }
+        return pts.ToArray();
     }
 
-    /// <summary>A limb from the local origin to (length, 0), with round ends of the two radii.</summary>
-    public static void Capsule(IGraphics g, in DrawContext ctx, in Matrix3x2 m, float length, float jointRadius, float tipRadius, Color32 color)
+    /// <summary>Draws a mesh from <see cref="Mesh"/> through a bone's placement.</summary>
+    public static void Triangles(IGraphics g, in DrawContext ctx, in Matrix3x2 m, Vector2[] mesh, Color32 color)
     {
-        if (length > 0f)
-        {
-            Vector2 a = ToCanvas(ctx, m, new Vector2(0f, jointRadius));
-            Vector2 b = ToCanvas(ctx, m, new Vector2(length, tipRadius));
-            Vector2 c = ToCanvas(ctx, m, new Vector2(length, -tipRadius));
-            Vector2 d = ToCanvas(ctx, m, new Vector2(0f, -jointRadius));
-            Triangle(g, a, b, c, color);
-            Triangle(g, a, c, d, color);
-            Circle(g, ctx, m, new Vector2(length, 0f), tipRadius, color);
-        }
-        Circle(g, ctx, m, Vector2.Zero, jointRadius, color);
-    }
-
-    /// <summary>A convex outline, as a fan from its first point.</summary>
-    public static void Polygon(IGraphics g, in DrawContext ctx, in Matrix3x2 m, Vector2[] points, Color32 color)
-    {
-        if (points.Length < 3) return;
-        Vector2 o = ToCanvas(ctx, m, points[0]);
-        Vector2 prev = ToCanvas(ctx, m, points[1]);
-        for (int i = 2; i < points.Length; i++)
-        {
-            Vector2 p = ToCanvas(ctx, m, points[i]);
-            Triangle(g, o, prev, p, color);
-            prev = p;
-        }
+        for (int i = 0; i + 2 < mesh.Length; i += 3)
+            Triangle(g, ToCanvas(ctx, m, mesh[i]), ToCanvas(ctx, m, mesh[i + 1]), ToCanvas(ctx, m, mesh[i + 2]), color);
     }
 }

@@ -41,7 +41,7 @@ public sealed class World : IDisposable
         Registry = new ObjectRegistry();
         Scenes = new SceneManager(this);
         Scheduler = new Scheduler(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld(this) { RestingBodiesSleep = options.RestingBodiesSleep };
         Rendering = new RenderList(this);
         Ui = new UiSystem(this);
         Animation = new AnimationSystem(this);
@@ -339,11 +339,17 @@ public sealed class World : IDisposable
     public void DestroyImmediate(SceneObject obj)
     {
         if (obj.IsDestroyed) return;
-        var all = new List<SceneObject> { obj };
+        // scratch lists from a pool: a destruction call may destroy other objects at once, and
+        // deleting balls every few frames should make no garbage
+        var all = objectScratch.Count > 0 ? objectScratch.Pop() : new List<SceneObject>();
+        var comps = componentScratch.Count > 0 ? componentScratch.Pop() : new List<Component>();
+        all.Add(obj);
         obj.AddChildrenTo(all);
         foreach (var o in all)
         {
-            foreach (var c in o.Components.ToArray())
+            comps.Clear();
+            comps.AddRange(o.Components);
+            foreach (var c in comps)
                 if (!c.IsDestroyed) DestroyComponentNow(c, removeFromOwner: false);
         }
         obj.DetachFromParentForDestroy();
@@ -353,7 +359,14 @@ public sealed class World : IDisposable
             o.IsDestroyed = true;
             if (o.Scene == null) persistent.Remove(o);
         }
+        all.Clear();
+        comps.Clear();
+        objectScratch.Push(all);
+        componentScratch.Push(comps);
     }
+
+    readonly Stack<List<SceneObject>> objectScratch = new();
+    readonly Stack<List<Component>> componentScratch = new();
 
     void DestroyComponentNow(Component c, bool removeFromOwner = true)
     {
@@ -599,6 +612,8 @@ public sealed class WorldOptions
     public SettingsStore? Settings { get; set; }
     public AdService? Ads { get; set; }
     public bool RethrowBehaviourExceptions { get; set; }
+    /// <summary>Whether still groups of bodies go to sleep (<see cref="PhysicsWorld.RestingBodiesSleep"/>); off only to replay runs recorded without it.</summary>
+    public bool RestingBodiesSleep { get; set; } = true;
 }
 
 /// <summary>Which frame calls a behaviour type overrides, found once per type, so idle hooks cost nothing.</summary>

@@ -31,6 +31,9 @@ public sealed class SimulationOptions
     /// <summary>Draw every frame into <see cref="NullGraphics"/>, so drawables run as they do in the window.</summary>
     public bool DrawFrames { get; set; } = true;
 
+    /// <summary>Whether still groups of bodies go to sleep, as in every run since they do; off to make a run that builds without it replay.</summary>
+    public bool RestingBodiesSleep { get; set; } = true;
+
     /// <summary>Let a behaviour's exception fail the step (the default in tests).</summary>
     public bool RethrowBehaviourExceptions { get; set; } = true;
 }
@@ -76,6 +79,7 @@ public sealed class Simulation : IDisposable
             Settings = options.DataDirectory == null ? SettingsStore.InMemory(Log) : SettingsStore.Open(options.DataDirectory, Log),
             Ads = new AdService(options.Ads ?? AdOptions.Default),
             RethrowBehaviourExceptions = options.RethrowBehaviourExceptions,
+            RestingBodiesSleep = options.RestingBodiesSleep,
         };
         var register = options.RegisterScenes;
         var definition = new GameDefinition(scene, w =>

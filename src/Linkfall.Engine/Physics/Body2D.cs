@@ -45,6 +45,9 @@ public sealed class Body2D : Component
     internal AVec SyncedPosition;
     internal float SyncedRadians;
     internal float SyncedDegrees;
+    /// <summary>How long the body has been still while awake, and the sleep check's pass that last saw it.</summary>
+    internal float StillSeconds;
+    internal int GroupStamp;
 
     public BodyType Type
     {

@@ -56,6 +56,8 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
+            // what rested on a collider that turns into a trigger loses its support
+            if (Fixtures.Count > 0) Owner.World.Physics.WakeTouching(Fixtures[0].Body);
             for (int i = 0; i < Fixtures.Count; i++) MarkTrigger(Fixtures[i], value);
             if (Fixtures.Count > 0 && Fixtures[0].Body.BodyType != ABodyType.Static) Fixtures[0].Body.Awake = true;
         }

@@ -28,6 +28,8 @@ internal sealed class PhysicsNode : ITransformFollower
     public ABody? StaticBody;
 
     public bool Queued, Moved, Released;
+    /// <summary>Marks the node's static body as seen by the sleep check's current pass.</summary>
+    public int GroupStamp;
 
     // a static body swept from where it was at the last step to where code has put the object
     public bool Sweeping, BodyAtSweepStart;

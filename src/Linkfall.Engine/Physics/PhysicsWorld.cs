@@ -64,7 +64,13 @@ public sealed class PhysicsWorld
     public Vector2 Gravity
     {
         get => gravity;
-        set { gravity = value; native.Gravity = new AVec(value.X, value.Y); }
+        set
+        {
+            gravity = value;
+            native.Gravity = new AVec(value.X, value.Y);
+            if (RestingBodiesSleep)
+                for (int i = 0; i < bodies.Count; i++) bodies[i].WakeUp();
+        }
     }
 
     /// <summary>Whether queries report trigger colliders.</summary>
@@ -79,6 +85,26 @@ public sealed class PhysicsWorld
     /// differ in it must not step at the same time on different threads.
     /// </summary>
     public bool ContinuousCollision { get; set; } = true;
+
+    /// <summary>
+    /// Whether a group of touching bodies that has stayed still for <see cref="SleepAfterSeconds"/>
+    /// goes to sleep, on by default. The physics library's own sleep waits for a stillness that a
+    /// packed pile under strong gravity never reaches (its solver leaves a jitter of a few
+    /// thousandths of a unit a second), so a settled field would be solved every step for nothing.
+    /// A sleeping group wakes when anything touches, pushes or moves one of its bodies, or when a
+    /// body it rests on goes. Turning it off keeps the stepping exactly as it was without it, for
+    /// replaying runs recorded that way.
+    /// </summary>
+    public bool RestingBodiesSleep { get; set; } = true;
+
+    /// <summary>Below this speed (units a second) a body counts as still.</summary>
+    public const float SleepSpeed = 0.03f;
+
+    /// <summary>Below this turn rate (degrees a second) a body counts as still.</summary>
+    public const float SleepTurnDegrees = 6f;
+
+    /// <summary>How long every body of a touching group must be still before the group sleeps.</summary>
+    public const float SleepAfterSeconds = 0.5f;
 
     // ---- queries ----
 
@@ -174,6 +200,107 @@ public sealed class PhysicsWorld
         native.Step(dt, ref iterations);
         for (int i = 0; i < bodies.Count; i++) bodies[i].AfterStep();
         EndSweeps();
+        if (RestingBodiesSleep) SleepStillGroups(dt);
+    }
+
+    // ---- sleeping ----
+
+    readonly List<ABody> group = new();
+    readonly Stack<ABody> pending = new();
+    int groupStamp;
+
+    /// <summary>
+    /// Counts how long each body has been still, then puts to sleep every group of bodies joined by
+    /// touching contacts (or joints) whose members have all been still long enough. Groups are
+    /// joined across moving (kinematic) bodies and cut at static ones, as the library forms its
+    /// islands, so a group put to sleep is not woken again at once by a neighbour the library
+    /// would solve with it.
+    /// </summary>
+    void SleepStillGroups(float dt)
+    {
+        const float speed2 = SleepSpeed * SleepSpeed;
+        const float turn = SleepTurnDegrees * DegToRad;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var n = bodies[i].Native;
+            if (n == null || !n.Enabled) continue;
+            // a body counts its stillness afresh each time it wakes
+            if (!n.Awake) { bodies[i].StillSeconds = 0f; continue; }
+            var v = n.LinearVelocity;
+            bool still = v.X * v.X + v.Y * v.Y < speed2 && MathF.Abs(n.AngularVelocity) < turn;
+            bodies[i].StillSeconds = still ? bodies[i].StillSeconds + dt : 0f;
+        }
+        unchecked { groupStamp++; }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var seed = bodies[i].Native;
+            if (seed == null || !seed.Awake || !seed.Enabled || seed.BodyType == ABodyType.Static) continue;
+            if (bodies[i].GroupStamp == groupStamp) continue;
+            if (GatherGroup(seed))
+                for (int k = 0; k < group.Count; k++) group[k].Awake = false;
+            group.Clear();
+        }
+    }
+
+    /// <summary>The group of <paramref name="seed"/> into <see cref="group"/>; true when every member has been still long enough.</summary>
+    bool GatherGroup(ABody seed)
+    {
+        bool sleepy = true;
+        pending.Clear();
+        Mark(seed);
+        pending.Push(seed);
+        while (pending.Count > 0)
+        {
+            var b = pending.Pop();
+            group.Add(b);
+            // a frame moved by code is still between its sweeps; a body of ours must have been still a while
+            if (!b.SleepingAllowed || (b.Tag is Body2D own ? own.StillSeconds < SleepAfterSeconds : b.LinearVelocity != AVec.Zero || b.AngularVelocity != 0f))
+                sleepy = false;
+            for (var ce = b.ContactList; ce != null; ce = ce.Next)
+            {
+                var c = ce.Contact;
+                if (!c.Enabled || !c.IsTouching || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
+                Visit(ce.Other);
+            }
+            for (var je = b.JointList; je != null; je = je.Next) Visit(je.Other);
+        }
+        return sleepy;
+
+        void Visit(ABody other)
+        {
+            if (other.BodyType == ABodyType.Static || !other.Enabled || IsMarked(other)) return;
+            Mark(other);
+            pending.Push(other);
+        }
+    }
+
+    bool IsMarked(ABody b) => b.Tag switch
+    {
+        Body2D own => own.GroupStamp == groupStamp,
+        PhysicsNode node => node.GroupStamp == groupStamp,
+        _ => group.Contains(b) || pending.Contains(b),
+    };
+
+    void Mark(ABody b)
+    {
+        if (b.Tag is Body2D own) own.GroupStamp = groupStamp;
+        else if (b.Tag is PhysicsNode node) node.GroupStamp = groupStamp;
+    }
+
+    /// <summary>
+    /// Wakes a body and every body touching it: it is about to change shape, go, or stop colliding.
+    /// Only needed where groups are put to sleep; without that the stepping stays as it always was.
+    /// </summary>
+    internal void WakeTouching(ABody body)
+    {
+        if (!RestingBodiesSleep) return;
+        if (body.BodyType != ABodyType.Static) body.Awake = true;
+        for (var ce = body.ContactList; ce != null; ce = ce.Next)
+        {
+            var c = ce.Contact;
+            if (!c.IsTouching || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
+            if (ce.Other.BodyType != ABodyType.Static) ce.Other.Awake = true;
+        }
     }
 
     /// <summary>
@@ -405,7 +532,11 @@ public sealed class PhysicsWorld
             if (c.Node != null) Queue(c.Node);
         }
         node.Hosted.Clear();
-        if (b.Native != null) native.Remove(b.Native);
+        if (b.Native != null)
+        {
+            WakeTouching(b.Native);
+            native.Remove(b.Native);
+        }
         b.DropNative();
         bodies.Remove(b);
         node.Body = null;
@@ -479,6 +610,8 @@ public sealed class PhysicsWorld
             body.Tag = host;
             host.StaticBody = body;
         }
+        // a body that changes shape pushes, or stops holding up, what touches it
+        if (c.Fixtures.Count > 0) WakeTouching(body);
         for (int i = 0; i < c.Fixtures.Count; i++) body.Remove(c.Fixtures[i]);
         c.Fixtures.Clear();
         shapeScratch.Clear();
@@ -501,8 +634,11 @@ public sealed class PhysicsWorld
         var host = c.Host;
         if (host == null) return;
         var body = host.NativeBody;
-        if (body != null)
+        if (body != null && c.Fixtures.Count > 0)
+        {
+            WakeTouching(body);
             for (int i = 0; i < c.Fixtures.Count; i++) body.Remove(c.Fixtures[i]);
+        }
         c.Fixtures.Clear();
         host.Hosted.Remove(c);
         c.Host = null;

@@ -147,10 +147,16 @@ public static class PaturuControy
         if (r != null) r.Color = m_color_Black;
     }
 
-    static SceneObject[] Search(string? tag)
+    // the balls of a search, read at once by its caller; kept so that colouring the field every
+    // chain start and end makes no garbage. Nothing searches again while a result is being read
+    // (a list changed under a reader would throw, not go wrong quietly)
+    static readonly List<SceneObject> found = new();
+
+    static List<SceneObject> Search(string? tag)
     {
-        if (World == null || tag == null) return Paturus = Array.Empty<SceneObject>();
-        return Paturus = World.FindAllByTag(tag);
+        found.Clear();
+        if (World != null && tag != null) World.FindAllByTag(tag, found);
+        return found;
     }
 
     public static void SetColorAllBlack(string N1, string N2, string N3)
@@ -168,7 +174,7 @@ public static class PaturuControy
         LightAndRelease(Search(N4));
     }
 
-    static void LightAndRelease(SceneObject[] balls)
+    static void LightAndRelease(List<SceneObject> balls)
     {
         foreach (var o in balls)
         {
@@ -235,10 +241,10 @@ public static class PaturuControy
     public static void ImagesControy(SceneObject hitobj, string? FristTagname)
     {
         S_hitObj = hitobj;
-        objlist = new List<SceneObject>();
-        Now_ColorChangeObj = new List<SceneObject>();
-        test1 = new(); test2 = new(); test3 = new(); test4 = new(); test5 = new();
-        test6 = new(); test7 = new(); test8 = new(); test9 = new();
+        objlist.Clear();
+        Now_ColorChangeObj.Clear();
+        test1.Clear(); test2.Clear(); test3.Clear(); test4.Clear(); test5.Clear();
+        test6.Clear(); test7.Clear(); test8.Clear(); test9.Clear();
 
         if (hitobj.Tag == FristTagname)
         {
