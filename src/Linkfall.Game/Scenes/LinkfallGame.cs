@@ -13,6 +13,15 @@ public sealed class LinkfallGame : IGameDefinition
     /// <summary>The team (character indices, one per element) a game plays when no team was handed over; the default team when null.</summary>
     public IReadOnlyList<int>? Team { get; init; }
 
+    /// <summary>
+    /// The best game kept when the run began (see <see cref="BestGame.Load"/>): given by a run that
+    /// has read it already, or by a replay from its recording. Null: read from the settings' folder.
+    /// </summary>
+    public byte[]? BestGameAtStart { get; init; }
+
+    /// <summary>Whether <see cref="BestGameAtStart"/> was given (a run started without a best game gives null).</summary>
+    public bool BestGameGiven { get; init; }
+
     /// <summary>The developers' keyboard shortcuts work (see <see cref="DevelopmentKeys"/>).</summary>
     public bool DevelopmentKeys { get; init; }
 
@@ -37,6 +46,10 @@ public sealed class LinkfallGame : IGameDefinition
         var team = Team;
         world.Scenes.Register("Title", TitleScene.Build);
         world.Scenes.Register("Menu", MenuScene.Build);
-        world.Scenes.Register("Game", w => GameScene.Build(w, team));
+        // a game being watched again plays the team it was played with
+        world.Scenes.Register("Game", w => GameScene.Build(w, ReplayViewer.TeamFor(w) ?? team));
+        GameRecorder.Attach(world);
+        string? folder = world.Settings.FilePath is { } file ? Path.GetDirectoryName(file) : null;
+        BestGame.Attach(world, BestGameGiven ? BestGameAtStart : BestGame.Load(folder, world.Log));
     }
 }
