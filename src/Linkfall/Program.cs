@@ -58,11 +58,16 @@ static class Program
         return ExitUsage;
     }
 
-    static IGameDefinition CreateGame(LaunchOptions options) => new Linkfall.Game.LinkfallGame
+    static IGameDefinition CreateGame(LaunchOptions options, byte[]? bestGame) => new Linkfall.Game.LinkfallGame
     {
         Team = options.Team?.Select(n => n - 1).ToArray(),
         DevelopmentKeys = options.DevelopmentKeys,
+        BestGameAtStart = bestGame,
+        BestGameGiven = true,
     };
+
+    /// <summary>The set-up key under which a run's recording carries the best game kept when it began, so its replay can watch it too.</summary>
+    const string BestGameSetUp = "best-game";
 
     static string Version =>
         typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
@@ -85,6 +90,16 @@ static class Program
             {
                 return RefusedReplay(options.Replay, $"cannot be replayed: {e.Message}");
             }
+        }
+        // a kept best game replays from its own start, in the game scene entered from the menu
+        Linkfall.Game.GameRecording? keptGame = null;
+        if (replay != null && Linkfall.Game.GameRecording.IsGame(replay))
+        {
+            keptGame = Linkfall.Game.GameRecording.From(replay, out string? problem, out _);
+            if (keptGame == null) return RefusedReplay(options.Replay, $"cannot be replayed: {problem}");
+            replay.SetUp.Add(new("seed", "0"));
+            replay.SetUp.Add(new("scene", "Menu"));
+            replay.SetUp.Add(new("dev-keys", keptGame.DevelopmentKeys ? "on" : "off"));
         }
         int seed;
         if (replay != null)
@@ -120,6 +135,18 @@ static class Program
             return ExitFailure;
         }
         if (folderLock == null && replay == null) log.Warn($"settings: {lockError}.");
+        byte[]? bestGame = null;
+        if (replay != null)
+        {
+            string kept = replay.Get(BestGameSetUp) ?? "";
+            try { bestGame = kept.Length == 0 ? null : Convert.FromBase64String(kept); }
+            catch (FormatException) { return RefusedReplay(options.Replay, "carries a damaged best game"); }
+        }
+        else
+        {
+            if (folderLock != null) Linkfall.Game.BestGame.RemoveStaleTemporaryFiles(dataDir);
+            bestGame = Linkfall.Game.BestGame.Load(dataDir, log);
+        }
 
         SettingsStore settings;
         if (replay != null) settings = SettingsStore.FromJson(replay.Settings, log);   // a replay starts from the recorded saves and writes none
@@ -185,6 +212,7 @@ static class Program
                 new("dev-keys", options.DevelopmentKeys ? "on" : "off"),
                 new("scene", options.Scene ?? ""),
                 new("version", Version),
+                new(BestGameSetUp, bestGame == null ? "" : Convert.ToBase64String(bestGame)),
             };
             try
             {
@@ -221,13 +249,19 @@ static class Program
         bool crashed = false;
         try
         {
-            world = GameHost.CreateWorld(platform, CreateGame(options), worldOptions, options.Scene);
+            world = GameHost.CreateWorld(platform, CreateGame(options, bestGame), worldOptions, options.Scene);
             // the autoplayer drives the pointer; the window still delivers keys and focus
             if (options.Autoplay) world.InputSource = new Linkfall.Game.AutoPlayer(world, world.InputSource);
             var host = new GameHost(world, platform);
             host.FirstFrameDrawn += _ => log.Info($"startup: {sinceLaunch.ElapsedMilliseconds} ms");
             InputReplayer? replayer = null;
-            if (replay != null)
+            Linkfall.Game.ReplayViewer? viewer = null;
+            if (keptGame != null)
+            {
+                // the viewer feeds the game its frames; the window's own input works the viewer's controls
+                viewer = Linkfall.Game.ReplayViewer.Watch(world, keptGame, controls: !options.Headless);
+            }
+            else if (replay != null)
             {
                 replayer = new InputReplayer(replay);
                 world.InputSource = replayer;
@@ -256,10 +290,15 @@ static class Program
                 host.FrameDone += h => { if (h.FramesRun == faultAt) throw new InvalidOperationException($"a fault planted by {PlantedFaultVariable} at frame {faultAt}"); };
 
             long limit = options.Frames ?? 0;
-            if (replay != null) limit = limit > 0 ? Math.Min(limit, replay.Frames.Count) : replay.Frames.Count;
+            if (replay != null && viewer == null) limit = limit > 0 ? Math.Min(limit, replay.Frames.Count) : replay.Frames.Count;
             var loop = Stopwatch.StartNew();
             long frames, allocated = -1, residentAtStart = 0, heapAtStart = 0;
-            if (options.Headless && limit > 2 * WarmUpFrames)
+            if (viewer != null)
+            {
+                frames = 0;
+                while (!viewer.Finished && (limit <= 0 || frames < limit) && host.RunFrame()) frames++;
+            }
+            else if (options.Headless && limit > 2 * WarmUpFrames)
             {
                 // after warm-up a frame should allocate next to nothing; report it so soak runs show leaks
                 frames = host.Run(WarmUpFrames);
@@ -304,6 +343,7 @@ static class Program
                     return ExitFailure;
                 }
             }
+            if (viewer != null) return ReplayVerdict.Report(viewer, log) ? ExitOk : ExitFailure;
             if (replay != null) return ReplayVerdict.Report(replay, tally.Checkpoints(world), replayer!.FramesPlayed, log) ? ExitOk : ExitFailure;
         }
         catch (Exception e)

@@ -90,6 +90,16 @@ public sealed class GameRecording
             problem = e is InvalidDataException ? e.Message : "it is damaged";
             return null;
         }
+        return From(rec, out problem, out otherPlay);
+    }
+
+    /// <summary>Whether a recording read is of one game (a kept best game) rather than of a whole run.</summary>
+    public static bool IsGame(InputRecording rec) => rec.Get(KindKey) == Kind;
+
+    /// <summary>The game a recording already read holds; null, saying why, as for <see cref="Parse"/>.</summary>
+    public static GameRecording? From(InputRecording rec, out string? problem, out bool otherPlay)
+    {
+        otherPlay = false;
         if (rec.Get(KindKey) != Kind) { problem = "it is not a recording of one game"; return null; }
         if (rec.Get(PlayKey) != PlayVersion.ToString(CultureInfo.InvariantCulture))
         {

@@ -64,21 +64,26 @@ sealed class ViewerBar
         string[] names = ["x1", "x2", "x4"];
         for (int i = 0; i < 3; i++)
         {
-            var s = Ui("ReplaySpeed" + names[i], strip, new Vector2(left + 110 + i * 58, 0), new Vector2(54, 50));
+            var s = Ui("ReplaySpeed" + names[i], strip, new Vector2(left + 104 + i * 52, 0), new Vector2(48, 48));
             speedFaces[i] = s.Add(new UiImage { Sprite = button, RaycastTarget = false });
-            Text(Ui("ReplaySpeedLabel" + names[i], s, new Vector2(0, 1), new Vector2(54, 40)), "\u00d7" + ReplayViewer.Speeds[i], 24, Color.White);
+            Text(Ui("ReplaySpeedLabel" + names[i], s, new Vector2(0, 1), new Vector2(48, 40)), "\u00d7" + ReplayViewer.Speeds[i], 22, Color.White);
             hits[(int)Action.Speed1 + i] = UiRect.Of(s);
         }
 
-        var caption = Ui("ReplayCaption", strip, new Vector2(64, 16), new Vector2(176, 26));
-        Text(caption, "BEST " + game.Score.ToString("#,0", CultureInfo.InvariantCulture), 18, Lit).Alignment = UiTextAlignment.MiddleLeft;
-        var clock = Ui("ReplayTime", strip, new Vector2(64, 16), new Vector2(176, 26));
-        time = Text(clock, "", 18, Label);
-        time.Alignment = UiTextAlignment.MiddleRight;
-        var bar = Ui("ReplayTrack", strip, new Vector2(64, -12), new Vector2(176, 14));
+        // the middle: what is being watched, how far it has got, and its time
+        var middle = new Vector2(72, 0);
+        const float width = 180;
+        var caption = Ui("ReplayCaption", strip, middle + new Vector2(0, 20), new Vector2(width, 24));
+        var label = Text(caption, "BEST GAME  " + game.Score.ToString("#,0", CultureInfo.InvariantCulture), 17, Lit);
+        label.Alignment = UiTextAlignment.MiddleLeft;
+        label.ShrinkToFit = true;
+        var bar = Ui("ReplayTrack", strip, middle, new Vector2(width, 12));
         bar.Add(new UiImage { Sprite = track, RaycastTarget = false });
-        var f = Ui("ReplayFill", bar, Vector2.Zero, new Vector2(176, 14));
+        var f = Ui("ReplayFill", bar, Vector2.Zero, new Vector2(width, 12));
         progressFill = f.Add(new UiImage { Sprite = fill, RaycastTarget = false, FillMethod = UiFillMethod.Horizontal, FillAmount = 0f });
+        var clock = Ui("ReplayTime", strip, middle + new Vector2(0, -20), new Vector2(width, 22));
+        time = Text(clock, "", 16, Label);
+        time.Alignment = UiTextAlignment.MiddleRight;
 
         var back = Ui("ReplayBack", strip, new Vector2(Size.X / 2 - 50, 0), new Vector2(84, 56));
         back.Add(new UiImage { Sprite = button, RaycastTarget = false });

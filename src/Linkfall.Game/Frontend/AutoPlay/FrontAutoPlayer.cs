@@ -43,7 +43,11 @@ public sealed class FrontAutoPlayer
         this.world = world;
         choices = new GameRandom(unchecked(seed * 31 + 7));
         Extras = new ExtrasAutoPlayer(world, new GameRandom(unchecked(seed * 17 + 3)));
+        Viewer = new ViewerAutoPlayer(new GameRandom(unchecked(seed * 13 + 5)));
     }
+
+    /// <summary>Its hands on a kept game being watched.</summary>
+    public ViewerAutoPlayer Viewer { get; }
 
     /// <summary>Details, purchases and videos.</summary>
     public ExtrasAutoPlayer Extras { get; }
@@ -51,6 +55,11 @@ public sealed class FrontAutoPlayer
     /// <summary>Fills the pointer for this frame when a screen outside play wants a hand; false leaves the frame to the board's player.</summary>
     public bool Poll(ref InputFrame frame)
     {
+        if (ReplayViewer.Of(world) is { } viewer)
+        {
+            Viewer.Poll(world, viewer, ref frame);
+            return true;
+        }
         var scene = world.Scenes.ActiveScene;
         if (scene != seenScene)
         {
