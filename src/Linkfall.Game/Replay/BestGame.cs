@@ -54,7 +54,7 @@ public sealed class BestGame
     {
         if (directory == null) return null;
         string path = Path.Combine(directory, FileName);
-        if (!File.Exists(path) && !IsLink(path)) return null;
+        if (!File.Exists(path) && !Directory.Exists(path) && !IsLink(path)) return null;
         byte[] bytes;
         try { bytes = SafeFiles.ReadRegularFile(path, GameRecording.MaxBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
