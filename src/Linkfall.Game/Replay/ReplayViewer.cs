@@ -192,6 +192,7 @@ public sealed class ReplayViewer : IFrameDriver
         else teams.AddOrUpdate(world, new TeamHandOver { Team = Game.Team });
         bar?.Build();
         world.Scenes.LoadAsync("Game");
+        world.Log.Info($"viewer: watching the best game (score {Game.Score.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture)}, {Game.Frames.Count} frames)");
     }
 
     // a team carried into the game as the menu hands one over: a holder kept across loads with the three characters
@@ -273,6 +274,7 @@ public sealed class ReplayViewer : IFrameDriver
 
     void End(float deltaTime)
     {
+        world.Log.Info($"viewer: back to the menu after {next} of the game's {Game.Frames.Count} frames");
         // the menu is built at once, the player's things given back just before it
         world.Scenes.LoadNow(ExitScene);
         GiveBack();

@@ -177,6 +177,7 @@ public sealed class FrontAutoPlayer
     {
         var close = world.Find("RuleClose");
         if (close != null && Clickable(close)) { Tap(close); return; }
+        if (Viewer.Menu(world, Tap)) return;
         if (Extras.Menu(Tap, Press, BringIntoView)) return;
         var selection = world.Find("CharacterSelection")?.Get<CharacterSelection>();
         if (selection == null) return;
