@@ -64,6 +64,23 @@ public static class FieldArt
         return new Sprite(p.ToTexture("fieldbg"), PixelsPerUnit, "fieldbg");
     }
 
+    /// <summary>A soft violet glow around the field, fading out over its outer 40 pixels (at 32 a unit).</summary>
+    public static Sprite Glow(float halfSize) => Cached(("glow", halfSize, 0f, 0f), () => PaintGlow(halfSize));
+
+    static Sprite PaintGlow(float halfSize)
+    {
+        int s = (int)(halfSize * 2 * 32);
+        var p = new Paint(s, s);
+        var c = new Vector2(s / 2f);
+        p.Layer(q =>
+        {
+            float d = Paint.Box(q, c, new Vector2(s / 2f - 40), 40);
+            float t = Math.Clamp(1f - d / 40f, 0f, 1f);
+            return (Paint.Hex(0x7A6CFF), t * t * 0.5f);
+        });
+        return new Sprite(p.ToTexture("fieldglow"), 32f, "fieldglow");
+    }
+
     /// <summary>The frame around the field: a thick rounded ring with a brushed-metal gradient and rivets.</summary>
     public static Sprite Frame(float innerHalf, float thickness, float cornerRadius) =>
         Cached(("frame", innerHalf, thickness, cornerRadius), () => PaintFrame(innerHalf, thickness, cornerRadius));

@@ -15,6 +15,13 @@ public sealed class Mouse : Father
     public static float DELETE_TIME_IN_FEVER = 0.002f;
     public static float DELETE_TIME_IN_SKILL = 0.001f;
 
+    /// <summary>
+    /// The link distance of play, world units: above 0.8 (two touching balls) with room for a
+    /// settled pile's small gaps, below two balls apart. The scene gives it to the tracer, and a
+    /// skill that widens the reach for a while puts this back when it ends.
+    /// </summary>
+    public const float LinkDistance = 0.9f;
+
     /// <summary>The finger must come this close to the ball before the last to give the last one back.</summary>
     const float GiveBackReach = 0.3f;
     const float PickVolume = 0.15f;
@@ -68,8 +75,6 @@ public sealed class Mouse : Father
 
     protected override void Start()
     {
-        PaturuControy.World = World;
-        TouchManager.World = World;
         PaturuControy.Init(color_v);
         sg = false;
         TName();

@@ -61,8 +61,8 @@ public static class PaturuControy
     public static int FallSpeed;
     public static bool ColorCheckOutFinish;
 
-    /// <summary>The world the static operations search; set by the tracer when it starts.</summary>
-    public static World? World;
+    /// <summary>The world the static operations search: the scene's, bound as it is built.</summary>
+    public static World? World => SceneBinding.World;
 
     /// <summary>Flood-lighting reach: balls within this centre distance are one ring apart.</summary>
     const float FloodRing = 0.9f;

@@ -13,8 +13,8 @@ public static class TouchManager
     /// <summary>Last known position of the first touch, screen pixels; z stays 0.</summary>
     public static Vector3 TouchPosition;
 
-    /// <summary>The world the touch belongs to; set by the scene that uses it.</summary>
-    public static World? World;
+    /// <summary>The world the touch belongs to: the scene's, bound as it is built.</summary>
+    public static World? World => SceneBinding.World;
 
     public static void EnableMultiTouch(bool active)
     {

@@ -28,7 +28,6 @@ public sealed class GameManager : Behaviour
     protected override void Awake()
     {
         SelfMadeSystem.Initialize(World);
-        TouchManager.World = World;
         m_TimeManager = Find("TimeManager")!.Get<TimeManager>()!;
         m_CreatePuzzle = Find("Main Camera")!.Get<Mian>()!;
         m_CreatePuzzle.Enabled = false;

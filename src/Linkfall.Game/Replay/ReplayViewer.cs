@@ -26,9 +26,10 @@ public sealed class ReplayViewer : IFrameDriver
     enum Phase { Starting, Playing, AtEnd, Done }
 
     static readonly ConditionalWeakTable<World, ReplayViewer> viewing = new();
-    static readonly ConditionalWeakTable<World, TeamHandOver> teams = new();
+    static readonly ConditionalWeakTable<World, HandOver> starts = new();
 
-    sealed class TeamHandOver { public IReadOnlyList<int>? Team; }
+    /// <summary>What the game scene being built for a viewing is to play with: the team (character indices) when the game built its own, and the developers' keys.</summary>
+    internal sealed record HandOver(IReadOnlyList<int>? Team, bool DevelopmentKeys);
 
     readonly World world;
     readonly FrameFeed feed = new();
@@ -43,7 +44,6 @@ public sealed class ReplayViewer : IFrameDriver
 
     // what the viewing puts aside, to give back at the end
     RandomState random;
-    bool developmentKeys;
     SceneObject? playersTeam;
     string playersTeamName = "";
 
@@ -83,9 +83,8 @@ public sealed class ReplayViewer : IFrameDriver
     /// <summary>Whether a kept game is being watched in the world (its frames are not the player's).</summary>
     public static bool IsViewing(World world) => viewing.TryGetValue(world, out _);
 
-    /// <summary>The team a game scene built now is to play, when the viewer hands one over.</summary>
-    internal static IReadOnlyList<int>? TeamFor(World world)
-        => teams.TryGetValue(world, out var t) && t.Team is { } team ? team.Select(n => n - 1).ToArray() : null;
+    /// <summary>What a game scene built now is to play with, when it is built for a viewing; null otherwise.</summary>
+    internal static HandOver? StartFor(World world) => starts.TryGetValue(world, out var h) ? h : null;
 
     /// <summary>
     /// Starts watching <paramref name="game"/> from the next frame; null when a viewing is already on.
@@ -177,8 +176,6 @@ public sealed class ReplayViewer : IFrameDriver
         world.Settings.Save();
         world.Settings.BeginScratch(Game.Recording.Settings);
         random = world.Random.State;
-        developmentKeys = DevelopmentKeys.Enabled;
-        DevelopmentKeys.Enabled = Game.DevelopmentKeys;
         world.Scenes.Loading += OnLoading;
         // the player's team stands aside, switched off, so the game finds the recorded one
         playersTeam = world.Find(SelectedCharacters.ObjectName);
@@ -189,7 +186,7 @@ public sealed class ReplayViewer : IFrameDriver
             playersTeam.SetActive(false);
         }
         if (Game.TeamCarried) CarryTeam(Game.Team);
-        else teams.AddOrUpdate(world, new TeamHandOver { Team = Game.Team });
+        starts.AddOrUpdate(world, new HandOver(Game.TeamCarried ? null : Game.Team.Select(n => n - 1).ToArray(), Game.DevelopmentKeys));
         bar?.Build();
         world.Scenes.LoadAsync("Game");
         world.Log.Info($"viewer: watching the best game (score {Game.Score.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture)}, {Game.Frames.Count} frames)");
@@ -246,7 +243,6 @@ public sealed class ReplayViewer : IFrameDriver
             // the game starts where the recorded one started
             world.Random.State = Game.Random;
             world.PhysicsAccumulator = Game.PhysicsAccumulator;
-            teams.Remove(world);
             return;
         }
         // any other scene ends the viewing, before it is built, so it finds the player's things back
@@ -258,7 +254,7 @@ public sealed class ReplayViewer : IFrameDriver
         if (phase == Phase.Done) return;
         phase = Phase.Done;
         world.Scenes.Loading -= OnLoading;
-        teams.Remove(world);
+        starts.Remove(world);
         bar?.Destroy();
         if (world.Find(SelectedCharacters.ObjectName) is { } viewersTeam) world.DestroyImmediate(viewersTeam);
         if (playersTeam is { IsDestroyed: false })
@@ -266,7 +262,6 @@ public sealed class ReplayViewer : IFrameDriver
             playersTeam.Name = playersTeamName;
             playersTeam.SetActive(true);
         }
-        DevelopmentKeys.Enabled = developmentKeys;
         world.Random.State = random;
         world.Settings.EndScratch();
         viewing.Remove(world);

@@ -47,7 +47,6 @@ public static partial class GameScene
 
     static void BuildSkills(World world, IReadOnlyList<int>? team)
     {
-        SkillCostManager.World = world;
         BindWaterTemplates(world);
         // a cut-in must not wait for its pictures to be painted: have the team's before play
         CharacterAssets.Prepare(BuildTeam(world, team ?? DefaultTeam));

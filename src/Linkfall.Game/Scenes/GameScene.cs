@@ -28,8 +28,6 @@ public static partial class GameScene
 
     /// <summary>Ball radius, world units: 0.4 puts touching centres 0.8 apart, inside both the link distance and the 0.9 flood ring.</summary>
     public const float BallRadius = BallArt.Diameter / 2f;
-    /// <summary>Link distance: above 0.8 (two touching balls) with room for a settled pile's small gaps, below two balls apart.</summary>
-    public const float LinkDistance = 0.9f;
     /// <summary>Dim level of the field while tracing: 90/255 reads clearly dark and stays far below the 0.8 lit threshold.</summary>
     public const byte DimLevel = 90;
     /// <summary>Balls of the first fill: they settle about two-thirds up the field, leaving room for refills to fall in.</summary>
@@ -198,7 +196,7 @@ public static partial class GameScene
         glow.Add(new ObjectRotator { USE_IN_THE_GAME = true, ROTATE_REGULAR_DIRECTION = true, m_RotateMagnification = 1f });
         var glowSprite = world.CreateObject("FieldGlowSprite", glow);
         glowSprite.LocalRotation = FramePivotRotation;
-        glowSprite.Add(new SpriteRenderer { Sprite = Glow(FieldHalf + 0.9f), SortingOrder = -25 });
+        glowSprite.Add(new SpriteRenderer { Sprite = FieldArt.Glow(FieldHalf + 0.9f), SortingOrder = -25 });
 
         var pivot = world.CreateObject("FieldPivot");
         pivot.Rotation = FramePivotRotation;
@@ -216,23 +214,6 @@ public static partial class GameScene
 
         var frame = world.CreateObject("FrameField", pivot);
         frame.Add(new SpriteRenderer { Sprite = FieldArt.Frame(FieldHalf, FrameThickness, FieldCorner), SortingOrder = 5 });
-    }
-
-    static Sprite? glowSprite;
-
-    static Sprite Glow(float half)
-    {
-        if (glowSprite != null) return glowSprite;
-        int s = (int)(half * 2 * 32);
-        var p = new Paint(s, s);
-        var c = new Vector2(s / 2f);
-        p.Layer(q =>
-        {
-            float d = Paint.Box(q, c, new Vector2(s / 2f - 40), 40);
-            float t = Math.Clamp(1f - d / 40f, 0f, 1f);
-            return (Paint.Hex(0x7A6CFF), t * t * 0.5f);
-        });
-        return glowSprite = new Sprite(p.ToTexture("fieldglow"), 32f, "fieldglow");
     }
 
     static Vector2[] Square(float half) => new[]
@@ -332,7 +313,7 @@ public static partial class GameScene
             LinkDenominator = LinkDenominator,
             LinkDownManger = LinkDownManger,
         });
-        cam.Add(new Mouse { distance = LinkDistance, color_v = DimLevel, Light = t.Light });
+        cam.Add(new Mouse { distance = Mouse.LinkDistance, color_v = DimLevel, Light = t.Light });
         cam.Add<ScoreCount>();
         cam.Add(new LineRender { Node = t.Node });
         cam.Add(new LineRenderer
@@ -382,13 +363,13 @@ public static partial class GameScene
     {
         var clock = Ui(world, "Clock", canvas, new Vector2(0, 398), new Vector2(124, 124));
         var frameTime = Ui(world, "FrameTime", clock, Vector2.Zero, new Vector2(124, 124));
-        frameTime.Add(new UiImage { Sprite = ClockDisc(Paint.Hex(0x2A3566), Paint.Hex(0x8FA8FF)), RaycastTarget = false });
+        frameTime.Add(new UiImage { Sprite = ClockArt.Disc, RaycastTarget = false });
         var last5 = Ui(world, "Last5Sec", clock, Vector2.Zero, new Vector2(124, 124));
-        last5.Add(new UiImage { Sprite = ClockDisc(Paint.Hex(0x5A1A26), Paint.Hex(0xFF5A6A)), RaycastTarget = false, Enabled = false });
+        last5.Add(new UiImage { Sprite = ClockArt.WarningDisc, RaycastTarget = false, Enabled = false });
         var fill = Ui(world, "TimeFrame", clock, Vector2.Zero, new Vector2(124, 124));
         fill.Add(new UiImage
         {
-            Sprite = ClockRing(),
+            Sprite = ClockArt.Ring,
             FillMethod = UiFillMethod.Radial360,
             FillAmount = 0f,
             Color = new Color(1f, 0.86f, 0.4f, 1f),
@@ -400,31 +381,6 @@ public static partial class GameScene
         var tm = world.CreateObject("TimeManager");
         tm.Add(new TimeManager { GAME_TIME = GAME_TIME });
         tm.Add(new AudioClipScript { m_AudioClip = a.Tick });
-    }
-
-    static Sprite? discNormal, discWarn, ring;
-
-    static Sprite ClockDisc(Color fill, Color rim)
-    {
-        ref var slot = ref (fill.R > 0.3f ? ref discWarn : ref discNormal);
-        if (slot != null) return slot;
-        const int s = 124;
-        var p = new Paint(s, s);
-        var c = new Vector2(s / 2f);
-        p.Fill(q => Paint.Circle(q, c, s / 2f - 1), Paint.Mix(fill, Color.Black, 0.3f));
-        p.Layer(q => (Paint.Mix(fill, Paint.Mix(fill, Color.White, 0.2f), 1f - q.Y / s), Paint.Cover(Paint.Circle(q, c, s / 2f - 12))));
-        p.Fill(q => Paint.Ring(q, c, s / 2f - 4, 2.5f), rim);
-        return slot = new Sprite(p.ToTexture("clockdisc"), 1f, "clockdisc");
-    }
-
-    static Sprite ClockRing()
-    {
-        if (ring != null) return ring;
-        const int s = 124;
-        var p = new Paint(s, s);
-        var c = new Vector2(s / 2f);
-        p.Fill(q => Paint.Ring(q, c, s / 2f - 7, 4.5f), Color.White);
-        return ring = new Sprite(p.ToTexture("clockring"), 1f, "clockring");
     }
 
     static void BuildCountIn(World world, GameAssets a, SceneObject canvas)

@@ -42,12 +42,18 @@ public sealed class LinkfallGame : IGameDefinition
     public void Register(World world)
     {
         _ = GameAssets.Instance;
-        Game.DevelopmentKeys.Enabled = DevelopmentKeys;
         var team = Team;
-        world.Scenes.Register("Title", TitleScene.Build);
-        world.Scenes.Register("Menu", MenuScene.Build);
-        // a game being watched again plays the team it was played with
-        world.Scenes.Register("Game", w => GameScene.Build(w, ReplayViewer.TeamFor(w) ?? team));
+        bool keys = DevelopmentKeys;
+        // each scene binds the game's static helpers to its world before anything in it starts
+        world.Scenes.Register("Title", SceneBinding.Bound(TitleScene.Build, keys));
+        world.Scenes.Register("Menu", SceneBinding.Bound(MenuScene.Build, keys));
+        world.Scenes.Register("Game", w =>
+        {
+            // a game being watched again plays with the team and the keys it was played with
+            var watched = ReplayViewer.StartFor(w);
+            SceneBinding.Bind(w, watched?.DevelopmentKeys ?? keys);
+            GameScene.Build(w, watched?.Team ?? team);
+        });
         GameRecorder.Attach(world);
         string? folder = world.Settings.FilePath is { } file ? Path.GetDirectoryName(file) : null;
         BestGame.Attach(world, BestGameGiven ? BestGameAtStart : BestGame.Load(folder, world.Log));

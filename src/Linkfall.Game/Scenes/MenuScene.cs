@@ -46,7 +46,6 @@ public static partial class MenuScene
     public static void Build(World world)
     {
         var fa = FrontAssets.Instance;
-        TouchManager.World = world;
         EnsureAudioPool(world);
 
         var cam = world.CreateObject("Main Camera");

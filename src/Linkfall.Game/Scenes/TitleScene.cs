@@ -71,7 +71,6 @@ public static partial class TitleScene
     public static void Build(World world)
     {
         var fa = FrontAssets.Instance;
-        TouchManager.World = world;
         EnsureAudioPool(world);
 
         var cam = world.CreateObject("Main Camera");

@@ -149,6 +149,26 @@ public class AudioPoolTests
         Assert.Equal(reached, source.Volume);
     }
 
+    // from, to, ramp speed, frame length, then the volume each frame sets: the last is one step short
+    // of the target, and the ramp is over once its time reaches 1
+    [Theory]
+    [InlineData(0f, 1f, 1f, 0.25f, new[] { 0f, 0.25f, 0.5f, 0.75f })]
+    [InlineData(1f, 0.2f, 2f, 0.125f, new[] { 1f, 0.8f, 0.6f, 0.4f })]
+    [InlineData(0f, 1f, 0.5f, 0.5f, new[] { 0f, 0.25f, 0.5f, 0.75f })]
+    [InlineData(0.5f, 0.5f, 4f, 0.25f, new[] { 0.5f })]
+    public void A_volume_ramp_sets_its_last_step_as_its_time_reaches_one_and_ends_there(
+        float from, float to, float scale, float frame, float[] volumes)
+    {
+        var ramp = new AudioManager.SoundInfoStruct { StandardVolume = from, TargetVolume = to, LerpScale = scale, Adjustment = true };
+        for (int i = 0; i < volumes.Length; i++)
+        {
+            Assert.True(ramp.Adjustment, $"the ramp ended before step {i + 1}");
+            Assert.Equal(volumes[i], ramp.Step(frame), 5);
+        }
+        Assert.False(ramp.Adjustment);
+        Assert.Equal(0f, ramp.Time);
+    }
+
     [Fact]
     public void A_clear_ends_a_running_ramp_so_the_next_sound_on_that_source_keeps_its_volume()
     {

@@ -148,6 +148,27 @@ public class SoundSettingsTests
         Assert.Equal(-35f, disk.GetFloat(SetAudioMixerVolume.SEKey));
     }
 
+    // the music and the effects saved at different levels, each way round: each slider reads its own key
+    [Theory]
+    [InlineData(-30f, -55f)]
+    [InlineData(-55f, -30f)]
+    public void Each_slider_starts_at_its_own_saved_level(float music, float effects)
+    {
+        var dir = ExtrasFixture.TempDir();
+        var store = ExtrasFixture.OnDisk(dir);
+        store.SetFloat("BGM_Volume", music);
+        store.SetFloat("SE_Volume", effects);
+        store.Save();
+        using (var sim = ExtrasFixture.Boot((world, dialogs) => ExtraPanels.SoundSettings(world, dialogs, world.Find("Main Camera")!), dir))
+        {
+            Assert.Equal(music, sim.World.FindIncludingInactive("BGMSlider")!.Get<UiSlider>()!.Value);
+            Assert.Equal(effects, sim.World.FindIncludingInactive("SESlider")!.Get<UiSlider>()!.Value);
+            Assert.Equal(music, Param(sim, "BGM_Volume"));
+            Assert.Equal(effects, Param(sim, "SE_Volume"));
+        }
+        Directory.Delete(dir, recursive: true);
+    }
+
     [Fact]
     public void With_no_saved_levels_the_sliders_and_the_mixer_are_at_full()
     {

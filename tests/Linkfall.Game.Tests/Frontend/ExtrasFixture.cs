@@ -17,7 +17,7 @@ static class ExtrasFixture
             Ads = ads,
             RegisterScenes = w => w.Scenes.Register(scene, world =>
             {
-                TouchManager.World = world;
+                SceneBinding.Bind(world);
                 var cam = world.CreateObject("Main Camera");
                 cam.Tag = Camera.MainCameraTag;
                 cam.Add(new Camera { OrthographicSize = 5f });

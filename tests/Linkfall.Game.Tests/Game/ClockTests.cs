@@ -38,6 +38,33 @@ public class ClockTests
     }
 
     [Fact]
+    public void In_the_last_seconds_the_digits_pop_to_60_and_shrink_20_a_second_back_to_40()
+    {
+        var (sim, gm, tm) = Boot();
+        using var _ = sim;
+        var text = sim.Get<UiText>("TimeText");
+        sim.RunUntil(() => gm.GetIsStart(), 600);
+        sim.Step();
+        Assert.Equal(40f, text.FontSize);
+        tm.m_CurrentTime = 5.99f;
+        // the tick sets 60 and the same frame already shrinks it by a third
+        var sizes = new List<float>();
+        for (int frame = 1; frame <= 60; frame++)
+        {
+            sim.Step();
+            sizes.Add(text.FontSize);
+        }
+        foreach (int n in new[] { 1, 15, 30, 45 })
+        {
+            int expected = (int)(60f - 20f * n / 60f);
+            Assert.InRange(sizes[n - 1], expected - 1f, expected);
+        }
+        Assert.Equal(40f, sizes[58]);   // back at rest just before the next second
+        Assert.Equal(4, tm.GetCurrentTime());
+        Assert.Equal(59f, sizes[59]);   // and the next tick pops it again
+    }
+
+    [Fact]
     public void Between_11_and_10_seconds_the_normal_frame_returns()
     {
         var (sim, gm, tm) = Boot();

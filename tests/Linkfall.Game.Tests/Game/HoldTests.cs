@@ -180,6 +180,32 @@ public class HoldTests
         Assert.True(ball.Position.Y < expected.Y - 0.1f, "gravity takes the ball again");
     }
 
+    [Fact]
+    public void A_refill_ball_that_enters_the_field_during_a_hold_turns_on_from_where_it_entered()
+    {
+        using var s = new ScoreFixture();
+        s.Sim.Pointer.PressAt(ScoreFixture.OnFrame(90f));
+        Assert.True(ShuffleManager.IsFrameHold);
+        // one ball still falling in above the frame, one arriving inside the field while it is held
+        var aboveAt = new Vector2(0.8f, GameScene.FieldHalf + 1.5f);
+        var insideAt = new Vector2(1.2f, 0.4f);
+        var above = s.Board.Place("wind", aboveAt.X, aboveAt.Y);
+        var inside = s.Board.Place("water", insideAt.X, insideAt.Y);
+        s.Sim.Step(3);
+        Assert.True(above.Get<CircleCollider>()!.IsTrigger);
+        Assert.False(inside.Get<CircleCollider>()!.IsTrigger);
+        // held where it entered (after the frame's fall it makes before it is seen), not pulled to the centre
+        Assert.InRange(Vector2.Distance(insideAt, inside.Position), 0f, 0.1f);
+        Vector2 entered = inside.Position, waiting = above.Position;
+        for (int i = 1; i <= 30; i++) s.Sim.Pointer.MoveTo(ScoreFixture.OnFrame(90f + i));
+        // the one still falling in is not carried; the one in the field turns with the frame
+        Assert.Equal(waiting, above.Position);
+        var turned = Rotate(entered, 30f);
+        Assert.Equal(turned.X, inside.Position.X, 0.02f);
+        Assert.Equal(turned.Y, inside.Position.Y, 0.02f);
+        s.Sim.Pointer.Release();
+    }
+
     static Vector2 Rotate(Vector2 p, float degrees)
     {
         float a = degrees * MathF.PI / 180f;

@@ -39,6 +39,35 @@ public class RatingTests
         Assert.False(rating.m_IsPerfect);
     }
 
+    // each rating starts at its exact count: the count before it still shows the lower one
+    [Theory]
+    [InlineData(9, null)]
+    [InlineData(10, "good")]
+    [InlineData(19, "good")]
+    [InlineData(20, "great")]
+    [InlineData(29, "great")]
+    [InlineData(30, "excellent")]
+    [InlineData(39, "excellent")]
+    [InlineData(40, "perfect")]
+    public void A_chain_is_rated_from_its_exact_size(int count, string? rated)
+    {
+        using var s = new ScoreFixture();
+        var rating = s.Sim.Get<ShowDeleteCount>("DeleteCountImage");
+        var image = s.Sim.Get<UiImage>("DeleteCountImage");
+        var art = ScoreAssets.Instance;
+        rating.SetDeleteCount(count);
+        s.Sim.Step();
+        Assert.Equal(rated != null, rating.m_IsShowing);
+        Assert.Equal(rated == "perfect", rating.m_IsPerfect);
+        Assert.Equal(rated == "perfect" ? 1 : 0, s.Board.CountNamed("Perfect(Clone)"));
+        if (rated is "good" or "great" or "excellent")
+        {
+            Assert.Same(rated == "good" ? art.Good : rated == "great" ? art.Great : art.Excellent, image.Sprite);
+            Assert.Equal(1f, image.Color.A);
+        }
+        else Assert.Equal(0f, image.Color.A);
+    }
+
     [Fact]
     public void A_small_chain_restarts_the_time_of_a_rating_that_is_showing()
     {

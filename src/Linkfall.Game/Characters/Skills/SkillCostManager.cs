@@ -34,8 +34,8 @@ public static class SkillCostManager
     /// <summary>Name of the skill-six control object in the scene.</summary>
     public const string Skill6ControlName = "WaterSkill6Control(Clone)";
 
-    /// <summary>The world the control object is looked up in; bound when a game scene is built.</summary>
-    public static World? World;
+    /// <summary>The world the control object is looked up in: the scene's, bound as it is built.</summary>
+    public static World? World => SceneBinding.World;
 
     /// <summary>
     /// The water-skill-six behaviour while its control object is in the scene, else none (the

@@ -9,8 +9,8 @@ namespace Linkfall.Game;
 /// </summary>
 public sealed class WaterSkillContyol : Behaviour
 {
-    /// <summary>The link distance while the skill lasts, and the one it leaves behind.</summary>
-    public const float WideDistance = 1.08f, NormalDistance = 0.9f;
+    /// <summary>The link distance while the skill lasts; it leaves the tracer's own, <see cref="Mouse.LinkDistance"/>, behind.</summary>
+    public const float WideDistance = 1.08f;
 
     public List<SceneObject> All_obj = new();
     public SceneObject? minCamera;
@@ -50,7 +50,7 @@ public sealed class WaterSkillContyol : Behaviour
             CountDonwn -= Time.DeltaTime;
             return;
         }
-        if (mouse != null) mouse.distance = NormalDistance;
+        if (mouse != null) mouse.distance = Mouse.LinkDistance;
         SetOverlays(false);
         mian?.Setwater_skill2_Switch(false);
         Destroy(Owner);

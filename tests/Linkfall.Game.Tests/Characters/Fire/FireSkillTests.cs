@@ -132,6 +132,41 @@ public class FireSkillTests
         Assert.Equal(burnt, c5.DestroyTag);
     }
 
+    // the square reaches 1.2 either side of the fire position, the band 0.6 above and below it:
+    // a ball a little inside burns, one a little outside stays (character index, offset from the fire)
+    [Theory]
+    [InlineData(2, 1.15f, 0f, true)]
+    [InlineData(2, 1.25f, 0f, false)]
+    [InlineData(2, 0f, 1.15f, true)]
+    [InlineData(2, -1.15f, 1.25f, false)]
+    [InlineData(7, 2f, 0.55f, true)]
+    [InlineData(7, -2f, 0.65f, false)]
+    public void The_area_and_band_burns_reach_as_far_as_the_roster_sets(int fire, float dx, float dy, bool burns)
+    {
+        using var f = new SkillFixture(0, 1, fire);
+        f.Mouse.hitObjV3Pos = new Vector3(0f, -1f, 0f);
+        var ball = f.Pin("water", dx, -1f + dy);
+        f.Raise(CharacterElement.Fire);
+        f.Sim.RunUntil(() => !SkillManager.m_Flags.FireCharacterDeleted, 400, "the burn completed");
+        Assert.Equal(burns, f.Gone(ball));
+    }
+
+    // the sweep's minimum is five: an element needs six balls or more, its character ball counted
+    [Theory]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void The_element_sweep_passes_over_an_element_with_exactly_five_balls_and_takes_one_with_six(int water, bool burns)
+    {
+        using var f = new SkillFixture(0, 1, 4);
+        var balls = new List<SceneObject>();
+        for (int i = 0; i < water; i++) balls.Add(f.Pin(i == 0 ? "waterRole" : "water", -2f + i * 0.8f, -2f));
+        for (int i = 0; i < 4; i++) f.Pin(i % 2 == 0 ? "wind" : "fire", -2f + i * 0.8f, -1.2f);
+        f.Raise(CharacterElement.Fire);
+        f.Sim.RunUntil(() => !SkillManager.m_Flags.FireCharacterDeleted, 400, "the sweep completed");
+        Assert.Equal(burns ? "ListType0" : null, f.Character<Character5>().DestroyTag);
+        Assert.All(balls, b => Assert.Equal(burns, f.Gone(b)));
+    }
+
     static Character11 WaitingTapSkill(SkillFixture f)
     {
         var c11 = f.Character<Character11>();

@@ -212,6 +212,28 @@ public class MenuTests
         Assert.Equal(3, f.Sim.World.Find("SelectedCharacters")!.ChildCount);
     }
 
+    // characters 1 wind, 2 water, 3 fire; a slot named here is emptied again after the picks
+    [Theory]
+    [InlineData(new[] { 2, 3 }, null)]
+    [InlineData(new[] { 1, 3 }, null)]
+    [InlineData(new[] { 1, 2 }, null)]
+    [InlineData(new[] { 1, 2, 3 }, "WaterElement")]
+    public void Start_with_a_team_missing_an_element_explains_and_stays_in_the_menu(int[] picks, string? emptied)
+    {
+        using var f = Menu();
+        foreach (int n in picks) f.Pick(n);
+        if (emptied != null) f.Click(emptied);
+        var scene = f.Sim.World.Scenes.ActiveScene;
+        f.Click("StartButton");
+        Assert.True(f.Get<FadingPopUp>("PleaseSelectCharacter").m_IsShowing);
+        f.Sim.Step(90);
+        Assert.Same(scene, f.Sim.World.Scenes.ActiveScene);
+        var holder = f.Sim.World.Find("SelectedCharacters")!.Get<SelectedCharacters>()!;
+        Assert.Equal(0, holder.Owner.ChildCount);
+        Assert.True(holder.IsFirstTeam());
+        Assert.True(f.Get<UiButton>("StartButton").IsInteractable);
+    }
+
     [Fact]
     public void A_game_started_with_a_team_leaves_that_team_picked_in_the_menu()
     {
