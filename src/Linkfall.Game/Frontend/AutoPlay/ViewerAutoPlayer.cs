@@ -76,7 +76,7 @@ public sealed class ViewerAutoPlayer
         return false;
     }
 
-    /// <summary>Viewings it has ended by going back to the menu.</summary>
+    /// <summary>Viewings of the best game it has started.</summary>
     public int Watched { get; private set; }
 
     /// <summary>Fills the pointer for this frame of a viewing.</summary>
@@ -87,6 +87,7 @@ public sealed class ViewerAutoPlayer
         {
             watching = viewer;
             lastWatched = BestGame.For(world).Bytes;
+            Watched++;
             frame = 0;
             look = LookFrames + choices.Range(0, 120);
         }
@@ -106,7 +107,6 @@ public sealed class ViewerAutoPlayer
         else if (frame == 250) control = "ReplaySpeedx1";
         else if (frame >= look && !viewer.Finished) control = "ReplayBack";
         if (control == null || world.Find(control) is not { } target) return;
-        if (control == "ReplayBack") Watched++;
         at = FrontAutoPlayer.Centre(target);
         input.PointerPosition = at;
         input.PointerHeld = true;
