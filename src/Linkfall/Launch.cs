@@ -39,6 +39,12 @@ sealed class Launch
     InputRecording.Writer? recording;
     World? world;
     bool crashed;
+    // a kept best game given to --replay, watched through the viewer; and the best game the run begins with
+    GameRecording? keptGame;
+    byte[]? bestGame;
+
+    /// <summary>The set-up key under which a run's recording carries the best game kept when it began, so its replay can watch it too.</summary>
+    const string BestGameSetUp = "best-game";
 
     public Launch(GameOptions options, Log log, TextWriter errors, StopSignals stops, Stopwatch? sinceLaunch = null)
     {
@@ -101,6 +107,15 @@ sealed class Launch
         {
             return RefusedReplay($"cannot be replayed: {e.Message}");
         }
+        // a kept best game replays from its own start, in the game scene entered from the menu
+        if (GameRecording.IsGame(replay))
+        {
+            keptGame = GameRecording.From(replay, out string? unusable, out _);
+            if (keptGame == null) return RefusedReplay($"cannot be replayed: {unusable}");
+            replay.SetUp.Add(new("seed", "0"));
+            replay.SetUp.Add(new("scene", "Menu"));
+            replay.SetUp.Add(new("dev-keys", keptGame.DevelopmentKeys ? "on" : "off"));
+        }
         if (!int.TryParse(replay.Get("seed"), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
             return RefusedReplay("names no seed");
         // the team and the developers' keys shape the game too: take them from the recording
@@ -115,6 +130,9 @@ sealed class Launch
         // a replay starts from the recorded saves and writes none
         recordedSettings = SettingsStore.TryFromJson(replay.Settings, log, out string? problem);
         if (recordedSettings == null) return RefusedReplay($"holds saved settings that are damaged ({problem})");
+        string kept = replay.Get(BestGameSetUp) ?? "";
+        try { bestGame = kept.Length == 0 ? null : Convert.FromBase64String(kept); }
+        catch (FormatException) { return RefusedReplay("carries a damaged best game"); }
         options = options with
         {
             Host = Host with { Scene = scene.Length > 0 ? scene : null },
@@ -226,10 +244,13 @@ sealed class Launch
         {
             log.Warn($"settings: {error}; playing without saving.");
             settings = SettingsStore.OpenReadOnly(dir, log);
+            bestGame = BestGame.Load(dir, log);
             return null;
         }
         settings = SettingsStore.Open(dir, log);
         settings.RemoveStaleTemporaryFiles();
+        BestGame.RemoveStaleTemporaryFiles(dir);
+        bestGame = BestGame.Load(dir, log);
         return null;
     }
 
@@ -249,6 +270,7 @@ sealed class Launch
             new("version", Version),
             new(InputRecording.PlayVersionKey, LinkfallGame.PlayVersion.ToString(CultureInfo.InvariantCulture)),
             new("sleep", "on"),
+            new(BestGameSetUp, bestGame == null ? "" : Convert.ToBase64String(bestGame)),
         };
         try { recording = InputRecording.Writer.Create(Host.Record, setUp, settings!.ToJson()); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
@@ -263,6 +285,8 @@ sealed class Launch
     {
         Team = options.Team?.Select(n => n - 1).ToArray(),
         DevelopmentKeys = options.DevelopmentKeys,
+        BestGameAtStart = bestGame,
+        BestGameGiven = true,
     };
 
     /// <summary>Plays: the loop, what it reports at the end, the screenshot and a replay's verdict. A crash ends in its report.</summary>
@@ -278,7 +302,7 @@ sealed class Launch
                 Ads = new AdService(new AdOptions { Enabled = ads }),
                 RethrowBehaviourExceptions = stopOnFault,
                 // runs recorded before resting balls went to sleep replay with the stepping they had
-                RestingBodiesSleep = replay == null || replay.Get("sleep") == "on",
+                RestingBodiesSleep = replay == null || keptGame != null || replay.Get("sleep") == "on",
             };
             world = GameHost.CreateWorld(platform!, CreateGame(), worldOptions, Host.Scene);
             // the autoplayer drives the pointer; the window still delivers keys and focus
@@ -286,7 +310,10 @@ sealed class Launch
             var host = new GameHost(world, platform!);
             host.FirstFrameDrawn += _ => log.Info($"startup: {sinceLaunch.ElapsedMilliseconds} ms");
             InputReplayer? replayer = null;
-            if (replay != null)
+            ReplayViewer? viewer = null;
+            // the viewer feeds the game its frames; the window's own input works the viewer's controls
+            if (keptGame != null) viewer = ReplayViewer.Watch(world, keptGame, controls: !Host.Headless);
+            else if (replay != null)
             {
                 replayer = new InputReplayer(replay);
                 world.InputSource = replayer;
@@ -314,10 +341,15 @@ sealed class Launch
                 };
 
             long limit = Host.Frames ?? 0;
-            if (replay != null) limit = limit > 0 ? Math.Min(limit, replay.Frames.Count) : replay.Frames.Count;
+            if (replay != null && viewer == null) limit = limit > 0 ? Math.Min(limit, replay.Frames.Count) : replay.Frames.Count;
             var loop = Stopwatch.StartNew();
             long frames, allocated = -1, residentAtStart = 0, heapAtStart = 0;
-            if (Host.Headless && limit > 2 * WarmUpFrames)
+            if (viewer != null)
+            {
+                frames = 0;
+                while (!viewer.Finished && (limit <= 0 || frames < limit) && host.RunFrame()) frames++;
+            }
+            else if (Host.Headless && limit > 2 * WarmUpFrames)
             {
                 // after warm-up a frame should allocate next to nothing; report it so soak runs show leaks
                 frames = host.Run(WarmUpFrames);
@@ -368,6 +400,7 @@ sealed class Launch
                     return ExitFailure;
                 }
             }
+            if (viewer != null) return ReplayVerdict.Report(viewer, log) ? ExitOk : ExitFailure;
             if (replay != null)
                 return ReplayVerdict.Report(replay, tally.Checkpoints(world), replayer!.FramesPlayed, log) ? ExitOk : ExitFailure;
             return ExitOk;

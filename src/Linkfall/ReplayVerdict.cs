@@ -50,5 +50,21 @@ static class ReplayVerdict
         return true;
     }
 
+    /// <summary>Logs whether a kept game watched again reached its result at its frame with its score; false when not.</summary>
+    public static bool Report(Linkfall.Game.ReplayViewer viewer, Log log)
+    {
+        var kept = new RecordedResult(viewer.Game.ResultFrame, viewer.Game.Score);
+        if (viewer.Matched)
+        {
+            log.Info($"replay: matched: the kept game's {Describe(kept)}, as recorded");
+            return true;
+        }
+        if (viewer.Result is { } got)
+            log.Error($"replay: did not match: the kept game was recorded as {Describe(kept)}, the replay gave {Describe(got)}");
+        else
+            log.Info($"replay: played {viewer.FramesPlayed} of the kept game's {viewer.FrameCount} frames; it was left before its result, so there is nothing to compare");
+        return viewer.Result == null;
+    }
+
     static string Describe(RecordedResult r) => $"score {r.Score.ToString("#,0;-#,0;0", CultureInfo.InvariantCulture)} at frame {r.Frame}";
 }

@@ -18,6 +18,18 @@ public sealed class GameRandom
         if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
     }
 
+    /// <summary>The generator's whole state, so a run can note where the sequence stood and take it up there again.</summary>
+    public RandomState State
+    {
+        get => new(s0, s1, s2, s3);
+        set
+        {
+            (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+            // the all-zero state never leaves zero; the seeding avoids it, and so must a restore
+            if ((s0 | s1 | s2 | s3) == 0) s0 = 1;
+        }
+    }
+
     static uint Mix(ref uint x)
     {
         uint z = x += 0x9E3779B9u;
@@ -61,3 +73,6 @@ public sealed class GameRandom
     /// <summary>A float in [0, 1].</summary>
     public float Value => Range(0f, 1f);
 }
+
+/// <summary>Where a <see cref="GameRandom"/> sequence stands: its four words.</summary>
+public readonly record struct RandomState(uint S0, uint S1, uint S2, uint S3);

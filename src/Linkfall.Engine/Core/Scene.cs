@@ -45,6 +45,9 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
+    /// <summary>Raised as a scene is about to be built, the one before it gone: what the new scene starts from can be noted or set here.</summary>
+    public event Action<string>? Loading;
+
     /// <summary>Registers a scene as a builder that creates its objects in the world.</summary>
     public void Register(string name, Action<World> build) => builders[name] = build;
 
@@ -64,6 +67,9 @@ public sealed class SceneManager
         if (!builders.TryGetValue(name, out var build)) throw new ArgumentException($"No scene is registered as '{name}'.", nameof(name));
         var old = ActiveScene;
         if (old != null) { world.UnloadScene(old); old.IsLoaded = false; }
+        // a scene's bodies start in a physics world of their own, so how it plays does not hang on what came before
+        world.Physics.ResetIfEmpty();
+        Loading?.Invoke(name);
         var scene = new Scene(name);
         ActiveScene = scene;
         world.BuildScene(() => build(world));

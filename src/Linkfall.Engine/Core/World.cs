@@ -83,6 +83,21 @@ public sealed class World : IDisposable
     /// <summary>Stops the physics steps (and their trigger calls) while set: a pause that really pauses.</summary>
     public bool PhysicsPaused { get; set; }
 
+    /// <summary>When set, <see cref="Frame"/> hands the frame to it instead of running it (a recorded game being watched).</summary>
+    public IFrameDriver? FrameDriver { get; set; }
+
+    bool driving;
+
+    /// <summary>Raised in every frame right after the input has been read, before anything acts on it (a recorder notes it).</summary>
+    public event Action<World>? InputRead;
+
+    /// <summary>Physics time not yet stepped; a run taken up again from a frame needs it to step on the same frames.</summary>
+    public double PhysicsAccumulator
+    {
+        get => physicsAccumulator;
+        set => physicsAccumulator = value;
+    }
+
     /// <summary>True in tests: a behaviour's exception fails the frame. False in the window: it is logged once and play goes on.</summary>
     public bool RethrowBehaviourExceptions { get; set; }
 
@@ -421,11 +436,32 @@ public sealed class World : IDisposable
     /// </summary>
     public void Frame(float deltaTime)
     {
+        if (FrameDriver is { } driver && !driving)
+        {
+            // the driver decides how many frames run and with what input (a recorded game being watched)
+            driving = true;
+            try { driver.Frame(this, deltaTime); }
+            finally { driving = false; }
+            return;
+        }
+        Step(deltaTime, InputSource, null);
+    }
+
+    /// <summary>One frame of the world with its input from <paramref name="input"/> (for a <see cref="FrameDriver"/>).</summary>
+    public void Step(float deltaTime, IInputSource? input) => Step(deltaTime, input, null);
+
+    /// <summary>One frame whose input is taken up exactly as <paramref name="memory"/> left it, edges and touch included.</summary>
+    public void Step(float deltaTime, in InputMemory memory) => Step(deltaTime, null, memory);
+
+    void Step(float deltaTime, IInputSource? input, InputMemory? memory)
+    {
         Time.Advance(deltaTime);
         float dt = Time.DeltaTime;
 
         // 1
-        Input.Begin(InputSource);
+        if (memory is { } m) Input.Recall(m);
+        else Input.Begin(input);
+        InputRead?.Invoke(this);
         Ads.Update(this, dt);
         Ui.ProcessPointer();
 
@@ -600,6 +636,13 @@ public sealed class World : IDisposable
         Audio.Dispose();
         if (SaveOnDispose) Settings.Save();
     }
+}
+
+/// <summary>Runs a world's frames in its own way: how many in one, and with what input.</summary>
+public interface IFrameDriver
+{
+    /// <summary>Takes the frame <see cref="World.Frame"/> was asked to run; calls <see cref="World.Step(float, IInputSource?)"/> as often as it likes.</summary>
+    void Frame(World world, float deltaTime);
 }
 
 /// <summary>How a world is set up; the window and the headless runner fill it differently.</summary>

@@ -133,6 +133,19 @@ public sealed class InputState
 
     public InputFrame Raw => current;
 
+    /// <summary>Everything the input remembers between frames, so a run can be taken up again from this frame.</summary>
+    public InputMemory Remember() => new(current, previous, touch, touchActive, suppressed);
+
+    /// <summary>Puts the input back as <see cref="Remember"/> found it.</summary>
+    public void Recall(in InputMemory memory)
+    {
+        current = memory.Current;
+        previous = memory.Previous;
+        touch = memory.Touch;
+        touchActive = memory.TouchActive;
+        suppressed = memory.Suppressed;
+    }
+
     internal void Begin(IInputSource? source)
     {
         previous = current;
@@ -170,3 +183,6 @@ public sealed class InputState
         else touchActive = false;
     }
 }
+
+/// <summary>What <see cref="InputState"/> carries from one frame to the next: this frame's input and its edges against the last.</summary>
+public readonly record struct InputMemory(InputFrame Current, InputFrame Previous, Touch Touch, bool TouchActive, bool Suppressed);

@@ -29,7 +29,7 @@ public sealed class PhysicsWorld
     public const float MaxSweepDegrees = 45f;
 
     readonly World world;
-    readonly AWorld native;
+    AWorld native;
     readonly List<Body2D> bodies = new();
     readonly List<Collider> colliders = new();
     readonly List<PhysicsNode> queue = new();
@@ -59,6 +59,21 @@ public sealed class PhysicsWorld
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
+    }
+
+    /// <summary>
+    /// Starts a fresh physics library world when no body is left in this one (between scenes).
+    /// The library hands out its internal ids and orders its contacts by what it held before, so
+    /// without this the same bodies with the same input could collide in another order and a game
+    /// would play out differently for what came before it.
+    /// </summary>
+    internal void ResetIfEmpty()
+    {
+        foreach (var body in native.BodyList)
+            if (body != anchor) return;
+        if (native.JointList.Count > 0) return;
+        native = new AWorld(new AVec(gravity.X, gravity.Y));
+        anchor = null;
     }
 
     public Vector2 Gravity

@@ -266,6 +266,7 @@ public sealed class SettingsStore
     /// <summary>Writes the store if anything changed since the last save. Never throws for disk trouble.</summary>
     public void Save()
     {
+        if (scratch != null) return;
         if (batchDepth > 0)
         {
             saveWaiting = true;
@@ -301,6 +302,43 @@ public sealed class SettingsStore
                 log.Warn($"settings: cannot write {FilePath} ({e.Message}); progress is kept for this session only.");
             }
         }
+    }
+
+    // ---- a scratch set of values ----
+
+    // the player's own values, put aside while the store holds a scratch set
+    (Dictionary<string, int> Ints, Dictionary<string, float> Floats, bool Dirty)? scratch;
+
+    /// <summary>Whether the store holds a scratch set of values (see <see cref="BeginScratch"/>).</summary>
+    public bool InScratch => scratch != null;
+
+    /// <summary>
+    /// Puts the player's values aside and holds the values of <paramref name="json"/> (a <see cref="ToJson"/>
+    /// snapshot) instead: reads and writes go to them and nothing is saved, until <see cref="EndScratch"/>
+    /// brings the player's values back as they were. A recorded game being watched plays against the
+    /// values it was played with, and whatever it writes is thrown away.
+    /// </summary>
+    public void BeginScratch(byte[] json)
+    {
+        if (scratch != null) throw new InvalidOperationException("The store already holds a scratch set.");
+        var values = FromJson(json, log);
+        scratch = (new Dictionary<string, int>(ints, StringComparer.Ordinal), new Dictionary<string, float>(floats, StringComparer.Ordinal), dirty);
+        ints.Clear();
+        floats.Clear();
+        foreach (var (k, v) in values.ints) ints[k] = v;
+        foreach (var (k, v) in values.floats) floats[k] = v;
+    }
+
+    /// <summary>Drops the scratch values and brings back the player's; nothing when there is no scratch set.</summary>
+    public void EndScratch()
+    {
+        if (scratch is not { } held) return;
+        scratch = null;
+        ints.Clear();
+        floats.Clear();
+        foreach (var (k, v) in held.Ints) ints[k] = v;
+        foreach (var (k, v) in held.Floats) floats[k] = v;
+        dirty = held.Dirty;
     }
 
     /// <summary>Called with the written temporary file just before it replaces the store (tests plant faults here).</summary>

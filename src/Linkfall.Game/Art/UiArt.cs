@@ -7,7 +7,7 @@ namespace Linkfall.Game;
 public enum ButtonKind { Primary, Secondary, Icon }
 
 /// <summary>Marks of the small icon buttons.</summary>
-public enum IconGlyph { Gear, Info, Question, Previous, Next, Close }
+public enum IconGlyph { Gear, Info, Question, Previous, Next, Close, Stats, Watch }
 
 /// <summary>Panels, bars and icons of the game's interface, painted at start-up.</summary>
 public static class UiArt
@@ -175,6 +175,20 @@ public static class UiArt
                     p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-5, -11), c + new Vector2(6, 0), w), Paint.Segment(q,
                         c + new Vector2(6, 0), c + new Vector2(-5, 11), w)), ink);
                     break;
+                case IconGlyph.Stats:
+                    // three bars of a chart standing on a base line (y grows downwards in the painter)
+                    p.Fill(q => Paint.Box(q, c + new Vector2(-9, 6), new Vector2(3.2f, 6f), 1.2f), ink);
+                    p.Fill(q => Paint.Box(q, c + new Vector2(0, 1), new Vector2(3.2f, 11f), 1.2f), ink);
+                    p.Fill(q => Paint.Box(q, c + new Vector2(9, -3), new Vector2(3.2f, 15f), 1.2f), ink);
+                    p.Fill(q => Paint.Segment(q, c + new Vector2(-15, 14), c + new Vector2(15, 14), 1.6f), ink);
+                    break;
+                case IconGlyph.Watch:
+                {
+                    // a play mark inside a ring: watch a game again
+                    Vector2[] play = [c + new Vector2(-6, -10), c + new Vector2(-6, 10), c + new Vector2(11, 0)];
+                    p.Fill(q => Paint.Union(Paint.Ring(q, c, 17f, 1.8f), Paint.Polygon(q, play)), ink);
+                    break;
+                }
                 default:
                     p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-9, -9), c + new Vector2(9, 9), w), Paint.Segment(q,
                         c + new Vector2(9, -9), c + new Vector2(-9, 9), w)), ink);

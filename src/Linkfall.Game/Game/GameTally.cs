@@ -35,6 +35,8 @@ public sealed class GameTally
 
     public void Observe(World world)
     {
+        // a kept game being watched again was counted when it was played
+        if (ReplayViewer.IsViewing(world)) return;
         if (game is not { IsDestroyed: false })
         {
             // a new game scene (a retry, or the first game)

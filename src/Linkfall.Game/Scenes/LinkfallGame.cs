@@ -19,6 +19,15 @@ public sealed class LinkfallGame : IGameDefinition
     /// <summary>The team (character indices, one per element) a game plays when no team was handed over; the default team when null.</summary>
     public IReadOnlyList<int>? Team { get; init; }
 
+    /// <summary>
+    /// The best game kept when the run began (see <see cref="BestGame.Load"/>): given by a run that
+    /// has read it already, or by a replay from its recording. Null: read from the settings' folder.
+    /// </summary>
+    public byte[]? BestGameAtStart { get; init; }
+
+    /// <summary>Whether <see cref="BestGameAtStart"/> was given (a run started without a best game gives null).</summary>
+    public bool BestGameGiven { get; init; }
+
     /// <summary>The developers' keyboard shortcuts work (see <see cref="DevelopmentKeys"/>).</summary>
     public bool DevelopmentKeys { get; init; }
 
@@ -45,6 +54,15 @@ public sealed class LinkfallGame : IGameDefinition
         // each scene binds the game's static helpers to its world before anything in it starts
         world.Scenes.Register("Title", SceneBinding.Bound(TitleScene.Build, keys));
         world.Scenes.Register("Menu", SceneBinding.Bound(MenuScene.Build, keys));
-        world.Scenes.Register("Game", SceneBinding.Bound(w => GameScene.Build(w, team), keys));
+        world.Scenes.Register("Game", w =>
+        {
+            // a game being watched again plays with the team and the keys it was played with
+            var watched = ReplayViewer.StartFor(w);
+            SceneBinding.Bind(w, watched?.DevelopmentKeys ?? keys);
+            GameScene.Build(w, watched?.Team ?? team);
+        });
+        GameRecorder.Attach(world);
+        string? folder = world.Settings.FilePath is { } file ? Path.GetDirectoryName(file) : null;
+        BestGame.Attach(world, BestGameGiven ? BestGameAtStart : BestGame.Load(folder, world.Log));
     }
 }

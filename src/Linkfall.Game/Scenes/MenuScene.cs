@@ -172,6 +172,7 @@ public static partial class MenuScene
             m_ScaleChange = StartPulse,
         });
         BuildExtras(world, canvas, bar, mask);
+        BuildProgress(world, bar);
     }
 
     static SceneObject Slot(World world, SceneObject canvas, string name, Vector2 at, Sprite frame, string label, Color color,

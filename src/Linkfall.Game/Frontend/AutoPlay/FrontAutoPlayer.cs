@@ -44,7 +44,11 @@ public sealed class FrontAutoPlayer
         this.world = world;
         choices = new GameRandom(unchecked(seed * 31 + 7));
         Extras = new ExtrasAutoPlayer(world, new GameRandom(unchecked(seed * 17 + 3)));
+        Viewer = new ViewerAutoPlayer(new GameRandom(unchecked(seed * 13 + 5)));
     }
+
+    /// <summary>Its hands on a kept game being watched.</summary>
+    public ViewerAutoPlayer Viewer { get; }
 
     /// <summary>Details, purchases and videos.</summary>
     public ExtrasAutoPlayer Extras { get; }
@@ -52,6 +56,11 @@ public sealed class FrontAutoPlayer
     /// <summary>Fills the pointer for this frame when a screen outside play wants a hand; false leaves the frame to the board's player.</summary>
     public bool Poll(ref InputFrame frame)
     {
+        if (ReplayViewer.Of(world) is { } viewer)
+        {
+            Viewer.Poll(world, viewer, ref frame);
+            return true;
+        }
         var scene = world.Scenes.ActiveScene;
         if (scene != seenScene)
         {
@@ -186,6 +195,7 @@ public sealed class FrontAutoPlayer
         if (Extras.Panels(Tap)) return;
         var close = world.Find("RuleClose");
         if (close != null && Clickable(close)) { Tap(close); return; }
+        if (Viewer.Menu(world, Tap)) return;
         if (Extras.Menu(Tap, Press, BringIntoView)) return;
         var selection = world.Find("CharacterSelection")?.Get<CharacterSelection>();
         if (selection == null) return;

@@ -40,9 +40,11 @@ public class AutoplayLoopTests
             f.Sim.Step();
             if (f.Sim.World.Scenes.ActiveScene != seen) visited.Add((seen = f.Sim.World.Scenes.ActiveScene)!.Name);
         }
-        // every result led where the player chose: back to the menu, or into a fresh game
-        Assert.Equal(player.Front.ToMenu, visited.Skip(3).Count(n => n == "Menu"));
-        Assert.Equal(player.Front.Retries + player.Front.ToMenu + 1, visited.Count(n => n == "Game"));
+        // every result led where the player chose: back to the menu, or into a fresh game; and
+        // every look at the best game went from the menu into the game scene and back
+        int watched = player.Front.Viewer.Watched, watching = ReplayViewer.IsViewing(f.Sim.World) ? 1 : 0;
+        Assert.Equal(player.Front.ToMenu + watched - watching, visited.Skip(3).Count(n => n == "Menu"));
+        Assert.Equal(player.Front.Retries + player.Front.ToMenu + 1 + watched, visited.Count(n => n == "Game"));
         f.Sim.Dispose();
         var disk = f.OpenStore();
         Assert.Equal(player.Front.CoinsPaid.Sum() - player.Front.Extras.CoinsSpent, disk.GetInt("Coin"));
