@@ -60,13 +60,20 @@ public static class CharacterArt
     /// <summary>The art cache the characters' pictures are kept in between runs.</summary>
     internal static ArtCache Store => store.Value;
 
-    /// <summary>Pixels per world unit of the pictures drawn in the world: one texture pixel to a screen pixel on the game's 10-unit view.</summary>
+    /// <summary>
+    /// Pixels per world unit of the pictures drawn in the world: one texture pixel to a screen pixel on the
+    /// game's 10-unit view.
+    /// </summary>
     public const float WorldPixelsPerUnit = Canvas.ReferenceHeight / 10f;
 
     public const int PortraitSize = 128, SlotWidth = 200, SlotHeight = 260;
 
-    /// <summary>The figures' animations: a breathing loop, a one-shot cast pose (its "cast" event at the throw), a step in place to loop, a one-shot jump.</summary>
-    public const string IdleAnimation = "idle", SkillAnimation = "skill", WalkAnimation = "walk", JumpAnimation = "jump", CastEvent = "cast";
+    /// <summary>
+    /// The figures' animations: a breathing loop, a one-shot cast pose (its "cast" event at the throw), a
+    /// step in place to loop, a one-shot jump.
+    /// </summary>
+    public const string IdleAnimation = "idle", SkillAnimation = "skill", WalkAnimation = "walk", JumpAnimation = "jump",
+        CastEvent = "cast";
 
     /// <summary>The character's skeleton, with the looping "idle" and the one-shot "skill", "walk" (looping) and "jump".</summary>
     public static Figure Figure(int index) => Cached("figure" + index, () => CharacterFigures.Build(index));
@@ -145,7 +152,8 @@ public static class CharacterArt
         p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             float r = Vector2.Distance(q, c + new Vector2(-10f, -14f)) / (R * 1.4f);
-            return (Paint.Mix(Paint.Mix(light, Color.White, 0.45f), Paint.Mix(main, light, 0.35f), r), Paint.Cover(Paint.Circle(q, c, inner + 1f)));
+            return (Paint.Mix(Paint.Mix(light, Color.White, 0.45f), Paint.Mix(main, light, 0.35f), r),
+                Paint.Cover(Paint.Circle(q, c, inner + 1f)));
         });
         Bust(p, index, c, inner);
         Rim(p, c, R, deep, main, light);
@@ -170,7 +178,8 @@ public static class CharacterArt
     /// <summary>A round rim shaded like the balls: light at the top left, deep at the bottom right, a gloss.</summary>
     static void Rim(Paint p, Vector2 c, float R, Color deep, Color main, Color light)
     {
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Hex(0x1A1428, 0.55f), Paint.Cover(Paint.Ring(q, c, R - 9.5f, 1.3f))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Hex(0x1A1428, 0.55f),
+            Paint.Cover(Paint.Ring(q, c, R - 9.5f, 1.3f))));
         p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
             Vector2 rel = Vector2.Normalize(q - c + new Vector2(0.001f));
@@ -178,7 +187,8 @@ public static class CharacterArt
             Color col = t < 0.5f ? Paint.Mix(light, main, t * 2f) : Paint.Mix(main, deep, (t - 0.5f) * 1.6f);
             return (col, Paint.Cover(Paint.Ring(q, c, R - 4.5f, 4.5f)));
         });
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.6f), Paint.Cover(Paint.Arc(q, c, R - 4.5f, MathF.PI * 1.08f, MathF.PI * 1.42f, 1.6f))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.6f),
+            Paint.Cover(Paint.Arc(q, c, R - 4.5f, MathF.PI * 1.08f, MathF.PI * 1.42f, 1.6f))));
     }
 
     internal static Sprite PaintSlot(int index)
@@ -219,7 +229,8 @@ public static class CharacterArt
             float shade = Math.Clamp((q.Y - h * 0.78f) / (h * 0.2f), 0f, 1f) * 0.75f * inside;
             float line = Paint.Cover(MathF.Abs(card + 3f) - 1f) * 0.35f;
             float rimCover = Paint.Cover(MathF.Max(Paint.Box(q, c, half - new Vector2(1.5f), radius - 1.5f), -card));
-            Color col = Paint.Mix(Paint.Mix(deep, Color.White, line / MathF.Max(0.001f, shade + line)), Paint.Mix(light, main, q.Y / h), rimCover);
+            Color col = Paint.Mix(Paint.Mix(deep, Color.White, line / MathF.Max(0.001f, shade + line)), Paint.Mix(light, main, q.Y / h),
+                rimCover);
             float a = MathF.Max(rimCover, MathF.Min(1f, shade + line));
             return (col, a);
         });
@@ -229,9 +240,12 @@ public static class CharacterArt
     /// <summary>The lettering of an element: a bright top, the element's colour below, a deep outline and glow.</summary>
     static LetterStyle ElementLetters(Characters.CharacterElement e, float glowWidth) => e switch
     {
-        Characters.CharacterElement.Fire => new LetterStyle { Top = Paint.Hex(0xFFF27A), Bottom = Paint.Hex(0xFF8A1E), Outline = Paint.Hex(0x5A1200), Glow = Paint.Hex(0xFF8A2E, 0.6f), GlowWidth = glowWidth },
-        Characters.CharacterElement.Water => new LetterStyle { Top = Paint.Hex(0xE8FCFF), Bottom = Paint.Hex(0x4FB8FF), Outline = Paint.Hex(0x0B2F6B), Glow = Paint.Hex(0x6CD8FF, 0.6f), GlowWidth = glowWidth },
-        _ => new LetterStyle { Top = Paint.Hex(0xF4FFD8), Bottom = Paint.Hex(0x9EE84A), Outline = Paint.Hex(0x0E4A2A), Glow = Paint.Hex(0x9CFFB0, 0.6f), GlowWidth = glowWidth },
+        Characters.CharacterElement.Fire => new LetterStyle { Top = Paint.Hex(0xFFF27A), Bottom = Paint.Hex(0xFF8A1E),
+            Outline = Paint.Hex(0x5A1200), Glow = Paint.Hex(0xFF8A2E, 0.6f), GlowWidth = glowWidth },
+        Characters.CharacterElement.Water => new LetterStyle { Top = Paint.Hex(0xE8FCFF), Bottom = Paint.Hex(0x4FB8FF),
+            Outline = Paint.Hex(0x0B2F6B), Glow = Paint.Hex(0x6CD8FF, 0.6f), GlowWidth = glowWidth },
+        _ => new LetterStyle { Top = Paint.Hex(0xF4FFD8), Bottom = Paint.Hex(0x9EE84A), Outline = Paint.Hex(0x0E4A2A),
+            Glow = Paint.Hex(0x9CFFB0, 0.6f), GlowWidth = glowWidth },
     };
 
     /// <summary>Widest the cut-in's skill name is painted: it stands right of the figure on the 540-pixel screen.</summary>
@@ -244,7 +258,8 @@ public static class CharacterArt
         style.Spacing = 1.2f;
         style.Stroke = 0.72f;
         // as big as fits: the longest names are painted a little smaller
-        float full = Lettering.Measure(SkillTitles[index], style) + style.Slant * 6f + 2f * (style.Stroke + style.OutlineWidth + style.GlowWidth + 0.9f);
+        float full = Lettering.Measure(SkillTitles[index],
+            style) + style.Slant * 6f + 2f * (style.Stroke + style.OutlineWidth + style.GlowWidth + 0.9f);
         float unit = MathF.Min(7.5f, SkillNameMaxWidth / full);
         var p = Lettering.WordPaint(SkillTitles[index], unit, style, out _);
         return new Sprite(p.ToTexture("skill" + (index + 1)), WorldPixelsPerUnit, "skill" + (index + 1));
@@ -271,8 +286,10 @@ public static class CharacterArt
             return Paint.Box(q + new Vector2(slant, 0f), c, half - new Vector2(8f, 0f), 8f);
         }
         p.Fill([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => Ribbon(q - new Vector2(0f, 3f)), deep.WithAlpha(0.8f));
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Mix(Paint.Mix(main, light, 0.45f), main, q.Y / h), Paint.Cover(Ribbon(q))));
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.5f), Paint.Cover(MathF.Abs(Ribbon(q) + 3.5f) - 0.9f)));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Mix(Paint.Mix(main, light, 0.45f), main, q.Y / h),
+            Paint.Cover(Ribbon(q))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.5f),
+            Paint.Cover(MathF.Abs(Ribbon(q) + 3.5f) - 0.9f)));
         CutInArt.Blit(p, word, (w - word.Width) / 2, (h - word.Height) / 2 - 2);
         return new Sprite(p.ToTexture("plate" + (index + 1)), 1f, "plate" + (index + 1));
     }

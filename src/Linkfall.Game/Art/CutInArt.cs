@@ -70,10 +70,14 @@ public static class CutInArt
         // bright rules along both edges, and a thin one just outside
         Color rule = Paint.Mix(light, Color.White, 0.6f);
         int topRows = (int)topL + 12, botRows = (int)(botL - rise) - 12;
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (rule, Paint.Cover(MathF.Abs(q.Y - (TopAt(q.X) + 4f)) - 3f)), 0, 0, w, topRows);
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (rule, Paint.Cover(MathF.Abs(q.Y - (BotAt(q.X) - 4f)) - 3f)), 0, botRows, w, h);
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (light.WithAlpha(0.85f), Paint.Cover(MathF.Abs(q.Y - (TopAt(q.X) - 9f)) - 1.5f)), 0, 0, w, topRows);
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (light.WithAlpha(0.85f), Paint.Cover(MathF.Abs(q.Y - (BotAt(q.X) + 6f)) - 1.5f)), 0, botRows, w, h);
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (rule, Paint.Cover(MathF.Abs(q.Y - (TopAt(q.X) + 4f)) - 3f)),
+            0, 0, w, topRows);
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (rule, Paint.Cover(MathF.Abs(q.Y - (BotAt(q.X) - 4f)) - 3f)),
+            0, botRows, w, h);
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (light.WithAlpha(0.85f),
+            Paint.Cover(MathF.Abs(q.Y - (TopAt(q.X) - 9f)) - 1.5f)), 0, 0, w, topRows);
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (light.WithAlpha(0.85f),
+            Paint.Cover(MathF.Abs(q.Y - (BotAt(q.X) + 6f)) - 1.5f)), 0, botRows, w, h);
         return new Sprite(p.ToTexture("cutin" + e), 1f, "cutin" + e);
     }
 
@@ -81,7 +85,8 @@ public static class CutInArt
     /// Faint element shapes in a picture's background: rising flames, rings of ripples, curling
     /// gusts. Centred at <paramref name="c"/>, <paramref name="size"/> across.
     /// </summary>
-    public static void Motif(Paint p, Characters.CharacterElement e, Vector2 c, float size, float alpha, int seed, Func<Vector2, float>? clip = null)
+    public static void Motif(Paint p, Characters.CharacterElement e, Vector2 c, float size, float alpha, int seed,
+        Func<Vector2, float>? clip = null)
     {
         // fire's shapes glow warm; water's and wind's are light
         var tint = (e == Characters.CharacterElement.Fire ? Paint.Hex(0xFFE9A0) : Color.White).WithAlpha(alpha);
@@ -93,7 +98,9 @@ public static class CutInArt
                 for (int i = 0; i < 4; i++)
                 {
                     float r = s * (0.3f + 0.22f * i), wdt = s * (0.05f - 0.008f * i);
-                    p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (tint, Paint.Cover(Paint.Ring(q, c, r, wdt)) * K(q)), (int)(c.X - r - wdt - 2), (int)(c.Y - r - wdt - 2), (int)(c.X + r + wdt + 3), (int)(c.Y + r + wdt + 3));
+                    p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (tint,
+                        Paint.Cover(Paint.Ring(q, c, r, wdt)) * K(q)), (int)(c.X - r - wdt - 2), (int)(c.Y - r - wdt - 2),
+                        (int)(c.X + r + wdt + 3), (int)(c.Y + r + wdt + 3));
                 }
                 break;
             case Characters.CharacterElement.Wind:
@@ -102,8 +109,12 @@ public static class CutInArt
                     var cc = c + new Vector2((i - 1) * s * 0.5f, (i - 1) * s * 0.35f);
                     float r = s * (0.36f - 0.06f * i);
                     float m = r + s * 0.06f + 2f;
-                    p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (tint, Paint.Cover(Paint.Arc(q, cc, r, MathF.PI * 0.9f, MathF.PI * 2.4f, s * 0.05f)) * K(q)), (int)(cc.X - m), (int)(cc.Y - m), (int)(cc.X + m + 1), (int)(cc.Y + m + 1));
-                    p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (tint, Paint.Cover(Paint.Segment(q, cc + new Vector2(-s * 0.9f, r), cc + new Vector2(0f, r), s * 0.05f)) * K(q)), (int)(cc.X - s * 0.9f - m), (int)(cc.Y + r - m), (int)(cc.X + m), (int)(cc.Y + r + m));
+                    p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (tint,
+                        Paint.Cover(Paint.Arc(q, cc, r, MathF.PI * 0.9f, MathF.PI * 2.4f, s * 0.05f)) * K(q)), (int)(cc.X - m),
+                        (int)(cc.Y - m), (int)(cc.X + m + 1), (int)(cc.Y + m + 1));
+                    p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (tint,
+                        Paint.Cover(Paint.Segment(q, cc + new Vector2(-s * 0.9f, r), cc + new Vector2(0f, r), s * 0.05f)) * K(q)),
+                        (int)(cc.X - s * 0.9f - m), (int)(cc.Y + r - m), (int)(cc.X + m), (int)(cc.Y + r + m));
                 }
                 break;
             default:
@@ -115,7 +126,9 @@ public static class CutInArt
                     var pts = Flame(foot, new Vector2(x + wdt * 0.5f, c.Y + s * 0.8f - hgt), wdt * 0.9f);
                     float mx = wdt + 3f;
                     // a round foot melting into a leaning tongue
-                    p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (tint, Paint.Cover(Paint.SmoothUnion(Paint.Circle(q, foot, wdt), Paint.Polygon(q, pts), wdt * 0.4f)) * K(q)), (int)(x - mx), (int)(c.Y + s * 0.8f - hgt - 3f), (int)(x + wdt + mx), (int)(c.Y + s * 0.8f + wdt + 3f));
+                    p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (tint,
+                        Paint.Cover(Paint.SmoothUnion(Paint.Circle(q, foot, wdt), Paint.Polygon(q, pts), wdt * 0.4f)) * K(q)),
+                        (int)(x - mx), (int)(c.Y + s * 0.8f - hgt - 3f), (int)(x + wdt + mx), (int)(c.Y + s * 0.8f + wdt + 3f));
                 }
                 break;
         }
@@ -126,7 +139,8 @@ public static class CutInArt
     {
         Vector2 up = Vector2.Normalize(t - b), side = new(-up.Y, up.X);
         float len = (t - b).Length();
-        return new[] { b - side * w, b + up * len * 0.45f - side * w * 0.7f, t, b + up * len * 0.45f + side * w * 0.7f, b + side * w, b - up * w * 0.8f };
+        return new[] { b - side * w, b + up * len * 0.45f - side * w * 0.7f, t, b + up * len * 0.45f + side * w * 0.7f, b + side * w,
+            b - up * w * 0.8f };
     }
 
     // ---- the burst ----
@@ -170,8 +184,10 @@ public static class CutInArt
             Color col = i % 3 == 0 ? white : Paint.Mix(main, light, 0.45f);
             int x0 = (int)(MathF.Min(at.X, tail[1].X) - size - 3), y0 = (int)(MathF.Min(at.Y, tail[1].Y) - size - 3);
             int x1 = (int)(MathF.Max(at.X, tail[1].X) + size + 4), y1 = (int)(MathF.Max(at.Y, tail[1].Y) + size + 4);
-            p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (col, Paint.Cover(Paint.SmoothUnion(Paint.Circle(q, at, size), Paint.Polygon(q, tail), size * 0.3f))), x0, y0, x1, y1);
-            p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.8f), Paint.Cover(Paint.Circle(q, at + (side - dir) * size * 0.35f, size * 0.28f))), x0, y0, x1, y1);
+            p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (col,
+                Paint.Cover(Paint.SmoothUnion(Paint.Circle(q, at, size), Paint.Polygon(q, tail), size * 0.3f))), x0, y0, x1, y1);
+            p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.8f),
+                Paint.Cover(Paint.Circle(q, at + (side - dir) * size * 0.35f, size * 0.28f))), x0, y0, x1, y1);
         }
         // the crown: a bright ring with points thrown up round it
         p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
@@ -181,7 +197,8 @@ public static class CutInArt
             float r = R * (0.36f + 0.06f * MathF.Cos(ang * 9f));
             return (Paint.Mix(light, Color.White, 0.3f), Paint.Cover(MathF.Abs(d.Length() - r) - R * 0.07f));
         });
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.9f), Paint.Cover(Paint.Arc(q, c, R * 0.36f, MathF.PI * 1.1f, MathF.PI * 1.55f, R * 0.025f))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.9f),
+            Paint.Cover(Paint.Arc(q, c, R * 0.36f, MathF.PI * 1.1f, MathF.PI * 1.55f, R * 0.025f))));
         // the heart of the splash: a soft flash
         p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) =>
         {
@@ -219,7 +236,8 @@ public static class CutInArt
                 return (col, Paint.Cover(best) * 0.95f);
             });
         }
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.85f), Paint.Cover(Paint.Ring(q, c, R * 0.12f, R * 0.03f))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.85f),
+            Paint.Cover(Paint.Ring(q, c, R * 0.12f, R * 0.03f))));
         Color leaf = Paint.Mix(main, light, 0.3f), vein = Paint.Mix(main, Color.Black, 0.3f);
         for (int i = 0; i < 7; i++)
         {
@@ -235,7 +253,8 @@ public static class CutInArt
                 var l = new Vector2(Vector2.Dot(d, ax) / len, Vector2.Dot(d, ay) / (len * 0.45f));
                 return (leaf, Paint.Cover((l.Length() - 1f) * len * 0.45f));
             }, x0, y0, x1, y1);
-            p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (vein, Paint.Cover(Paint.Segment(q, at - ax * len * 0.8f, at + ax * len * 0.8f, 0.8f))), x0, y0, x1, y1);
+            p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (vein,
+                Paint.Cover(Paint.Segment(q, at - ax * len * 0.8f, at + ax * len * 0.8f, 0.8f))), x0, y0, x1, y1);
         }
     }
 
@@ -277,7 +296,9 @@ public static class CutInArt
             float ang = rnd.Range(0f, MathF.Tau);
             var at = c + new Vector2(MathF.Cos(ang), MathF.Sin(ang)) * R * rnd.Range(0.7f, 0.95f);
             float size = R * rnd.Range(0.015f, 0.035f);
-            p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Hex(0xFFE27A), Paint.Cover(Paint.Circle(q, at, size))), (int)(at.X - size - 2), (int)(at.Y - size - 2), (int)(at.X + size + 3), (int)(at.Y + size + 3));
+            p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Hex(0xFFE27A),
+                Paint.Cover(Paint.Circle(q, at, size))), (int)(at.X - size - 2), (int)(at.Y - size - 2), (int)(at.X + size + 3),
+                (int)(at.Y + size + 3));
         }
     }
 
@@ -300,14 +321,18 @@ public static class CutInArt
         float Chevron(Vector2 q, float tipY)
         {
             var tip = new Vector2(cx, tipY);
-            return MathF.Min(Paint.Segment(q, tip, new Vector2(cx - 15f, tipY + 13f), 4.2f), Paint.Segment(q, tip, new Vector2(cx + 15f, tipY + 13f), 4.2f));
+            return MathF.Min(Paint.Segment(q, tip, new Vector2(cx - 15f, tipY + 13f), 4.2f),
+                Paint.Segment(q, tip, new Vector2(cx + 15f, tipY + 13f), 4.2f));
         }
         float Both(Vector2 q) => MathF.Min(Chevron(q, 8f), Chevron(q, 22f));
         Color outline = Paint.Mix(bottom, Paint.Hex(0x201030), 0.7f);
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (bottom.WithAlpha(0.5f), Math.Clamp(1f - Both(q) / 7f, 0f, 1f) * 0.6f));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (bottom.WithAlpha(0.5f),
+            Math.Clamp(1f - Both(q) / 7f, 0f, 1f) * 0.6f));
         p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (outline, Paint.Cover(Both(q) - 1.8f)));
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Mix(top, bottom, (q.Y - 6f) / 36f), Paint.Cover(Both(q))));
-        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.7f), Paint.Cover(Chevron(q, 8f) + 2.6f)));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Paint.Mix(top, bottom, (q.Y - 6f) / 36f),
+            Paint.Cover(Both(q))));
+        p.Layer([MethodImpl(MethodImplOptions.AggressiveOptimization)] (q) => (Color.White.WithAlpha(0.7f),
+            Paint.Cover(Chevron(q, 8f) + 2.6f)));
         return new Sprite(p.ToTexture("arrow" + kind), 1f, "arrow" + kind);
     }
 
