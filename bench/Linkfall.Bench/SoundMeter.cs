@@ -122,8 +122,11 @@ static class SoundMeter
     /// <summary>A sound that started in the mix: the mixer frame it started on, its clip's name, its gain.</summary>
     public readonly record struct Cue(long Frame, string Clip, double Gain, double Start);
 
-    /// <summary>How each kind of cue stood over the music under it: median, lowest, and how many were under 6 dB.</summary>
-    public readonly record struct CueFigure(string Clip, int Count, double MedianDb, double LowestDb, int Under6, int OverSilence);
+    /// <summary>
+    /// How each kind of cue stood over the music under it: median, lowest, and how many were under 6 dB;
+    /// and its onset's own median loudness (K-weighted, one channel, before the master), to set the kinds against each other.
+    /// </summary>
+    public readonly record struct CueFigure(string Clip, int Count, double MedianDb, double LowestDb, int Under6, int OverSilence, double OnsetLufs);
 
     /// <summary>How long the cue's onset is, and how wide the stretch of music under it.</summary>
     public const double OnsetSeconds = 0.05, MusicSeconds = 0.4;
@@ -149,6 +152,7 @@ static class SoundMeter
         for (int i = 0; i < k.Length; i++) prefix[i + 1] = prefix[i] + k[i] * k[i];
         int onset = (int)(OnsetSeconds * rate), attack = (int)(AttackSeconds * rate), half = (int)(MusicSeconds * rate / 2);
         var byKind = new Dictionary<string, (List<double> Over, int Silent)>();
+        var levels = new Dictionary<string, List<double>>();
         foreach (var cue in cues)
         {
             var samples = clipSamples(cue.Clip);
@@ -167,6 +171,8 @@ static class SoundMeter
             double cuePower = best * cue.Gain * cue.Gain / onset;
             long from = Math.Max(0, cue.Frame - half), to = Math.Min(k.Length, cue.Frame + half);
             double musicPower = to > from ? (prefix[to] - prefix[from]) / (to - from) : 0;
+            if (!levels.TryGetValue(cue.Clip, out var own)) levels[cue.Clip] = own = new List<double>();
+            own.Add(Lufs(cuePower));
             if (!byKind.TryGetValue(cue.Clip, out var e)) e = (new List<double>(), 0);
             if (musicPower <= 1e-12) e.Silent++;
             else
@@ -182,11 +188,14 @@ static class SoundMeter
         foreach (var (clip, (over, silent)) in byKind.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             over.Sort();
-            double median = over.Count == 0 ? double.NaN : over.Count % 2 == 1 ? over[over.Count / 2] : (over[over.Count / 2 - 1] + over[over.Count / 2]) / 2;
-            figures.Add(new CueFigure(clip, over.Count + silent, median, over.Count == 0 ? double.NaN : over[0], over.Count(x => x < 6), silent));
+            figures.Add(new CueFigure(clip, over.Count + silent, Median(over), over.Count == 0 ? double.NaN : over[0], over.Count(x => x < 6), silent,
+                Median(levels[clip].Order().ToList())));
         }
         return figures;
     }
+
+    static double Median(List<double> sorted) => sorted.Count == 0 ? double.NaN
+        : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
 
     /// <summary>One channel K-weighted (the loudness meters' curve), as doubles.</summary>
     public static double[] KWeightedMono(ReadOnlySpan<float> mono, int rate)
