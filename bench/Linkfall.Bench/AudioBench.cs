@@ -300,6 +300,39 @@ static class AudioBench
         => $"{r.Seconds:F1} s, integrated {r.IntegratedLufs:F1} LUFS, true peak {r.TruePeakDbfs:F2} dBFS (sample peak {r.PeakDbfs:F1} at {r.PeakAt:F2} s), "
             + $"loudest 400 ms {r.MomentaryMaxLufs:F1} LUFS at {r.MomentaryMaxAt:F1} s, loudest 3 s {r.ShortTermMaxLufs:F1} LUFS";
 
+    // energy per octave band under the whole, one figure per band
+    static string Bands(ReadOnlySpan<float> mono, int rate)
+    {
+        var bands = SoundMeter.OctaveBands(mono, rate);
+        return "(dB per octave under the whole): " + string.Join("  ", SoundMeter.OctaveCentres.Select((c, i) =>
+            $"{(c >= 1000 ? $"{c / 1000:0}k" : $"{c:0}")} {(double.IsNegativeInfinity(bands[i]) ? "-inf" : bands[i].ToString("F0"))}"));
+    }
+
+    /// <summary>
+    /// Every clip the game makes, alone: written to <paramref name="folder"/> as a WAV to listen to,
+    /// and measured: length, peak, its onset's loudness at full volume and the shape of its spectrum.
+    /// </summary>
+    public static int Clips(string folder)
+    {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"clips: cannot make {folder}: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine($"clips: every clip alone at full volume, written to {folder}; onset = the loudest 50 ms of the first 300 (K-weighted)");
+        foreach (var (name, mono) in clips.Value.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            var stereo = new float[mono.Length * 2];
+            for (int i = 0; i < mono.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = mono[i];
+            using (var wav = new WavSink(Path.Combine(folder, name + ".wav"), SoundArt.Rate, keepInMemory: false)) wav.Write(stereo);
+            var figure = SoundMeter.CuesOverMusic([new SoundMeter.Cue(0, name, 1, 0)], new float[1], SoundArt.Rate, n => n == name ? mono : null);
+            double peak = SoundMeter.Db(mono.Max(MathF.Abs));
+            Console.WriteLine($"  {name,-14} {mono.Length / (double)SoundArt.Rate,5:F2} s  peak {peak,5:F1} dBFS  onset {figure[0].OnsetLufs,6:F1} LUFS  {Bands(mono, SoundArt.Rate)}");
+        }
+        return 0;
+    }
+
     /// <summary>
     /// Measures recorded mixes (from --wav): loudness and true peak from the file, and, from the
     /// stems and the cue list written beside it, the limiter's time and the cues over the music.
@@ -314,6 +347,9 @@ static class AudioBench
                 var (s, rate) = SoundMeter.ReadWav(path);
                 var r = SoundMeter.Measure(s, rate);
                 Console.WriteLine($"{path}: {Describe(r)}");
+                var left = new float[s.Length / 2];
+                for (int i = 0; i < left.Length; i++) left[i] = 0.5f * (s[2 * i] + s[2 * i + 1]);
+                Console.WriteLine($"  spectrum of the mix {Bands(left, rate)}");
                 string stemsPath = Path.ChangeExtension(path, ".stems.wav"), cuesPath = Path.ChangeExtension(path, ".cues.tsv");
                 if (!File.Exists(stemsPath) || !File.Exists(cuesPath))
                 {
@@ -329,6 +365,7 @@ static class AudioBench
                     music[i] = stems[2 * i];
                     if (stems[2 * i + 1] < OneDb) deep++;
                 }
+                Console.WriteLine($"  spectrum of the music bus {Bands(music, stemRate)}");
                 var cues = new List<SoundMeter.Cue>();
                 foreach (var line in File.ReadLines(cuesPath).Skip(1))
                 {

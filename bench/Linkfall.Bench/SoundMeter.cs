@@ -243,28 +243,57 @@ static class SoundMeter
         }
     }
 
-    /// <summary>Share of a mono signal's energy below <paramref name="lowHz"/> and above <paramref name="highHz"/>, from its spectrum.</summary>
-    public static (double Below, double Above) BandShares(ReadOnlySpan<float> mono, int rate, double lowHz, double highHz)
+    /// <summary>The centres of the octave bands <see cref="OctaveBands"/> reports, in Hz.</summary>
+    public static readonly double[] OctaveCentres = [63, 125, 250, 500, 1000, 2000, 4000, 8000, 16000];
+
+    /// <summary>
+    /// A mono signal's energy per octave band (centred on <see cref="OctaveCentres"/>, edges a
+    /// half-octave either side), in dB under its whole energy: the shape of a spectrum at a glance.
+    /// </summary>
+    public static double[] OctaveBands(ReadOnlySpan<float> mono, int rate)
     {
-        // averaged power spectra of Hann-windowed 8192-sample frames, half overlapping
+        var (power, binHz) = PowerSpectrum(mono, rate);
+        double total = 0;
+        var bands = new double[OctaveCentres.Length];
+        for (int k = 1; k < power.Length; k++)
+        {
+            double hz = k * binHz;
+            total += power[k];
+            for (int b = 0; b < bands.Length; b++)
+                if (hz >= OctaveCentres[b] / Math.Sqrt(2) && hz < OctaveCentres[b] * Math.Sqrt(2)) bands[b] += power[k];
+        }
+        return bands.Select(e => total > 0 && e > 0 ? 10 * Math.Log10(e / total) : double.NegativeInfinity).ToArray();
+    }
+
+    // averaged power spectra of Hann-windowed 8192-sample frames, half overlapping (one zero-padded frame for a short signal)
+    static (double[] Power, double BinHz) PowerSpectrum(ReadOnlySpan<float> mono, int rate)
+    {
         const int n = 8192;
         var re = new double[n];
         var im = new double[n];
         var power = new double[n / 2];
-        for (int start = 0; start + n <= mono.Length; start += n / 2)
+        for (int start = 0; start == 0 || start + n <= mono.Length; start += n / 2)
         {
             for (int i = 0; i < n; i++)
             {
-                re[i] = mono[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / n));
+                double x = start + i < mono.Length ? mono[start + i] : 0;
+                re[i] = x * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / n));
                 im[i] = 0;
             }
             Fft(re, im);
             for (int k = 0; k < n / 2; k++) power[k] += re[k] * re[k] + im[k] * im[k];
         }
+        return (power, rate / (double)n);
+    }
+
+    /// <summary>Share of a mono signal's energy below <paramref name="lowHz"/> and above <paramref name="highHz"/>, from its spectrum.</summary>
+    public static (double Below, double Above) BandShares(ReadOnlySpan<float> mono, int rate, double lowHz, double highHz)
+    {
+        var (power, binHz) = PowerSpectrum(mono, rate);
         double total = 0, below = 0, above = 0;
-        for (int k = 1; k < n / 2; k++)
+        for (int k = 1; k < power.Length; k++)
         {
-            double hz = k * (double)rate / n;
+            double hz = k * binHz;
             total += power[k];
             if (hz < lowHz) below += power[k];
             if (hz > highHz) above += power[k];
