@@ -22,6 +22,10 @@ static class AudioBench
         Console.WriteLine();
         Games(firstSeed: 1, count: 5, level: 0f);
         Console.WriteLine();
+        Runs(firstSeed: 1, count: 5, level: SaveKeys.FirstVolume, minutes: 10);
+        Console.WriteLine();
+        Runs(firstSeed: 1, count: 5, level: 0f, minutes: 10);
+        Console.WriteLine();
         // every other character's skill sounds once: three more teams, one game each
         foreach (var team in new[] { new[] { 3, 6, 4 }, new[] { 8, 9, 7 }, new[] { 11, 5, 10 } })
             Games(firstSeed: 2, count: 1, level: SaveKeys.FirstVolume, team);
@@ -62,6 +66,28 @@ static class AudioBench
     {
         string who = team == null ? "" : $", team {string.Join(",", team.Select(i => i + 1))}";
         Console.WriteLine($"audio: {count} autoplayed games with both levels at {level:F0} dB{who}, from the first frame to 12 s into the result screen");
+        Measure(firstSeed, count, level, "Game", team, sim =>
+        {
+            var gm = sim.Get<GameManager>("GameManager");
+            sim.RunUntil(() => gm.GetIsFinish(), 60 * 240);
+            sim.Step(60 * 12);
+        });
+    }
+
+    /// <summary>
+    /// Autoplayed runs from the title, <paramref name="minutes"/> long: the title, the menu and its
+    /// panels, games, results and a look at the best game, so the front end's sounds and musics are
+    /// measured with the game's. The levels are saved before the first start, as the title's
+    /// first start would save them.
+    /// </summary>
+    public static void Runs(int firstSeed, int count, float level, int minutes)
+    {
+        Console.WriteLine($"audio: {count} autoplayed runs of {minutes} minutes from the title with both levels at {level:F0} dB (menu, games, results, a watched best game)");
+        Measure(firstSeed, count, level, "Title", null, sim => sim.Step(60 * 60 * minutes));
+    }
+
+    static void Measure(int firstSeed, int count, float level, string scene, int[]? team, Action<Simulation> run)
+    {
         var loudness = new List<double>();
         var peaks = new List<double>();
         var limited = new List<double>();
@@ -78,33 +104,43 @@ static class AudioBench
                 store.Save();
                 var sink = new WavSink(null);
                 var tap = new Listener();
-                using var sim = new Simulation(new SimulationOptions
+                using (var sim = new Simulation(new SimulationOptions
                 {
-                    Game = new LinkfallGame { Team = team }, Seed = seed, Scene = "Game", DrawFrames = false, Audio = sink, DataDirectory = dir,
-                });
-                sim.World.Audio.Tap = tap;
-                sim.World.InputSource = new AutoPlayer(sim.World);
-                var gm = sim.Get<GameManager>("GameManager");
-                sim.RunUntil(() => gm.GetIsFinish(), 60 * 240);
-                sim.Step(60 * 12);
+                    Game = new LinkfallGame { Team = team }, Seed = seed, Scene = scene, DrawFrames = false, Audio = sink, DataDirectory = dir,
+                }))
+                {
+                    sim.World.Audio.Tap = tap;
+                    sim.World.InputSource = new AutoPlayer(sim.World);
+                    run(sim);
+                }
                 var r = SoundMeter.Measure(sink.Samples, sink.SampleRate);
                 double share = tap.Frames > 0 ? tap.Deep / (double)tap.Frames : 0;
-                var cues = SoundMeter.CuesOverMusic(tap.Cues, CollectionsMarshal.AsSpan(tap.Music), sink.SampleRate, ClipSamples);
+                var cues = SoundMeter.CuesOverMusic(tap.Cues, CollectionsMarshal.AsSpan(tap.Music), sink.SampleRate, ClipSamples, out var quietest);
                 Console.WriteLine($"  seed {seed}: {Describe(r)}");
-                Console.WriteLine($"          limiter under -1 dB {100 * share:F2} % of the time; {CueSummary(cues)}");
+                Console.WriteLine($"          limiter under -1 dB {100 * share:F2} % of the time; {CueSummary(cues)}{Quietest(cues)}");
                 loudness.Add(r.IntegratedLufs);
                 peaks.Add(r.TruePeakDbfs);
                 limited.Add(100 * share);
                 worst.Add(cues.Where(c => !double.IsNaN(c.LowestDb)).Select(c => c.LowestDb).DefaultIfEmpty(double.NaN).Min());
                 if (seed == firstSeed) PrintCues(cues);
+                if (quietest.Count > 0 && quietest[0].Db < 6)
+                    Console.WriteLine("          under 6 dB: " + string.Join(", ", quietest.Where(q => q.Db < 6).Select(q => $"{q.Clip} at {q.Seconds:F2} s {q.Db:F1} dB")));
             }
             finally
             {
                 try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
             }
         }
-        Console.WriteLine($"  over {count} games (median, lowest to highest): integrated {Spread(loudness, "F1")} LUFS, true peak {Spread(peaks, "F2")} dBFS, "
+        string what = scene == "Game" ? "games" : "runs";
+        Console.WriteLine($"  over {count} {what} (median, lowest to highest): integrated {Spread(loudness, "F1")} LUFS, true peak {Spread(peaks, "F2")} dBFS, "
             + $"limiter under -1 dB {Spread(limited, "F2")} %, quietest cue onset over the music {Spread(worst, "F1")} dB");
+    }
+
+    // the kind of cue that stood lowest over the music, and how low
+    static string Quietest(List<SoundMeter.CueFigure> cues)
+    {
+        var low = cues.Where(c => !double.IsNaN(c.LowestDb)).OrderBy(c => c.LowestDb).FirstOrDefault();
+        return low.Clip == null ? "" : $"; quietest kind {low.Clip} {low.LowestDb:F1} dB";
     }
 
     static string Spread(List<double> v, string format)
@@ -122,9 +158,11 @@ static class AudioBench
 
     static void PrintCues(List<SoundMeter.CueFigure> cues)
     {
-        Console.WriteLine($"          cue onsets (loudest {SoundMeter.OnsetSeconds * 1000:F0} ms of the first {SoundMeter.AttackSeconds * 1000:F0}) over the music ({SoundMeter.MusicSeconds * 1000:F0} ms around), per kind:");
+        Console.WriteLine($"          cue onsets (loudest {SoundMeter.OnsetSeconds * 1000:F0} ms of the first {SoundMeter.AttackSeconds * 1000:F0}) over the music ({SoundMeter.MusicSeconds * 1000:F0} ms around), per kind,"
+            + " and the onset's own median loudness before the master's make-up gain:");
         foreach (var c in cues)
-            Console.WriteLine($"            {c.Clip,-14} {c.Count,4} cues  median {c.MedianDb,6:F1} dB  lowest {c.LowestDb,6:F1} dB  under 6 dB {c.Under6,3}  over silence {c.OverSilence,3}");
+            Console.WriteLine($"            {c.Clip,-14} {c.Count,4} cues  median {c.MedianDb,6:F1} dB  lowest {c.LowestDb,6:F1} dB  under 6 dB {c.Under6,3}  over silence {c.OverSilence,3}"
+                + $"  onset {c.OnsetLufs,6:F1} LUFS");
     }
 
     // every clip the game makes, by name, as mono samples
@@ -262,6 +300,39 @@ static class AudioBench
         => $"{r.Seconds:F1} s, integrated {r.IntegratedLufs:F1} LUFS, true peak {r.TruePeakDbfs:F2} dBFS (sample peak {r.PeakDbfs:F1} at {r.PeakAt:F2} s), "
             + $"loudest 400 ms {r.MomentaryMaxLufs:F1} LUFS at {r.MomentaryMaxAt:F1} s, loudest 3 s {r.ShortTermMaxLufs:F1} LUFS";
 
+    // energy per octave band under the whole, one figure per band
+    static string Bands(ReadOnlySpan<float> mono, int rate)
+    {
+        var bands = SoundMeter.OctaveBands(mono, rate);
+        return "(dB per octave under the whole): " + string.Join("  ", SoundMeter.OctaveCentres.Select((c, i) =>
+            $"{(c >= 1000 ? $"{c / 1000:0}k" : $"{c:0}")} {(double.IsNegativeInfinity(bands[i]) ? "-inf" : bands[i].ToString("F0"))}"));
+    }
+
+    /// <summary>
+    /// Every clip the game makes, alone: written to <paramref name="folder"/> as a WAV to listen to,
+    /// and measured: length, peak, its onset's loudness at full volume and the shape of its spectrum.
+    /// </summary>
+    public static int Clips(string folder)
+    {
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"clips: cannot make {folder}: {e.Message}");
+            return 1;
+        }
+        Console.WriteLine($"clips: every clip alone at full volume, written to {folder}; onset = the loudest 50 ms of the first 300 (K-weighted)");
+        foreach (var (name, mono) in clips.Value.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            var stereo = new float[mono.Length * 2];
+            for (int i = 0; i < mono.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = mono[i];
+            using (var wav = new WavSink(Path.Combine(folder, name + ".wav"), SoundArt.Rate, keepInMemory: false)) wav.Write(stereo);
+            var figure = SoundMeter.CuesOverMusic([new SoundMeter.Cue(0, name, 1, 0)], new float[1], SoundArt.Rate, n => n == name ? mono : null);
+            double peak = SoundMeter.Db(mono.Max(MathF.Abs));
+            Console.WriteLine($"  {name,-14} {mono.Length / (double)SoundArt.Rate,5:F2} s  peak {peak,5:F1} dBFS  onset {figure[0].OnsetLufs,6:F1} LUFS  {Bands(mono, SoundArt.Rate)}");
+        }
+        return 0;
+    }
+
     /// <summary>
     /// Measures recorded mixes (from --wav): loudness and true peak from the file, and, from the
     /// stems and the cue list written beside it, the limiter's time and the cues over the music.
@@ -276,6 +347,9 @@ static class AudioBench
                 var (s, rate) = SoundMeter.ReadWav(path);
                 var r = SoundMeter.Measure(s, rate);
                 Console.WriteLine($"{path}: {Describe(r)}");
+                var left = new float[s.Length / 2];
+                for (int i = 0; i < left.Length; i++) left[i] = 0.5f * (s[2 * i] + s[2 * i + 1]);
+                Console.WriteLine($"  spectrum of the mix {Bands(left, rate)}");
                 string stemsPath = Path.ChangeExtension(path, ".stems.wav"), cuesPath = Path.ChangeExtension(path, ".cues.tsv");
                 if (!File.Exists(stemsPath) || !File.Exists(cuesPath))
                 {
@@ -291,6 +365,7 @@ static class AudioBench
                     music[i] = stems[2 * i];
                     if (stems[2 * i + 1] < OneDb) deep++;
                 }
+                Console.WriteLine($"  spectrum of the music bus {Bands(music, stemRate)}");
                 var cues = new List<SoundMeter.Cue>();
                 foreach (var line in File.ReadLines(cuesPath).Skip(1))
                 {
@@ -300,7 +375,7 @@ static class AudioBench
                     cues.Add(new SoundMeter.Cue(long.Parse(f[0], inv), f[1], double.Parse(f[2], inv), double.Parse(f[4], inv)));
                 }
                 var figures = SoundMeter.CuesOverMusic(cues, music, stemRate, ClipSamples, out var quietest);
-                Console.WriteLine($"  limiter under -1 dB {100.0 * deep / Math.Max(1, frames):F2} % of the time ({deep / (double)stemRate:F2} s); {CueSummary(figures)}");
+                Console.WriteLine($"  limiter under -1 dB {100.0 * deep / Math.Max(1, frames):F2} % of the time ({deep / (double)stemRate:F2} s); {CueSummary(figures)}{Quietest(figures)}");
                 PrintCues(figures);
                 if (quietest.Count > 0)
                     Console.WriteLine("          the quietest over the music: " + string.Join(", ", quietest.Select(q => $"{q.Clip} at {q.Seconds:F2} s {q.Db:F1} dB")));

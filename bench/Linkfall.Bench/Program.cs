@@ -5,14 +5,14 @@ namespace Linkfall.Bench;
 /// game, "audio" for the mixer's cost and the sound of autoplayed games, "front" for the title,
 /// the menu and the autoplayed loop through them, nothing for all four; "skills" for the cost of
 /// the frames serving a skill over autoplayed games of every skill team; "wav FILE..." measures
-/// recorded mixes (from --wav); "soak [N]" plays N games (default 10) with each of four teams that
+/// recorded mixes (from --wav) and "clips DIR" writes every clip alone to DIR and measures it; "soak [N]" plays N games (default 10) with each of four teams that
 /// hold all twelve characters and reports the skills fired; "startup [BINARY]" starts the game binary
 /// (the Release build by default) again and again, with an empty and a filled art cache, and "first-game"
 /// sets the first game after launch against a later one; "window BASELINE [CURRENT]" times the real
 /// window drawing as fast as it can, for a baseline binary and this tree's (default
 /// src/Linkfall/bin/Release/net10.0/linkfall), side by side under Xvfb.
 /// Run with: dotnet run --project bench/Linkfall.Bench -c Release
-///   [-- physics|game|audio|front|skills|wav FILE...|soak N|startup [BINARY]|first-game|window BASELINE [CURRENT]]
+///   [-- physics|game|audio|front|skills|wav FILE...|clips DIR|soak N|startup [BINARY]|first-game|window BASELINE [CURRENT]]
 /// </summary>
 static class Program
 {
@@ -23,6 +23,11 @@ static class Program
         {
             if (args.Length < 2) { Console.Error.WriteLine("wav needs one or more WAV files to measure"); return 2; }
             return AudioBench.Files(args.Skip(1));
+        }
+        if (which == "clips")
+        {
+            if (args.Length != 2) { Console.Error.WriteLine("clips needs the folder to write the clips into"); return 2; }
+            return AudioBench.Clips(args[1]);
         }
         if (which == "window")
         {
@@ -44,7 +49,7 @@ static class Program
         if (which == StartupBench.FirstGameChild) return StartupBench.FirstGameInChild();
         if (which is not ("all" or "physics" or "game" or "audio" or "front" or "skills"))
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, skills, wav FILE..., soak N, startup [BINARY], first-game, window BASELINE [CURRENT] or nothing for the first four");
+            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, skills, wav FILE..., clips DIR, soak N, startup [BINARY], first-game, window BASELINE [CURRENT] or nothing for the first four");
             return 2;
         }
         if (which is "all" or "physics") PhysicsBench.Run();

@@ -122,8 +122,11 @@ static class SoundMeter
     /// <summary>A sound that started in the mix: the mixer frame it started on, its clip's name, its gain.</summary>
     public readonly record struct Cue(long Frame, string Clip, double Gain, double Start);
 
-    /// <summary>How each kind of cue stood over the music under it: median, lowest, and how many were under 6 dB.</summary>
-    public readonly record struct CueFigure(string Clip, int Count, double MedianDb, double LowestDb, int Under6, int OverSilence);
+    /// <summary>
+    /// How each kind of cue stood over the music under it: median, lowest, and how many were under 6 dB;
+    /// and its onset's own median loudness (K-weighted, one channel, before the master), to set the kinds against each other.
+    /// </summary>
+    public readonly record struct CueFigure(string Clip, int Count, double MedianDb, double LowestDb, int Under6, int OverSilence, double OnsetLufs);
 
     /// <summary>How long the cue's onset is, and how wide the stretch of music under it.</summary>
     public const double OnsetSeconds = 0.05, MusicSeconds = 0.4;
@@ -149,6 +152,7 @@ static class SoundMeter
         for (int i = 0; i < k.Length; i++) prefix[i + 1] = prefix[i] + k[i] * k[i];
         int onset = (int)(OnsetSeconds * rate), attack = (int)(AttackSeconds * rate), half = (int)(MusicSeconds * rate / 2);
         var byKind = new Dictionary<string, (List<double> Over, int Silent)>();
+        var levels = new Dictionary<string, List<double>>();
         foreach (var cue in cues)
         {
             var samples = clipSamples(cue.Clip);
@@ -167,6 +171,8 @@ static class SoundMeter
             double cuePower = best * cue.Gain * cue.Gain / onset;
             long from = Math.Max(0, cue.Frame - half), to = Math.Min(k.Length, cue.Frame + half);
             double musicPower = to > from ? (prefix[to] - prefix[from]) / (to - from) : 0;
+            if (!levels.TryGetValue(cue.Clip, out var own)) levels[cue.Clip] = own = new List<double>();
+            own.Add(Lufs(cuePower));
             if (!byKind.TryGetValue(cue.Clip, out var e)) e = (new List<double>(), 0);
             if (musicPower <= 1e-12) e.Silent++;
             else
@@ -182,11 +188,14 @@ static class SoundMeter
         foreach (var (clip, (over, silent)) in byKind.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             over.Sort();
-            double median = over.Count == 0 ? double.NaN : over.Count % 2 == 1 ? over[over.Count / 2] : (over[over.Count / 2 - 1] + over[over.Count / 2]) / 2;
-            figures.Add(new CueFigure(clip, over.Count + silent, median, over.Count == 0 ? double.NaN : over[0], over.Count(x => x < 6), silent));
+            figures.Add(new CueFigure(clip, over.Count + silent, Median(over), over.Count == 0 ? double.NaN : over[0], over.Count(x => x < 6), silent,
+                Median(levels[clip].Order().ToList())));
         }
         return figures;
     }
+
+    static double Median(List<double> sorted) => sorted.Count == 0 ? double.NaN
+        : sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
 
     /// <summary>One channel K-weighted (the loudness meters' curve), as doubles.</summary>
     public static double[] KWeightedMono(ReadOnlySpan<float> mono, int rate)
@@ -234,28 +243,57 @@ static class SoundMeter
         }
     }
 
-    /// <summary>Share of a mono signal's energy below <paramref name="lowHz"/> and above <paramref name="highHz"/>, from its spectrum.</summary>
-    public static (double Below, double Above) BandShares(ReadOnlySpan<float> mono, int rate, double lowHz, double highHz)
+    /// <summary>The centres of the octave bands <see cref="OctaveBands"/> reports, in Hz.</summary>
+    public static readonly double[] OctaveCentres = [63, 125, 250, 500, 1000, 2000, 4000, 8000, 16000];
+
+    /// <summary>
+    /// A mono signal's energy per octave band (centred on <see cref="OctaveCentres"/>, edges a
+    /// half-octave either side), in dB under its whole energy: the shape of a spectrum at a glance.
+    /// </summary>
+    public static double[] OctaveBands(ReadOnlySpan<float> mono, int rate)
     {
-        // averaged power spectra of Hann-windowed 8192-sample frames, half overlapping
+        var (power, binHz) = PowerSpectrum(mono, rate);
+        double total = 0;
+        var bands = new double[OctaveCentres.Length];
+        for (int k = 1; k < power.Length; k++)
+        {
+            double hz = k * binHz;
+            total += power[k];
+            for (int b = 0; b < bands.Length; b++)
+                if (hz >= OctaveCentres[b] / Math.Sqrt(2) && hz < OctaveCentres[b] * Math.Sqrt(2)) bands[b] += power[k];
+        }
+        return bands.Select(e => total > 0 && e > 0 ? 10 * Math.Log10(e / total) : double.NegativeInfinity).ToArray();
+    }
+
+    // averaged power spectra of Hann-windowed 8192-sample frames, half overlapping (one zero-padded frame for a short signal)
+    static (double[] Power, double BinHz) PowerSpectrum(ReadOnlySpan<float> mono, int rate)
+    {
         const int n = 8192;
         var re = new double[n];
         var im = new double[n];
         var power = new double[n / 2];
-        for (int start = 0; start + n <= mono.Length; start += n / 2)
+        for (int start = 0; start == 0 || start + n <= mono.Length; start += n / 2)
         {
             for (int i = 0; i < n; i++)
             {
-                re[i] = mono[start + i] * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / n));
+                double x = start + i < mono.Length ? mono[start + i] : 0;
+                re[i] = x * (0.5 - 0.5 * Math.Cos(2 * Math.PI * i / n));
                 im[i] = 0;
             }
             Fft(re, im);
             for (int k = 0; k < n / 2; k++) power[k] += re[k] * re[k] + im[k] * im[k];
         }
+        return (power, rate / (double)n);
+    }
+
+    /// <summary>Share of a mono signal's energy below <paramref name="lowHz"/> and above <paramref name="highHz"/>, from its spectrum.</summary>
+    public static (double Below, double Above) BandShares(ReadOnlySpan<float> mono, int rate, double lowHz, double highHz)
+    {
+        var (power, binHz) = PowerSpectrum(mono, rate);
         double total = 0, below = 0, above = 0;
-        for (int k = 1; k < n / 2; k++)
+        for (int k = 1; k < power.Length; k++)
         {
-            double hz = k * (double)rate / n;
+            double hz = k * binHz;
             total += power[k];
             if (hz < lowHz) below += power[k];
             if (hz > highHz) above += power[k];

@@ -92,6 +92,8 @@ public class SoundMeterTests
         Assert.Equal(("loud", 3, 1, 1), (f.Clip, f.Count, f.Under6, f.OverSilence));
         Assert.InRange(f.LowestDb, 1.2, 2.0);
         Assert.InRange(f.MedianDb, 7.5, 8.2);   // of 14 and 1.6
+        // the tone at 0.05 is -29 dB in mean square; the median cue is the one at full gain
+        Assert.InRange(f.OnsetLufs, -30.5, -28.5);
         Assert.Equal(2.0, quietest[0].Seconds, 3);
     }
 }

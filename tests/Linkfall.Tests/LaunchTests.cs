@@ -165,6 +165,18 @@ public sealed class LaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_recorded_run_has_its_music_bus_limiter_and_cue_list_beside_the_mix()
+    {
+        string wav = In("game.wav");
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--scene", "Game", "--frames", "600", "--wav", wav, "--data-dir", Folder("stems")]));
+        long frames = (new FileInfo(wav).Length - 44) / 4;
+        Assert.Equal(44 + 8 * frames, new FileInfo(Path.ChangeExtension(wav, ".stems.wav")).Length);
+        var cues = File.ReadAllLines(Path.ChangeExtension(wav, ".cues.tsv"));
+        Assert.Contains(cues, c => c.Contains("\tMusic\t", StringComparison.Ordinal));
+        Assert.Contains(cues, c => c.Contains("\tEffects\t", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_wav_the_disk_cannot_take_is_one_line_and_exit_1()
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -59,7 +59,7 @@ public sealed class WavSink : IAudioSink, IMixTap
     bool Companions()
     {
         if (stems != null) return true;
-        if (file == null || Path == null || disposed || companionsFailed) return false;
+        if (file == null || Path == null || disposed || companionsFailed || !OrdinaryFile(Path)) return false;
         try
         {
             StemsPath = System.IO.Path.ChangeExtension(Path, ".stems.wav");
@@ -81,6 +81,14 @@ public sealed class WavSink : IAudioSink, IMixTap
             companionsFailed = true;
             return false;
         }
+    }
+
+    // A mix sent to a device or a pipe (/dev/stdout into a player) has no folder of its own to
+    // write companions into: they would land among the devices.
+    static bool OrdinaryFile(string path)
+    {
+        string full = System.IO.Path.GetFullPath(path);
+        return !full.StartsWith("/dev/", StringComparison.Ordinal) && !full.StartsWith("/proc/", StringComparison.Ordinal);
     }
 
     public int SampleRate { get; }

@@ -118,7 +118,8 @@ public static class FrontSounds
         var b = new float[(int)(0.3f * Rate)];
         Bell(b, 0f, Midi(84), 0.3f, 0.06f);
         Bell(b, 0.045f, Midi(91), 0.25f, 0.08f);
-        SoundArt.Normalise(b, 0.5f);
+        // the menu's most frequent sound: under the chimes that start a game, not as loud as them
+        SoundArt.Normalise(b, 0.35f);
         return b;
     }
 
@@ -128,7 +129,8 @@ public static class FrontSounds
         var b = new float[(int)(0.3f * Rate)];
         Bell(b, 0f, Midi(52), 0.4f, 0.05f);
         Bell(b, 0.08f, Midi(49), 0.35f, 0.06f);
-        SoundArt.Normalise(b, 0.5f);
+        // as loud as the tap it stands for
+        SoundArt.Normalise(b, 0.35f);
         return b;
     }
 

@@ -115,7 +115,7 @@ public static class SkillSounds
         }
         // it plays on the music's bus, under the chains' picks and pops: a breath under the music,
         // not a second layer of it
-        SoundArt.Normalise(b, 0.6f * SoundArt.MusicPeak);
+        SoundArt.Normalise(b, 0.4f * SoundArt.MusicPeak);
         return b;
     }
 

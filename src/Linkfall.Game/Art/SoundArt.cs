@@ -257,7 +257,7 @@ public static class SoundArt
     // the music's voices, as levels before the whole is set to its peak
     const float MusicBass = 0.16f, MusicPad = 0.05f, MusicArpeggio = 0.09f, MusicGlass = 1.0f, MusicHat = 0.4f;
     /// <summary>The loudest the game's music is in its clip.</summary>
-    public const float MusicPeak = 0.068f;
+    public const float MusicPeak = 0.058f;
 
     /// <summary>Inharmonic partials high above a note that die fast: the glassy edge of a struck chime.</summary>
     static void Glass(float[] b, float start, float f, float amp, float decay)

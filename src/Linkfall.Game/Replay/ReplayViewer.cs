@@ -188,6 +188,8 @@ public sealed class ReplayViewer : IFrameDriver
         if (Game.TeamCarried) CarryTeam(Game.Team);
         starts.AddOrUpdate(world, new HandOver(Game.TeamCarried ? null : Game.Team.Select(n => n - 1).ToArray(), Game.DevelopmentKeys));
         bar?.Build();
+        // the scene changes here without the curtain's scene change, which stops the music it leaves
+        world.Find("AudioManager")?.Get<AudioManager>()?.ClearBGM();
         world.Scenes.LoadAsync("Game");
         world.Log.Info($"viewer: watching the best game (score {Game.Score.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture)}, {Game.Frames.Count} frames)");
     }
@@ -271,6 +273,7 @@ public sealed class ReplayViewer : IFrameDriver
     {
         world.Log.Info($"viewer: back to the menu after {next} of the game's {Game.Frames.Count} frames");
         // the menu is built at once, the player's things given back just before it
+        world.Find("AudioManager")?.Get<AudioManager>()?.ClearBGM();
         world.Scenes.LoadNow(ExitScene);
         GiveBack();
         world.FrameDriver = null;

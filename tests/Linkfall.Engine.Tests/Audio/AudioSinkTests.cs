@@ -96,6 +96,19 @@ public class AudioSinkTests
     }
 
     [Fact]
+    public void A_mix_sent_to_a_device_writes_no_companions_among_the_devices()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var rig = new AudioRig("/dev/null");
+        rig.Source(AudioRig.Constant(0.2f, 0.1f), MixerGroup.Music).Play();
+        rig.Run(5);
+        rig.Dispose();
+        Assert.Null(rig.Sink.StemsPath);
+        Assert.False(File.Exists("/dev/null.stems.wav"));
+        Assert.False(File.Exists("/dev/null.cues.tsv"));
+    }
+
+    [Fact]
     public void Steady_sinks_take_exactly_the_game_time_in_frames()
     {
         var silent = new SilentSink();
