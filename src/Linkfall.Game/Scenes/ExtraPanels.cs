@@ -203,6 +203,10 @@ public static class ExtraPanels
         var root = Ui(world, "TipsPanel", dialogs, Vector2.Zero, new Vector2(W, H));
         root.Add(new CanvasGroup());
         var stm = root.Add(new PlayerSTM());
+        // made first, so it lies under the pages; inside the root, so it fades with them
+        var dim = Mask(world, "TipsDim", root, 0.55f);
+        dim.SetActive(false);
+        root.Add(new PagesDim { m_Pages = stm, m_Dim = dim });
         var left = Ui(world, "TipsLeftLight", root, new Vector2(-W / 2 + 30, 0), new Vector2(60, H));
         Image(left, ExtrasArt.EdgeGlow(left: true), color: Color.White.WithAlpha(0f));
         var right = Ui(world, "TipsRightLight", root, new Vector2(W / 2 - 30, 0), new Vector2(60, H));
