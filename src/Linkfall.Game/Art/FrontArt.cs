@@ -177,12 +177,15 @@ public static class FrontArt
             }
             default: // characters: a team of three
             {
+                // in the menu's slot order: wind, water, fire
+                Color[] team = { BallArt.WindColor, BallArt.WaterColor, BallArt.FireColor };
                 for (int i = 0; i < 3; i++)
                 {
                     var c = new Vector2(90 + i * 90, 100);
-                    p.Fill(q => Paint.Box(q, c, new Vector2(36, 44), 10f), Paint.Mix(el[i], Paint.Hex(0x0E1230), 0.6f));
-                    p.Fill(q => MathF.Abs(Paint.Box(q, c, new Vector2(36, 44), 10f)) - 2.5f, el[i]);
-                    Ball(c, el[i], 22f);
+                    var col = team[i];
+                    p.Fill(q => Paint.Box(q, c, new Vector2(36, 44), 10f), Paint.Mix(col, Paint.Hex(0x0E1230), 0.6f));
+                    p.Fill(q => MathF.Abs(Paint.Box(q, c, new Vector2(36, 44), 10f)) - 2.5f, col);
+                    Ball(c, col, 22f);
                 }
                 break;
             }

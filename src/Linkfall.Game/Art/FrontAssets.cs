@@ -70,7 +70,8 @@ public sealed class FrontAssets
             },
             () => please = art.Sprite("please",
                 () => FrontArt.Word("PICK ONE OF EACH ELEMENT", 3.2f, 0xFFFFFF, 0xFFD0B0, 0x4A0B0B, 0xFF6A5A, "pleaseselect")),
-            () => strip = art.Sprite("strip", () => FrontArt.Card(1060, 390, 30, 0x161C44, 0x10153A, 0x2E3870, 2f, "panelstrip")),
+            () => strip = art.Sprite("strip",
+                () => FrontArt.Card((int)MenuScene.PanelFrameWidth, 390, 30, 0x161C44, 0x10153A, 0x2E3870, 2f, "panelstrip")),
             () =>
             {
                 for (int i = 0; i < RulePages; i++)

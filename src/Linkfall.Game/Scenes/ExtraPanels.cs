@@ -137,8 +137,8 @@ public static class ExtraPanels
         Text(Ui(world, "AboutTitle", card, new Vector2(0, 290), new Vector2(420, 50)), "ABOUT", 36, ExtrasArt.Gold);
 
         var view = ScrollingText(world, "About", card, new Vector2(-10, 30), new Vector2(400, 440), AboutText, AboutFontSize,
-            new Vector2(208, 30), ExtrasArt.SliderTrack, ExtrasArt.SliderFill, out var bar);
-        // only the handle shows: the track is there to take presses
+            new Vector2(208, 30), FrontAssets.Instance.ScrollTrack, FrontAssets.Instance.ScrollHandle, out var bar);
+        // the terms' scrollbar; its track shows from the first press, as the dialog reveals it
         bar.Get<UiImage>()!.Color = Color.White.WithAlpha(0f);
         // the hint's plate is painted in its own colours, so when the first press reveals it, it is
         // the plate that shows, and the hint on it stays readable
@@ -203,6 +203,10 @@ public static class ExtraPanels
         var root = Ui(world, "TipsPanel", dialogs, Vector2.Zero, new Vector2(W, H));
         root.Add(new CanvasGroup());
         var stm = root.Add(new PlayerSTM());
+        // made first, so it lies under the pages; inside the root, so it fades with them
+        var dim = Mask(world, "TipsDim", root, 0.55f);
+        dim.SetActive(false);
+        root.Add(new PagesDim { m_Pages = stm, m_Dim = dim });
         var left = Ui(world, "TipsLeftLight", root, new Vector2(-W / 2 + 30, 0), new Vector2(60, H));
         Image(left, ExtrasArt.EdgeGlow(left: true), color: Color.White.WithAlpha(0f));
         var right = Ui(world, "TipsRightLight", root, new Vector2(W / 2 - 30, 0), new Vector2(60, H));

@@ -29,6 +29,8 @@ public static partial class MenuScene
     /// </summary>
     static readonly Vector2 DetailFigureLift = new(0, 0.5f);
     const float DetailFigureSize = 2.5f;
+    /// <summary>The longest name plate's width in the details' units (the frame's inside is about 520).</summary>
+    const float NamePlateWidth = 470f;
 
     /// <summary>Each character's figure for the details, playing its idle motion; made once per run.</summary>
     static readonly Template[] DetailFigures = Enumerable.Range(0, 12).Select(i => new Template("DetailsFigure" + (i + 1), root =>
@@ -112,7 +114,9 @@ public static partial class MenuScene
         // the stage the figure stands on
         Ui(world, "CharacterDetailsStage", panel, new Vector2(0, 60), new Vector2(W - 60, 420), GameAssets.Instance.White, color: new Color(0.35f, 0.45f, 1f, 0.12f));
 
-        var name = Picture(world, "CharacterDetailsName", panel, new Vector2(0, 370), 420f, CharacterArt.NamePlate(0));
+        // every name in letters of one size, the longest plate still well inside the frame
+        var longest = Enumerable.Range(0, 12).Select(CharacterArt.NamePlate).MaxBy(p => p.WorldSize.X);
+        var name = Picture(world, "CharacterDetailsName", panel, new Vector2(0, 370), NamePlateWidth, longest);
         var text = Picture(world, "CharacterDetailsText", panel, new Vector2(0, -270), 470f, CharacterArt.DetailsText(0));
         // behind the enlarged figure, over the pictures: they recede while the figure is shown
         // large; the close button below it stays bright

@@ -21,6 +21,8 @@ public static partial class MenuScene
     public const float PanelMinimumDistance = 2f;
     /// <summary>Gap between two character buttons' centres; buttons are 150 across.</summary>
     public const float ButtonPitch = 170f;
+    /// <summary>Width of the character panel's frame: a page of three cards (490) with a margin, short of the screen's edges.</summary>
+    public const float PanelFrameWidth = 528f;
     /// <summary>The panel's two resting places: the first three columns, or the last three.</summary>
     public const float PanelLeftX = 255f, PanelRightX = -255f;
     /// <summary>Seconds of holding a character before its details open: longer than a tap, shorter than impatience.</summary>
@@ -77,7 +79,7 @@ public static partial class MenuScene
         var coinText = Text(Ui(world, "CoinValue", coinPanel, new Vector2(16, 0), new Vector2(160, 44)), "0", 30, Paint.Hex(0xFFE07A));
         coinText.ShrinkToFit = true;
         // the rules button plays its own sound (through its behaviour), from 0.2 s into the clip
-        var rulesButton = IconButton(world, "RuleButton", bar, new Vector2(-222, 2), IconGlyph.Question).Owner;
+        var rulesButton = IconButton(world, "RuleButton", bar, new Vector2(-222, 0), IconGlyph.Question).Owner;
         rulesButton.Add(new AudioClipScript { m_AudioClip = fa.RulesButton });
         var title = Ui(world, "MenuTitle", canvas, new Vector2(0, 358), new Vector2(460, 50));
         Image(title, fa.MenuTitle).PreserveAspect = true;
@@ -95,7 +97,10 @@ public static partial class MenuScene
         selection.m_WindElement = wind;
 
         // ---- the characters' panel ----
-        var viewport = Ui(world, "CharacterView", canvas, new Vector2(0, -90), new Vector2(540, 390));
+        // the panel's frame stands still while the cards slide behind its window, which is a little
+        // narrower than the screen so the next page's cards never peek in as slivers at its sides
+        Image(Ui(world, "CharacterPanelFrame", canvas, new Vector2(0, -90), new Vector2(PanelFrameWidth, 390)), fa.PanelStrip);
+        var viewport = Ui(world, "CharacterView", canvas, new Vector2(0, -90), new Vector2(PanelFrameWidth - 4, 390));
         UiRect.Of(viewport).ClipChildren = true;
         // takes the pointer between the buttons too, so a drag can start anywhere over the panel
         Image(viewport, GameAssets.Instance.White, raycast: true, color: Color.Clear);
@@ -104,7 +109,6 @@ public static partial class MenuScene
         viewport.Tag = CharacterMenu.PanelTag;
         viewport.Add<UiTouchPanel>();
         var strip = Ui(world, "CharacterPanel", viewport, new Vector2(PanelLeftX, 0), new Vector2(6 * ButtonPitch + 20, 390));
-        Image(strip, fa.PanelStrip);
         var menu = strip.Add(new CharacterMenu
         {
             m_MoveSpeedEditor = PanelMoveSpeed, m_MoveSpeedAndroid = PanelMoveSpeed, m_MoveSpeedIOS = PanelMoveSpeed,
@@ -146,7 +150,7 @@ public static partial class MenuScene
             if (!selection.CharacterSelectionComplete()) refused.PlayOneShot();
         });
         // the message has a place of its own: the hint's line, whose hint gives way while it shows
-        var please = Toast(world, "PleaseSelectCharacter", canvas, new Vector2(0, 118), new Vector2(540, 34), fa.PleaseSelect,
+        var please = Toast(world, "PleaseSelectCharacter", canvas, new Vector2(0, 118), new Vector2(500, 34), fa.PleaseSelect,
             PopUpShowTime, PopUpFadeTime);
         hint.Owner.Add(new FollowAlpha { m_Source = please.Get<UiImage>(), m_Inverse = true });
 

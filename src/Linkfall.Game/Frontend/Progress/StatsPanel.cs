@@ -25,12 +25,12 @@ public sealed class StatsPanel : Behaviour
     {
         var root = Mask(world, "StatsPanel", dialogs, 0.6f);
         var panel = root.Add(new StatsPanel());
-        var c = Ui(world, "StatsCard", root, new Vector2(0, 20), new Vector2(440, 520));
+        var c = Ui(world, "StatsCard", root, new Vector2(0, 20), new Vector2(440, 560));
         Frame(c);
-        Text(Ui(world, "StatsTitle", c, new Vector2(0, 212), new Vector2(380, 50)), "YOUR STATS", 34, Paint.Hex(0xFFE07A));
+        Text(Ui(world, "StatsTitle", c, new Vector2(0, 232), new Vector2(380, 50)), "YOUR STATS", 34, Paint.Hex(0xFFE07A));
         for (int i = 0; i < Labels.Length; i++)
         {
-            float y = 140 - i * 62;
+            float y = RowY(i);
             var row = Ui(world, "StatsRow" + i, c, new Vector2(0, y), new Vector2(380, 54));
             Image(row, GameAssets.Instance.White, color: new Color(1f, 1f, 1f, i % 2 == 0 ? 0.06f : 0.02f));
             Text(Ui(world, "StatsLabel" + i, row, new Vector2(-78, 0), new Vector2(210, 44)), Labels[i], 22, Paint.Hex(0xA9BCFF), UiTextAlignment.MiddleLeft);
@@ -38,14 +38,17 @@ public sealed class StatsPanel : Behaviour
             v.ShrinkToFit = true;
             panel.values[i] = v;
         }
-        // the most played character's portrait sits just left of its name
-        var face = Ui(world, "StatsPortrait", c, new Vector2(-2, 140 - 4 * 62), new Vector2(44, 44));
+        // the most played character's portrait sits just left of its name (names are at most about 90 across)
+        var face = Ui(world, "StatsPortrait", c, new Vector2(58, RowY(4)), new Vector2(44, 44));
         panel.portrait = Image(face, null);
-        var close = Button(world, "StatsClose", c, new Vector2(0, -212), new Vector2(200, 64), ButtonKind.Secondary, "CLOSE", 28f, tap);
+        var close = Button(world, "StatsClose", c, new Vector2(0, -222), new Vector2(200, 64), ButtonKind.Secondary, "CLOSE", 28f, tap);
         close.OnClick.AddListener(panel.Close);
         root.SetActive(false);
         return panel;
     }
+
+    // rows of 54 at a pitch of 58, clear of the title above and of CLOSE below
+    static float RowY(int i) => 166 - i * 58;
 
     /// <summary>Reads the stats and shows the panel.</summary>
     public void Open()

@@ -20,7 +20,8 @@ public sealed class UnlockMenu : Behaviour
     /// <summary>The dialog's title, which names the character on offer, and the label of the last row.</summary>
     public const string TitleName = "UnlockTitle", AfterLabelName = "AfterCoinValueLabel";
     public const string AfterLabel = "AFTER", MissingLabel = "MISSING";
-    public static readonly Color Affordable = new(1, 1, 1, 1), TooDear = new(1, 0, 0, 1);
+    // a coral red: the dialog's blue makes a pure red too dark to read
+    public static readonly Color Affordable = new(1, 1, 1, 1), TooDear = Paint.Hex(0xFF6B5E);
 
     public UiButton? m_ButtonYes;
     public UiButton? m_ButtonNo;
@@ -81,6 +82,8 @@ public sealed class UnlockMenu : Behaviour
         // the last row says what is left after buying, or, when the coins fall short, by how much
         SetText(AfterName, m_Unlockable ? after : price - coins, m_Unlockable ? Affordable : TooDear);
         if (Find(AfterLabelName)?.Get<UiText>() is { } afterLabel) afterLabel.Text = m_Unlockable ? AfterLabel : MissingLabel;
+        // YES looks disabled when the coins fall short, as START does; a tap on it still says why
+        m_ButtonYes?.Owner.Get<ButtonLook>()?.SetDull(!m_Unlockable);
         if (Find(TitleName)?.Get<UiText>() is { } title && character.m_Character != null)
             title.Text = "UNLOCK " + CharacterArt.Names[(int)character.m_Character.m_Index].ToUpperInvariant() + "?";
     }
@@ -88,7 +91,8 @@ public sealed class UnlockMenu : Behaviour
     void SetText(string name, int value, Color? color)
     {
         if (Find(name)?.Get<UiText>() is not { } text) return;
-        text.Text = value.ToString(CultureInfo.InvariantCulture);
+        // grouped as the wallet in the top bar shows it
+        text.Text = value.ToString("#,0", CultureInfo.InvariantCulture);
         if (color is Color c) text.Color = c;
     }
 

@@ -311,6 +311,22 @@ public class MenuTests
                 holder.m_SelectedWindCharacter!.m_Index });
     }
 
+    [Fact]
+    public void Open_tips_dim_the_menu_and_keep_its_buttons_from_presses_until_they_close()
+    {
+        using var f = Menu();
+        f.Click("TipsButton");
+        f.Sim.Step();
+        Assert.True(f.Find("TipsDim").ActiveSelf);
+        f.Click("StartButton");
+        Assert.False(f.Sim.World.FindIncludingInactive("PleaseSelectCharacter")!.ActiveSelf);
+        // closed, the pages fade for a while; the menu answers at once
+        f.Click("TipsClose");
+        f.Click("StartButton");
+        Assert.True(f.Find("PleaseSelectCharacter").ActiveSelf);
+        f.Sim.RunUntil(() => !f.Sim.World.FindIncludingInactive("TipsDim")!.ActiveSelf, 300);
+    }
+
     sealed class SteadyClock(float seconds) : IFrameClock
     {
         public float FrameSeconds(float measured) => seconds;

@@ -42,4 +42,25 @@ public class GameHistoryTests
         GameHistory.AddCoins(store, 100);
         Assert.Equal(int.MaxValue, store.GetInt(GameHistory.CoinsEarnedKey));
     }
+
+    [Fact]
+    public void A_played_game_brings_its_longest_chain_best_combo_and_skills_into_the_stats()
+    {
+        using var f = new FrontFixture("Game", game: new LinkfallGame { Team = new[] { 0, 1, 2 } }, before: s =>
+        {
+            SaveKeys.WriteFirstValues(s);
+            s.SetInt(GameHistory.LongestChainKey, 7);
+        });
+        var played = Linkfall.Game.GameFigures.Of(f.Sim.World)!;
+        played.CountChain(12, 3);
+        played.CountChain(5, 6);
+        played.CountSkill();
+        played.CountSkill();
+        f.FinishGame(coins: 0);
+        var disk = f.OpenStore();
+        Assert.Equal(1, disk.GetInt(GameHistory.GamesPlayedKey));
+        Assert.Equal(12, disk.GetInt(GameHistory.LongestChainKey));
+        Assert.Equal(6, disk.GetInt(GameHistory.BestComboKey));
+        Assert.Equal(2, disk.GetInt(GameHistory.SkillsFiredKey));
+    }
 }

@@ -32,6 +32,7 @@ public class UnlockTests
         Assert.Equal("0", Text(f, "AfterCoinValue").Text);
         Assert.Equal(UnlockMenu.AfterLabel, Text(f, UnlockMenu.AfterLabelName).Text);
         Assert.Equal("UNLOCK DORVIN?", Text(f, UnlockMenu.TitleName).Text);
+        Assert.False(f.Find("Yes").Get<ButtonLook>()!.LooksDisabled);
 
         int saves = f.Sim.Settings.SavesWritten;
         d.Buy();
@@ -66,6 +67,8 @@ public class UnlockTests
         // too few coins: the last row says how many are missing, not what would be left
         Assert.Equal("1", Text(f, "AfterCoinValue").Text);
         Assert.Equal(UnlockMenu.MissingLabel, Text(f, UnlockMenu.AfterLabelName).Text);
+        f.Sim.Step();
+        Assert.True(f.Find("Yes").Get<ButtonLook>()!.LooksDisabled);
         f.Click("Yes");
         Assert.True(f.Find("NotEnoughCoin").ActiveSelf);
         Assert.True(d.IsShown);
