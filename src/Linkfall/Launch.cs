@@ -66,6 +66,9 @@ sealed class Launch
 
     LaunchOptions Host => options.Host;
 
+    /// <summary>The world the run played in, once it has one (closed after the run); for tests.</summary>
+    internal World? PlayedWorld => world;
+
     string DataDirectory => Host.DataDirectory ?? SettingsStore.DefaultDirectory();
 
     // a crash while replaying is reproduced by the same replay
@@ -81,13 +84,17 @@ sealed class Launch
                 ?? Play();
         }
         finally { Close(); }
-        if (wav?.Error is { } e)
-        {
-            // the run went on without the rest of its sound; the file is not whole, so this is a failure
-            errors.WriteLine($"linkfall: --wav: {Host.Wav} could not be written whole: {e.Message}");
+        // the run went on without the rest of its sound or its recording; the file is not whole, so this is a failure
+        if (NotWhole("--wav", Host.Wav, wav?.Error) | NotWhole("--record", Host.Record, recording?.Error))
             if (status == ExitOk) status = ExitFailure;
-        }
         return status;
+    }
+
+    bool NotWhole(string option, string? path, Exception? error)
+    {
+        if (error == null) return false;
+        errors.WriteLine($"linkfall: {option}: {path} could not be written whole: {error.Message}");
+        return true;
     }
 
     /// <summary>Reads the recording to replay and takes the run's set-up from it; a bad one is refused in one line.</summary>
@@ -383,7 +390,7 @@ sealed class Launch
             if (recording != null)
             {
                 recording.End(tally.Checkpoints(world));
-                log.Info($"record: {recording.FramesWritten} frames written to {RecordingPath}");
+                if (recording.Error == null) log.Info($"record: {recording.FramesWritten} frames written to {RecordingPath}");
             }
             else if (frames > 0 && !Host.Headless)
             {

@@ -1,4 +1,5 @@
 using Linkfall.Engine;
+using Linkfall.Game;
 
 // the game keeps shared flags in statics, so runs go one at a time
 [assembly: CollectionBehavior(DisableTestParallelization = true)]
@@ -12,6 +13,7 @@ public sealed class LaunchTests : IDisposable
     readonly Log log = new() { Capture = true, Echo = false };
     readonly StringWriter errors = new();
     bool platformOpened;
+    Launch? last;
 
     public LaunchTests() => Directory.CreateDirectory(root);
 
@@ -47,6 +49,7 @@ public sealed class LaunchTests : IDisposable
             },
             Version = "test",
         };
+        last = launch;
         return launch.Run();
     }
 
@@ -66,15 +69,90 @@ public sealed class LaunchTests : IDisposable
         Assert.False(File.Exists(In("held.rec")));
     }
 
+    // with the progress above, the autoplayer's first game under this seed beats the best and its result opens by then
+    const string FirstBestSeed = "1", FirstBestFrames = "11400";
+
+    string[] Entries(string dir) => Directory.GetFileSystemEntries(dir).Select(Path.GetFileName).Order().ToArray()!;
+
     [Fact]
     public void A_lock_that_cannot_be_taken_for_another_reason_plays_without_saving_and_says_so()
     {
         string dir = Folder("odd-lock");
         Directory.CreateDirectory(Path.Combine(dir, DataFolderLock.FileName));
-        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--frames", "200", "--data-dir", dir]));
+        // another copy may be half-way through a save: what it left is not this run's to clear
+        File.WriteAllText(Path.Combine(dir, BestGame.FileName + ".0123.tmp"), "");
+        var before = Entries(dir);
+        // a game that beats the best: no score, no best game is written
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--seed", FirstBestSeed, "--frames", FirstBestFrames, "--data-dir", dir]));
         Assert.True(log.Contains("playing without saving"));
+        Assert.True(log.Contains("autoplay: 1 game played"));
         Assert.Equal(Progress, File.ReadAllText(Path.Combine(dir, SettingsStore.FileName)));
-        Assert.Equal(2, Directory.GetFileSystemEntries(dir).Length);
+        Assert.Equal(before, Entries(dir));
+    }
+
+    [Fact]
+    public void A_best_game_kept_by_one_run_is_taken_up_by_the_next_carried_in_its_recording_and_every_replay_matches()
+    {
+        string dir = Folder("best");
+        string stale = Path.Combine(dir, BestGame.FileName + ".0123.tmp");
+        File.WriteAllText(stale, "");
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--seed", FirstBestSeed, "--frames", FirstBestFrames, "--data-dir", dir]));
+        string kept = Path.Combine(dir, BestGame.FileName);
+        byte[] best = File.ReadAllBytes(kept);
+        Assert.False(File.Exists(stale));
+
+        // the next run begins with it, and its autoplayer takes a look at it from the menu
+        string rec = In("with-best.rec");
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--seed", "2", "--frames", "1200", "--data-dir", dir, "--record", rec]));
+        Assert.Equal(Convert.ToBase64String(best), InputRecording.Read(rec).Get("best-game"));
+        int looks = Viewings();
+        Assert.Equal(1, looks);
+
+        // replayed, the run watches the same game the same way; the kept file replays to its own score
+        string settings = File.ReadAllText(Path.Combine(dir, SettingsStore.FileName));
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--replay", rec]));
+        Assert.Equal(2, Viewings());
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--replay", kept]));
+        Assert.True(log.Contains("replay: matched: the kept game's score"));
+        Assert.Equal(best, File.ReadAllBytes(kept));
+        Assert.Equal(settings, File.ReadAllText(Path.Combine(dir, SettingsStore.FileName)));
+    }
+
+    int Viewings() => log.Lines.Count(l => l.Text.StartsWith("viewer: back to the menu", StringComparison.Ordinal));
+
+    public static TheoryData<string, Action<string>> UnusableBestGames => new()
+    {
+        { "noise", path => File.WriteAllBytes(path, [.. Enumerable.Range(0, 3000).Select(i => (byte)(i * 37))]) },
+        { "a whole run's recording", path => File.WriteAllBytes(path, RunRecording([])) },
+        { "a folder", path => Directory.CreateDirectory(path) },
+        { "a link to a device", path => File.CreateSymbolicLink(path, "/dev/zero") },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusableBestGames))]
+    public void A_kept_best_game_the_run_cannot_use_is_one_warning_and_play_goes_on(string what, Action<string> make)
+    {
+        string dir = Folder("bad-best");
+        make(Path.Combine(dir, BestGame.FileName));
+        var before = Entries(dir);
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--frames", "300", "--data-dir", dir]));
+        var warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToArray();
+        Assert.True(warnings.Length == 1 && warnings[0].StartsWith("best game:", StringComparison.Ordinal), $"{what}: {string.Join(" | ", warnings)}");
+        Assert.Equal(before, Entries(dir).Where(e => e != DataFolderLock.FileName));
+        Assert.Equal(0, Viewings());
+    }
+
+    /// <summary>A recording of a run of a few idle frames from the menu, with <paramref name="setUp"/> besides its seed.</summary>
+    static byte[] RunRecording(KeyValuePair<string, string>[] setUp, int frames = 30)
+    {
+        var bytes = new MemoryStream();
+        var json = SettingsStore.InMemory(new Log { Capture = true, Echo = false }).ToJson();
+        using (var w = new InputRecording.Writer(bytes, [new("seed", "3"), new("scene", "Menu"), .. setUp], json))
+        {
+            for (int i = 0; i < frames; i++) w.Add(1f / 60, new InputFrame { Focused = true });
+            w.End([new RecordedResult(frames, -1)]);
+        }
+        return bytes.ToArray();
     }
 
     [Fact]
@@ -87,6 +165,15 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(["linkfall: Could not open a window: no display here."], ErrorLines());
         Assert.False(Directory.Exists(dir));
         Assert.False(File.Exists(In("never.rec")));
+
+        // nor is anything in a folder there already touched: not its lock, its best game or what a cut save left
+        string there = Folder("there");
+        File.WriteAllText(Path.Combine(there, SettingsStore.FileName + ".0123.tmp"), "");
+        File.WriteAllText(Path.Combine(there, BestGame.FileName + ".0123.tmp"), "");
+        var before = Entries(there);
+        Assert.Equal(Launch.ExitFailure, Run(["--frames", "3", "--data-dir", there],
+            platform: (_, _, _) => throw new InvalidOperationException("Could not open a window: no display here.")));
+        Assert.Equal(before, Entries(there));
     }
 
     [Fact]
@@ -136,7 +223,7 @@ public sealed class LaunchTests : IDisposable
         Assert.True(log.Contains("replay: did not match"));
     }
 
-    static int LinkfallPlayVersion => Linkfall.Game.LinkfallGame.PlayVersion;
+    static int LinkfallPlayVersion => LinkfallGame.PlayVersion;
 
     [Theory]
     [InlineData("not a recording at all")]
@@ -149,6 +236,54 @@ public sealed class LaunchTests : IDisposable
         Assert.StartsWith($"linkfall: --replay: {In("bad.rec")} cannot be replayed: ", line);
         Assert.False(platformOpened);
     }
+
+    public static TheoryData<string, byte[], string> UnplayableRecordings => new()
+    {
+        { "a kept game cut short", RunRecording([new("kind", "game"), new("play", LinkfallPlayVersion.ToString())])[..^12],
+            "cannot be replayed: " },
+        { "a kept game of another play version", RunRecording([new("kind", "game"), new("play", "0")]), "plays differently" },
+        { "a run carrying a damaged best game", RunRecording([new("best-game", "*not base64*")]), "carries a damaged best game" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnplayableRecordings))]
+    public void A_kept_game_or_a_carried_best_game_that_cannot_be_watched_is_one_line_and_exit_2(string what, byte[] bytes, string why)
+    {
+        File.WriteAllBytes(In("bad.rec"), bytes);
+        Assert.True(Launch.ExitUsage == Run(["--headless", "--replay", In("bad.rec")]), what);
+        string line = Assert.Single(ErrorLines());
+        Assert.StartsWith($"linkfall: --replay: {In("bad.rec")} ", line);
+        Assert.Contains(why, line);
+        Assert.False(platformOpened);
+    }
+
+    [Fact]
+    public void Balls_sleep_in_a_run_and_in_the_replays_of_runs_recorded_with_sleep_but_stay_awake_for_older_recordings()
+    {
+        string rec = In("sleep.rec");
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--scene", "Game", "--frames", "30", "--data-dir", Folder("sleep"), "--record", rec]));
+        Assert.True(Sleeping());
+        Assert.Equal("on", InputRecording.Read(rec).Get("sleep"));
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--replay", rec]));
+        Assert.True(Sleeping());
+
+        // a recording from before balls went to sleep names no "sleep", or another value
+        foreach (string? value in new[] { null, "off" })
+        {
+            var old = InputRecording.Read(rec);
+            var setUp = old.SetUp.Where(p => p.Key != "sleep").ToList();
+            if (value != null) setUp.Add(new("sleep", value));
+            using (var w = InputRecording.Writer.Create(In("old.rec"), setUp, old.Settings))
+            {
+                foreach (var f in old.Frames) w.Add(f.Seconds, f.Input);
+                w.End(old.Results);
+            }
+            Assert.Equal(Launch.ExitOk, Run(["--headless", "--replay", In("old.rec")]));
+            Assert.False(Sleeping(), value ?? "no sleep key");
+        }
+    }
+
+    bool Sleeping() => last!.PlayedWorld!.Physics.RestingBodiesSleep;
 
     [Fact]
     public void A_stop_asked_for_during_start_up_ends_cleanly_with_the_recording_closed_and_readable()
@@ -184,5 +319,11 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(Launch.ExitFailure, Run(run));
         string line = Assert.Single(ErrorLines());
         Assert.StartsWith("linkfall: --wav: /dev/full could not be written whole", line);
+
+        // a recording the disk cannot even begin is refused before the game, and the device stays
+        errors.GetStringBuilder().Clear();
+        Assert.Equal(Launch.ExitUsage, Run(["--headless", "--frames", "30", "--record", "/dev/full", "--data-dir", Folder("wav")]));
+        Assert.StartsWith("linkfall: --record: cannot write /dev/full", Assert.Single(ErrorLines()));
+        Assert.True(File.Exists("/dev/full"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Text;
 
 namespace Linkfall.Engine;
@@ -228,17 +229,40 @@ public sealed class InputRecording
             last.Seconds = HeadlessPlatform.DefaultFrameSeconds;
         }
 
-        /// <summary>Creates (or replaces) the file at <paramref name="path"/> and writes the set-up to it.</summary>
+        /// <summary>
+        /// Creates (or replaces) the file at <paramref name="path"/> and writes the set-up to it; throws
+        /// when even that cannot be written, leaving no file behind. A later disk error (a full disk)
+        /// never escapes: the writer stops there and keeps it in <see cref="Error"/>, so the game it
+        /// records goes on.
+        /// </summary>
         public static Writer Create(string path, IReadOnlyList<KeyValuePair<string, string>> setUp, byte[] settings)
         {
+            bool existed = File.Exists(path) || Directory.Exists(path);
             var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
-            try { return new Writer(file, setUp, settings); }
-            catch
+            try { return Checked(file, setUp, settings); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                file.Dispose();
+                // what this call made goes again; a file or a device that was there before stays
+                if (!existed)
+                    try { File.Delete(path); }
+                    catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
                 throw;
             }
         }
+
+        /// <summary>A writer onto <paramref name="file"/> that keeps its disk errors, as <see cref="Create"/> makes; throws when the set-up cannot be written.</summary>
+        internal static Writer Checked(Stream file, IReadOnlyList<KeyValuePair<string, string>> setUp, byte[] settings)
+        {
+            var stream = new CheckedStream(file);
+            var writer = new Writer(stream, setUp, settings);
+            if (stream.Error is not { } e) return writer;
+            writer.Dispose();
+            ExceptionDispatchInfo.Throw(e);
+            return writer;
+        }
+
+        /// <summary>The first error writing the file of <see cref="Create"/>; null while it is whole.</summary>
+        public Exception? Error => (stream as CheckedStream)?.Error;
 
         public long FramesWritten => frames;
 
@@ -304,6 +328,48 @@ public sealed class InputRecording
             disposed = true;
             try { w.Flush(); }
             finally { w.Dispose(); stream.Dispose(); }
+        }
+
+        // keeps the first disk error instead of letting it escape, and writes nothing after it
+        sealed class CheckedStream(Stream inner) : Stream
+        {
+            public Exception? Error { get; private set; }
+
+            public override bool CanRead => false;
+            public override bool CanSeek => false;
+            public override bool CanWrite => true;
+            public override long Length => throw new NotSupportedException();
+            public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+            public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+            public override void Write(ReadOnlySpan<byte> buffer)
+            {
+                if (Error != null) return;
+                try { inner.Write(buffer); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Error = e; }
+            }
+
+            public override void Flush()
+            {
+                if (Error != null) return;
+                try { inner.Flush(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Error = e; }
+            }
+
+            protected override void Dispose(bool disposing)
+            {
+                if (disposing)
+                {
+                    try { inner.Dispose(); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Error ??= e; }
+                }
+                base.Dispose(disposing);
+            }
+
+            public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+            public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+            public override void SetLength(long value) => throw new NotSupportedException();
         }
     }
 }

@@ -15,6 +15,36 @@ public static partial class SafeFiles
     public sealed class RefusedException(string message) : IOException(message);
 
     /// <summary>
+    /// Keeps an unusable file out of the way of the next save, as the first free
+    /// "<paramref name="path"/>.corrupt-N": renamed (a folder as a whole), or copied when
+    /// <paramref name="copy"/>. Returns the name it is kept under; null when that fails.
+    /// </summary>
+    public static string? KeepAside(string path, bool copy)
+    {
+        for (int n = 1; n < 1000; n++)
+        {
+            string target = $"{path}.corrupt-{n}";
+            if (Taken(target)) continue;
+            try
+            {
+                if (copy) File.Copy(path, target, overwrite: false);
+                // a folder is renamed as a whole (a link to one is a file to the rename)
+                else if (IsFolder(path)) Directory.Move(path, target);
+                else File.Move(path, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (Taken(target)) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+        }
+        return null;
+    }
+
+    /// <summary>Whether <paramref name="path"/> is a folder itself, not a link to one.</summary>
+    public static bool IsFolder(string path) => Directory.Exists(path) && new FileInfo(path).LinkTarget == null;
+
+    static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    /// <summary>
     /// Reads a whole regular file of at most <paramref name="limit"/> bytes. Throws
     /// <see cref="RefusedException"/> for anything else (a FIFO, a device, a folder, a larger file),
     /// and the usual IO exceptions when it cannot be opened.

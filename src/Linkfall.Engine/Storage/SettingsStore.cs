@@ -513,32 +513,10 @@ public sealed class SettingsStore
     }
 
     // Renames the bad file to the first free "settings.json.corrupt-N"; null if that fails.
-    static string? MoveAside(string path) => KeepAside(path, copy: false);
+    static string? MoveAside(string path) => SafeFiles.KeepAside(path, copy: false);
 
     // Copies the file to the first free "settings.json.corrupt-N"; null if that fails.
-    static string? CopyAside(string path) => KeepAside(path, copy: true);
-
-    static string? KeepAside(string path, bool copy)
-    {
-        for (int n = 1; n < 1000; n++)
-        {
-            string target = $"{path}.corrupt-{n}";
-            if (Taken(target)) continue;
-            try
-            {
-                if (copy) File.Copy(path, target, overwrite: false);
-                // a folder is renamed as a whole (a link to one is a file to the rename)
-                else if (Directory.Exists(path) && new FileInfo(path).LinkTarget == null) Directory.Move(path, target);
-                else File.Move(path, target, overwrite: false);
-                return target;
-            }
-            catch (IOException) when (Taken(target)) { }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
-        }
-        return null;
-    }
-
-    static bool Taken(string path) => File.Exists(path) || Directory.Exists(path) || new FileInfo(path).LinkTarget != null;
+    static string? CopyAside(string path) => SafeFiles.KeepAside(path, copy: true);
 
     static void TryDelete(string path)
     {

@@ -114,6 +114,13 @@ public sealed class BestGame
         try
         {
             Directory.CreateDirectory(directory);
+            // a folder in the file's place would refuse every write of every later session: it goes aside once
+            if (SafeFiles.IsFolder(path))
+            {
+                if (SafeFiles.KeepAside(path, copy: false) is not { } keptAs)
+                    throw new IOException("a folder is in its place and cannot be moved aside");
+                world.Log.Warn($"best game: {path} is a folder; it is kept as {Path.GetFileName(keptAs)}.");
+            }
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);

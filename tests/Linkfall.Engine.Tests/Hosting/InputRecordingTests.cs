@@ -201,3 +201,44 @@ public class RecordingFormatTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 }
+
+public class RecordingDiskErrorTests
+{
+    static readonly KeyValuePair<string, string>[] SetUp = [new("seed", "5")];
+
+    /// <summary>A disk that takes so many bytes and is full after them.</summary>
+    sealed class FillingDisk(int room) : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > room) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+
+        public override void WriteByte(byte value) => Write([value], 0, 1);
+    }
+
+    [Fact]
+    public void A_disk_that_fills_during_the_run_stops_the_recording_there_without_an_error_escaping()
+    {
+        var disk = new FillingDisk(room: 400);
+        var writer = InputRecording.Writer.Checked(disk, SetUp, []);
+        for (int i = 0; i < 5000; i++) writer.Add(1f / 60, new InputFrame { PointerPosition = new(i, i), Focused = true });
+        writer.End([new RecordedResult(5000, 1)]);
+        writer.Dispose();
+        Assert.Contains("No space left", writer.Error?.Message);
+        // what reached the disk is a recording cut short: its set-up is whole
+        Assert.False(InputRecording.Read(new MemoryStream(disk.ToArray())).Complete);
+    }
+
+    [Fact]
+    public void A_recording_whose_set_up_cannot_be_written_is_refused_at_once_and_a_device_in_its_place_stays()
+    {
+        Assert.Throws<IOException>(() => InputRecording.Writer.Checked(new FillingDisk(room: 10), SetUp, []));
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Throws<IOException>(() => InputRecording.Writer.Create("/dev/full", SetUp, []));
+        Assert.True(File.Exists("/dev/full"));
+    }
+}

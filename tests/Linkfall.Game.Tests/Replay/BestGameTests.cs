@@ -187,14 +187,17 @@ public class KeptGameFileTests : IDisposable
         Assert.Equal(first, best.Bytes);
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
 
-        // a folder in its place cannot be written over: one warning, the game is kept for the session, no temporary file is left
+        // a folder in its place would refuse every later write: it goes aside whole, with one warning, and the game is written
         File.Delete(FilePath);
         Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "inside"), "x");
         var second = MadeUpGame.Bytes(frames: 200, resultFrame: 150);
         Assert.True(best.Keep(second));
         Assert.True(best.Keep(second));
         Assert.Equal(150, best.Game!.ResultFrame);
-        Assert.Single(sim.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("cannot write"));
+        Assert.Equal(second, File.ReadAllBytes(FilePath));
+        Assert.Equal("x", File.ReadAllText(Path.Combine(FilePath + ".corrupt-1", "inside")));
+        Assert.Single(sim.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("corrupt-1"));
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
