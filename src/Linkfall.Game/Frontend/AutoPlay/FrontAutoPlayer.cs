@@ -20,6 +20,13 @@ public sealed class FrontAutoPlayer
     public int FramesBetweenActions { get; set; } = 12;
     /// <summary>Chance of going back to the menu, rather than straight into another game, after a result.</summary>
     public float MenuChance { get; set; } = 0.5f;
+    /// <summary>
+    /// Chance, on a visit to the menu with a whole team, of taking one character out to pick again,
+    /// so characters bought along the way get played too.
+    /// </summary>
+    public float NewTeamChance { get; set; } = 0.4f;
+
+    static readonly string[] TeamSlots = ["WindElement", "WaterElement", "FireElement"];
 
     readonly World world;
     readonly GameRandom choices;
@@ -66,6 +73,7 @@ public sealed class FrontAutoPlayer
         {
             seenScene = scene;
             pressing = false;
+            teamConsidered = false;
             wait = LookFrames;
         }
         string name = world.Scenes.ActiveSceneName;
@@ -208,9 +216,29 @@ public sealed class FrontAutoPlayer
             if (pick != null && BringIntoView(pick)) Tap(pick.Owner);
             return;
         }
+        if (!teamConsidered)
+        {
+            teamConsidered = true;
+            // one draw picks both whether and which: under the chance, its place in it names the slot
+            float draw = choices.Range(0f, 1f);
+            int which = Math.Min((int)(draw / NewTeamChance * TeamSlots.Length), TeamSlots.Length - 1);
+            if (draw < NewTeamChance && world.Find(TeamSlots[which]) is { } slot && Clickable(slot))
+            {
+                // the slot empties, and the element's character is drawn again from those owned
+                chosen = null;
+                TeamChanges++;
+                Tap(slot);
+                return;
+            }
+        }
         var start = world.Find("StartButton");
         if (Clickable(start)) Tap(start!);
     }
+
+    bool teamConsidered;
+
+    /// <summary>Times it took a character out of a whole team to pick again.</summary>
+    public int TeamChanges { get; private set; }
 
     Character_Button? Choose(Characters.CharacterElement element)
     {
