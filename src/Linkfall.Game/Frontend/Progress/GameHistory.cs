@@ -99,6 +99,8 @@ public static class GameHistory
         if (world.Find(SelectedCharacters.ObjectName)?.Get<SelectedCharacters>() is { } holder)
             foreach (var c in new[] { holder.m_SelectedFireCharacter, holder.m_SelectedWaterCharacter, holder.m_SelectedWindCharacter })
                 if (c != null) team.Add((int)c.m_Index + 1);
-        return new GameFigures(coins, 0, 0, 0, team);
+        // the game's own figures, counted while it was played; none outside a game
+        var played = Linkfall.Game.GameFigures.Of(world);
+        return new GameFigures(coins, played?.LongestChain ?? 0, played?.BestCombo ?? 0, played?.SkillsFired ?? 0, team);
     }
 }
