@@ -259,7 +259,7 @@ public sealed class FrontAutoPlayer
         }
         // a record is seen to its mark, which brings the button that watches it
         if (world.Find("HighScoreText")?.Get<HighScore>() is { RecordPending: true }) return;
-        if (Clickable(world.Find(WatchBestGame.ButtonName)) && choices.Range(0f, 1f) < ResultWatchChance)
+        if (ResultWatchChance > 0f && Clickable(world.Find(WatchBestGame.ButtonName)) && choices.Range(0f, 1f) < ResultWatchChance)
         {
             // the viewing leaves for the menu when it ends; it pays the coins as leaving does
             ResultWatches++;
