@@ -42,19 +42,6 @@ public static class ExtrasArt
         return new Sprite(p.ToTexture("handle"), 1f, "handle");
     });
 
-    /// <summary>The video button: an orange face with a play mark.</summary>
-    public static Sprite VideoButton => Cached("video", () =>
-    {
-        const int w = 96, h = 64;
-        var p = new Paint(w, h);
-        var c = new Vector2(w / 2f, h / 2f);
-        p.Fill(q => Paint.Box(q, c, new Vector2(w / 2f - 1, h / 2f - 1), 18), Paint.Hex(0xFFF1B0));
-        p.Fill(q => Paint.Box(q, c, new Vector2(w / 2f - 4, h / 2f - 4), 15), Paint.Hex(0xF28C28));
-        var tri = new[] { new Vector2(20, 18), new Vector2(40, 32), new Vector2(20, 46) };
-        p.Fill(q => Paint.Polygon(q, tri), Color.White);
-        return new Sprite(p.ToTexture("video"), 1f, "video");
-    });
-
     /// <summary>World units across a tap ring at scale 1.</summary>
     public const float RingWorldSize = 1f;
 

@@ -5,7 +5,7 @@ namespace Linkfall.Game;
 
 /// <summary>
 /// Pictures of the game screen's feedback: the skill marks on the portraits and panels, the tap
-/// prompt, the rising points, the result's figures plate and the pause's leaving dialog. Painted
+/// prompt, the rising points and the result's plates. Painted
 /// once at first use, white where the scene tints them.
 /// </summary>
 public static class FeedbackArt
@@ -91,15 +91,6 @@ public static class FeedbackArt
     /// <summary>Eight short rays, for the link balls forming: they burst outwards as the water ring opens.</summary>
     public static Sprite Burst => Cached("burst", () => ScoreArt.Rays(96, 8, Paint.Hex(0xFFF4C0, 0.95f), Paint.Hex(0xFFB040, 0.1f),
         0.3f, "burst", 64f));
-
-    /// <summary>The leaving dialog's card, nine-sliced.</summary>
-    public static Sprite DialogCard => Cached("leavecard",
-        () => ScoreArt.Card(120, 120, 30, Paint.Hex(0x2C2460), Paint.Hex(0x171236), Paint.Hex(0xFFB86A), 4f, "leavecard"));
-
-    /// <summary>The leaving dialog's two answers: leaving in a warm warning colour, staying in the calm blue of the menu.</summary>
-    public static Sprite LeaveButton => Cached("leavebutton", () => ScoreArt.Button(160, 66, Paint.Hex(0xE0563A), "leavebutton"));
-
-    public static Sprite StayButton => Cached("staybutton", () => ScoreArt.Button(160, 66, Paint.Hex(0x4A7BFF), "staybutton"));
 
     /// <summary>
     /// A white glow hugging a rounded square of half size <paramref name="half"/> and corner

@@ -5,7 +5,7 @@ namespace Linkfall.Game;
 
 /// <summary>
 /// The pictures of scoring, fever and the result screen, painted at start-up: rating words with
-/// sparkles, the fever caption and its hot sunburst, the gauge, coins, the result card and buttons.
+/// sparkles, the fever caption and its hot sunburst, the gauge, coins and the HUD's cards.
 /// </summary>
 public static class ScoreArt
 {
@@ -243,18 +243,5 @@ public static class ScoreArt
         p.Layer(q => (Color.White.WithAlpha(0.18f), Paint.Cover(MathF.Abs(Paint.Box(q, c, half - new Vector2(rimWidth + 3), MathF.Max(0, radius - rimWidth - 3))) - 0.8f)));
         float b = radius + rimWidth;
         return new Sprite(p.ToTexture(name), 1f, name) { Border = new Vector4(b, b, b, b) };
-    }
-
-    /// <summary>A rounded button face: a bright gradient over a darker base edge that reads as depth.</summary>
-    public static Sprite Button(int w, int h, Color face, string name)
-    {
-        var p = new Paint(w, h);
-        var c = new Vector2(w / 2f, h / 2f);
-        float r = h * 0.42f;
-        var dark = Paint.Mix(face, Color.Black, 0.45f);
-        p.Fill(q => Paint.Box(q, c + new Vector2(0, 3), new Vector2(w / 2f - 1, h / 2f - 4), r), dark);
-        p.Layer(q => (Paint.Mix(Paint.Mix(face, Color.White, 0.3f), face, q.Y / h), Paint.Cover(Paint.Box(q, c - new Vector2(0, 2), new Vector2(w / 2f - 3, h / 2f - 6), r - 2))));
-        p.Layer(q => (Color.White.WithAlpha(0.3f), Paint.Cover(Paint.Box(q, new Vector2(w / 2f, h * 0.28f), new Vector2(w / 2f - 14, h * 0.1f), h * 0.1f))));
-        return new Sprite(p.ToTexture(name), 1f, name);
     }
 }

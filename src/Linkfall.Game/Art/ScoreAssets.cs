@@ -14,10 +14,9 @@ public sealed class ScoreAssets
     public readonly Sprite FeverCaption, FeverCaptionGlow, FeverRays, FeverHalo;
     public readonly Sprite GaugeTrack, GaugeFill;
     public readonly Sprite Coin, CoinSmall, CoinPanel, ResultCoinPanel;
-    public readonly Sprite ScorePanel, ResultCard, ResultTitle, NewRecord, RecordRays;
-    public readonly Sprite RetryButton, MenuButton;
-    /// <summary>The pause screen's card, title and resume button.</summary>
-    public readonly Sprite PauseCard, PausedTitle, ResumeButton;
+    public readonly Sprite ScorePanel, ResultTitle, NewRecord, RecordRays;
+    /// <summary>The pause screen's title.</summary>
+    public readonly Sprite PausedTitle;
     /// <summary>The painted figures of the HUD and the result: white, and gold for coins and points.</summary>
     public readonly GlyphFace Figures, GoldFigures;
     /// <summary>The count-in's "3", "2", "1" and "GO!", in that order, and the finish caption.</summary>
@@ -30,8 +29,7 @@ public sealed class ScoreAssets
         Sprite? good = null, great = null, excellent = null, perfect = null, perfectRays = null;
         Sprite? fever = null, feverGlow = null, feverRays = null, feverHalo = null, title = null, record = null, recordRays = null;
         Sprite? gaugeTrack = null, gaugeFill = null, coin = null, coinSmall = null, coinPanel = null, resultCoinPanel = null;
-        Sprite? scorePanel = null, resultCard = null, retry = null, menu = null, timeUp = null;
-        Sprite? pauseCard = null, pausedTitle = null, resume = null;
+        Sprite? scorePanel = null, timeUp = null, pausedTitle = null;
         GlyphFace? figures = null, goldFigures = null;
         var countIn = CountIn;
         float[]? music = null, done = null, fanfare = null, sparkle = null;
@@ -67,13 +65,6 @@ public sealed class ScoreAssets
             () => scorePanel = art.Sprite("scorePanel", 
                 () => ScoreArt.Card(ScoreArt.HudPanelWidth, 104, 20, Paint.Hex(0x232C5E, 0.95f), Paint.Hex(0x141A3A, 0.95f),
                     Paint.Hex(0x8FA8FF), 3f, "scorepanel")),
-            () => resultCard = art.Sprite("resultCard", 
-                () => ScoreArt.Card(440, 600, 40, Paint.Hex(0x27306A), Paint.Hex(0x151B40), Paint.Hex(0xE8C56A), 5f, "resultcard")),
-            () =>
-            {
-                retry = art.Sprite("retry", () => ScoreArt.Button(176, 74, Paint.Hex(0x2FBF72), "retrybutton"));
-                menu = art.Sprite("menu", () => ScoreArt.Button(176, 74, Paint.Hex(0x4A7BFF), "menubutton"));
-            },
             () => countIn[0] = art.Sprite("countIn0", () => ScoreArt.CountIn("3", 0xE6F6FF, 0x3A9CFF, 0x0B2A66, 0x8FD3FF)),
             () => countIn[1] = art.Sprite("countIn1", () => ScoreArt.CountIn("2", 0xE8FFE0, 0x2DBF5E, 0x0E4A2A, 0x9CF0A8)),
             () => countIn[2] = art.Sprite("countIn2", () => ScoreArt.CountIn("1", 0xFFF0E0, 0xFF6A3A, 0x5A1A0B, 0xFFB08A)),
@@ -81,13 +72,7 @@ public sealed class ScoreAssets
             () => timeUp = art.Sprite("timeUp", () => ScoreArt.TimeUp()),
             () => figures = art.Face("figures", () => ScoreArt.Figures(gold: false)),
             () => goldFigures = art.Face("goldFigures", () => ScoreArt.Figures(gold: true)),
-            () =>
-            {
-                pauseCard = art.Sprite("pauseCard",
-                    () => ScoreArt.Card(380, 320, 36, Paint.Hex(0x27306A), Paint.Hex(0x151B40), Paint.Hex(0x8FA8FF), 4f, "pausecard"));
-                pausedTitle = art.Sprite("pausedTitle", () => ScoreArt.PausedTitle());
-                resume = art.Sprite("resume", () => ScoreArt.Button(230, 78, Paint.Hex(0x2FBF72), "resumebutton"));
-            },
+            () => pausedTitle = art.Sprite("pausedTitle", () => ScoreArt.PausedTitle()),
             () => { music = art.Sound("music", () => ScoreSounds.ResultMusic()); },
             () =>
             {
@@ -100,10 +85,9 @@ public sealed class ScoreAssets
         ResultTitle = title!; NewRecord = record!; RecordRays = recordRays!;
         GaugeTrack = gaugeTrack!; GaugeFill = gaugeFill!;
         Coin = coin!; CoinSmall = coinSmall!; CoinPanel = coinPanel!; ResultCoinPanel = resultCoinPanel!;
-        ScorePanel = scorePanel!; ResultCard = resultCard!;
-        RetryButton = retry!; MenuButton = menu!; TimeUp = timeUp!;
+        ScorePanel = scorePanel!; TimeUp = timeUp!;
         Figures = figures!; GoldFigures = goldFigures!;
-        PauseCard = pauseCard!; PausedTitle = pausedTitle!; ResumeButton = resume!;
+        PausedTitle = pausedTitle!;
         ResultMusic = AudioClip.Create("result", music!);
         ScoreDone = AudioClip.Create("scoredone", done!);
         Fanfare = AudioClip.Create("fanfare", fanfare!);

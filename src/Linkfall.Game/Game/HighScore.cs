@@ -15,6 +15,8 @@ public sealed class HighScore : Behaviour
 
     /// <summary>The new-record mark; set in the scene.</summary>
     public SceneObject? m_NewText;
+    /// <summary>The button that watches the game just kept, shown with the mark; set in the scene.</summary>
+    public SceneObject? m_WatchButton;
     public DynamicAddition m_DynamicAddition = null!;
     public DynamicAddition? m_ShowScoreDynamicAddition;
     public UiText? m_HighScoreText;
@@ -64,6 +66,7 @@ public sealed class HighScore : Behaviour
         showScore = scoreText?.Get<ShowScore>();
         m_Start = false;
         m_NewText?.SetActive(false);
+        m_WatchButton?.SetActive(false);
         RecordScore();
         m_DynamicAddition.SetTargetScore(storedBest);
     }
@@ -74,6 +77,7 @@ public sealed class HighScore : Behaviour
         if (m_DynamicAddition.IsFinish() && m_NewText != null)
         {
             m_NewText.SetActive(true);
+            m_WatchButton?.SetActive(true);
             Play(1);
             Play(0);
         }
@@ -84,6 +88,9 @@ public sealed class HighScore : Behaviour
             Play(2);
         }
     }
+
+    /// <summary>This game set a record whose mark, and the watch button with it, is still to show.</summary>
+    public bool RecordPending => m_AddScore > 0 && m_NewText is { ActiveSelf: false };
 
     /// <summary>A new record: some points, and more than the best before (−1 when there was none).</summary>
     public static bool IsNewRecord(int score, int previousBest) => score > 0 && score > previousBest;

@@ -6,7 +6,7 @@ namespace Linkfall.Game;
 public static partial class GameScene
 {
     /// <summary>The video button sits right of the result's coins, on the card, clear of the leaving buttons.</summary>
-    static readonly Vector2 VideoButtonAt = new(178, ResultCoinsY + 6), VideoButtonSize = new(80, 56);
+    static readonly Vector2 VideoButtonAt = new(170, ResultCoinsY), VideoButtonSize = new(84, 56);
 
     /// <summary>The adverts, the scene's sound manager, and the result's video button.</summary>
     static void BuildExtras(World world)
@@ -21,13 +21,14 @@ public static partial class GameScene
 
         var panel = world.FindIncludingInactive("ResultObject");
         if (panel == null) return;
-        var o = world.CreateObject("Advert_Button", panel);
-        UiRect.Of(o).Place(VideoButtonAt, VideoButtonSize);
-        var image = o.Add(new UiImage { Sprite = ExtrasArt.VideoButton, PreserveAspect = true });
-        o.Add(new UiButton { TargetGraphic = image });
-        var label = world.CreateObject("Advert_ButtonLabel", o);
-        UiRect.Of(label).Place(new Vector2(12, 0), new Vector2(44, 40));
-        label.Add(new UiText { Text = "x3", FontSize = 22, Color = Color.White, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(1, -2) });
+        // the family's primary face with a play mark: a video, and what it pays
+        var button = FrontScene.Button(world, "Advert_Button", panel, VideoButtonAt, VideoButtonSize, ButtonKind.Primary, "x3", 24f,
+            FrontAssets.Instance.Tap);
+        var o = button.Owner;
+        var face = world.FindIncludingInactive("Advert_ButtonFace")!;
+        UiRect.Of(world.FindIncludingInactive("Advert_ButtonLabel")!).Place(new Vector2(13, 1), new Vector2(44, 40));
+        var mark = FrontScene.Ui(world, "Advert_ButtonMark", face, new Vector2(-20, 0), new Vector2(30, 30));
+        FrontScene.Image(mark, UiArt.Glyph(IconGlyph.Watch));
         o.Add<Advert_Button>();
     }
 }

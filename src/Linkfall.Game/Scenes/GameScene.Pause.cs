@@ -12,7 +12,6 @@ public static partial class GameScene
 {
     /// <summary>As wide as the title's sound card, so the same sliders and their labels fit it.</summary>
     static readonly Vector2 PausePanelSize = new(460, 600);
-    static readonly Color LeaveOrange = Paint.Hex(0xFFB86A);
 
     static void BuildPause(World world, GameAssets a, ScoreAssets sa, SceneObject canvas)
     {
@@ -24,14 +23,17 @@ public static partial class GameScene
         var overlay = Ui(world, "PauseOverlay", screen, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         overlay.Add(new UiImage { Sprite = a.White, Color = new Color(0.02f, 0.03f, 0.08f, 0.7f) });
         var panel = Ui(world, "PausePanel", overlay, new Vector2(0, 10), PausePanelSize);
-        panel.Add(new UiImage { Sprite = sa.PauseCard, RaycastTarget = false, Sliced = true });
+        FrontScene.Frame(panel, raycast: false);
         var title = Ui(world, "PausedTitle", panel, new Vector2(0, 236), new Vector2(300, 90));
         title.Add(new UiImage { Sprite = sa.PausedTitle, PreserveAspect = true, RaycastTarget = false });
 
-        var resumeButton = PauseButton(world, panel, "ResumeButton", new Vector2(0, 136), new Vector2(230, 78), sa.ResumeButton,
-            "RESUME", 34);
-        var retryButton = PauseButton(world, panel, "PauseRetry", new Vector2(-100, 40), new Vector2(176, 74), sa.RetryButton, "RETRY", 30);
-        var menuButton = PauseButton(world, panel, "PauseMenu", new Vector2(100, 40), new Vector2(176, 74), sa.MenuButton, "MENU", 30);
+        // the pause's own clicks sound with its resume; leaving asks first, and that dialog ticks
+        var resumeButton = FrontScene.Button(world, "ResumeButton", panel, new Vector2(0, 136), new Vector2(260, 76), ButtonKind.Primary,
+            "RESUME", 34f);
+        var retryButton = FrontScene.Button(world, "PauseRetry", panel, new Vector2(-98, 42), new Vector2(180, 66), ButtonKind.Secondary,
+            "RETRY", 30f, FrontAssets.Instance.Tap);
+        var menuButton = FrontScene.Button(world, "PauseMenu", panel, new Vector2(98, 42), new Vector2(180, 66), ButtonKind.Secondary,
+            "MENU", 30f, FrontAssets.Instance.Tap);
 
         var music = ExtraPanels.VolumeSlider(world, panel, "PauseBGMSlider", "MUSIC", new Vector2(0, -60));
         var effects = ExtraPanels.VolumeSlider(world, panel, "PauseSESlider", "EFFECTS", new Vector2(0, -166));
@@ -65,28 +67,21 @@ public static partial class GameScene
         });
     }
 
-    static UiButton PauseButton(World world, SceneObject parent, string name, Vector2 at, Vector2 size, Sprite face, string label,
-        float labelSize)
-    {
-        var o = Ui(world, name, parent, at, size);
-        var image = o.Add(new UiImage { Sprite = face });
-        var b = o.Add(new UiButton { TargetGraphic = image });
-        Text(Ui(world, name + "Label", o, new Vector2(0, 2), new Vector2(size.X, size.Y - 16)), label, labelSize, Color.White);
-        return b;
-    }
-
     /// <summary>"Leave this game?" over the pause: it says what leaving costs, and LEAVE or STAY answers it.</summary>
     static (SceneObject Dialog, UiButton Leave, UiButton Stay) BuildLeaveDialog(World world, SceneObject screen)
     {
         var dialog = Ui(world, "LeaveDialog", screen, Vector2.Zero, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
         dialog.Add(new UiImage { Sprite = GameAssets.Instance.White, Color = new Color(0f, 0f, 0.02f, 0.55f) });
-        var card = Ui(world, "LeaveCard", dialog, new Vector2(0, 20), new Vector2(400, 280));
-        card.Add(new UiImage { Sprite = FeedbackArt.DialogCard, Sliced = true, RaycastTarget = false });
-        Text(Ui(world, "LeaveTitle", card, new Vector2(0, 90), new Vector2(360, 48)), "Leave this game?", 32, LeaveOrange);
+        var card = Ui(world, "LeaveCard", dialog, new Vector2(0, 20), new Vector2(420, 290));
+        FrontScene.Frame(card, raycast: false);
+        Text(Ui(world, "LeaveTitle", card, new Vector2(0, 90), new Vector2(360, 48)), "Leave this game?", 32, ExtrasArt.Gold);
         Text(Ui(world, "LeaveWhy", card, new Vector2(0, 16), new Vector2(360, 80)), "Leaving pays no coins\nand sets no best score.",
             24, Color.White);
-        var leave = PauseButton(world, card, "LeaveYes", new Vector2(-90, -84), new Vector2(160, 66), FeedbackArt.LeaveButton, "LEAVE", 28);
-        var stay = PauseButton(world, card, "LeaveNo", new Vector2(90, -84), new Vector2(160, 66), FeedbackArt.StayButton, "STAY", 28);
+        // staying is the answer that keeps the game, so it is the bright one
+        var leave = FrontScene.Button(world, "LeaveYes", card, new Vector2(-94, -86), new Vector2(164, 64), ButtonKind.Secondary, "LEAVE",
+            28f, FrontAssets.Instance.Tap);
+        var stay = FrontScene.Button(world, "LeaveNo", card, new Vector2(94, -86), new Vector2(164, 64), ButtonKind.Primary, "STAY", 28f,
+            FrontAssets.Instance.Tap);
         dialog.SetActive(false);
         return (dialog, leave, stay);
     }

@@ -19,7 +19,6 @@ public static partial class GameScene
     // the fever gauge lies just above the gauge strip, its caption beside it, below the field at every angle
     static readonly Vector2 GaugeAt = new(40, GaugeStrip.YMax + 22), GaugeSize = new(ScoreArt.FeverGaugeWidth, ScoreArt.FeverGaugeHeight);
     static readonly Vector2 GaugeLabelAt = new(-214, GaugeStrip.YMax + 22);
-    static readonly Vector2 ResultCardSize = new(440, 720);
     /// <summary>Width of the turning rays behind the new-record mark.</summary>
     const float RecordRaysSize = 104f;
 
@@ -271,16 +270,16 @@ public static partial class GameScene
         mask.SetActive(false);
 
         // the frame drops in from above and settles with a bounce
-        var frame = Ui(world, "ResultUI", root, new Vector2(0, 20), ResultCardSize);
-        frame.Add(new UiImage { Sprite = sa.ResultCard, RaycastTarget = false, Sliced = true });
-        var title = Ui(world, "ResultTitle", frame, new Vector2(0, 312), new Vector2(300, 84));
+        var frame = Ui(world, "ResultUI", root, new Vector2(0, ResultCardY), ResultCardSize);
+        FrontScene.Frame(frame, raycast: false);
+        var title = Ui(world, "ResultTitle", frame, new Vector2(0, ResultTitleY), new Vector2(300, 84));
         title.Add(new UiImage { Sprite = sa.ResultTitle, PreserveAspect = true, RaycastTarget = false });
         var frameClip = new AnimationClip(ResultManager.UIAnimationState, 1f);
         var drop = frameClip.AddTrack("", PropertyBinding.PositionY);
         drop.Key(0f, 900f, Interpolation.Linear);
-        drop.Key(0.62f, -14f, Interpolation.Smooth);
-        drop.Key(0.82f, 30f, Interpolation.EaseInOut);
-        drop.Key(1f, 20f);
+        drop.Key(0.62f, ResultCardY - 34f, Interpolation.Smooth);
+        drop.Key(0.82f, ResultCardY + 10f, Interpolation.EaseInOut);
+        drop.Key(1f, ResultCardY);
         frame.Add(new Animator(TimedController("ResultUI", frameClip)));
 
         // the panel on the frame: figures, record mark and buttons; it pops in after the frame lands
@@ -297,15 +296,15 @@ public static partial class GameScene
         panel.Add(new Animator(TimedController("ResultObject", panelClip)));
         group.Alpha = 0f;
 
-        Line(world, panel, "ScoreLabel", new Vector2(0, 236), "SCORE", 26, LabelBlue);
-        var scoreObj = Ui(world, "Score_Text", panel, new Vector2(0, 184), new Vector2(400, 76));
+        Line(world, panel, "ScoreLabel", new Vector2(0, ResultScoreY + 48), "SCORE", 26, LabelBlue);
+        var scoreObj = Ui(world, "Score_Text", panel, new Vector2(0, ResultScoreY), new Vector2(400, 76));
         var scoreText = Figures(Text(scoreObj, "0", 64, Color.White), sa.Figures);
         scoreText.ShrinkToFit = true;
         scoreObj.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = ResultScoreCountUpTime, m_Text = scoreText });
         scoreObj.Add<ShowScore>();
 
-        Line(world, panel, "HighScoreLabel", new Vector2(0, 122), "BEST", 24, LabelBlue);
-        var record = Ui(world, "NewRecord", panel, new Vector2(0, 6), new Vector2(360, 90));
+        Line(world, panel, "HighScoreLabel", new Vector2(0, ResultBestY + 34), "BEST", 24, LabelBlue);
+        var record = Ui(world, "NewRecord", panel, new Vector2(0, ResultRecordY), new Vector2(360, 90));
         // small enough, and low enough, that the best score above stays on the dark card, clear of the rays
         var recordRays = Ui(world, "NewRecordRays", record, Vector2.Zero, new Vector2(RecordRaysSize, RecordRaysSize));
         recordRays.Add(new UiImage { Sprite = sa.RecordRays, RaycastTarget = false });
@@ -315,17 +314,17 @@ public static partial class GameScene
         record.Add(new Animator(PopController("NewRecordPop", 1.8f, 0.35f)));
         record.Add<PauseWithGame>();
 
-        var bestObj = Ui(world, "HighScoreText", panel, new Vector2(0, 88), new Vector2(400, 56));
+        var bestObj = Ui(world, "HighScoreText", panel, new Vector2(0, ResultBestY), new Vector2(400, 56));
         var bestText = Figures(Text(bestObj, "0", 44, ComboGold), sa.GoldFigures);
         bestText.ShrinkToFit = true;
         // before any game is stored the line shows a dash rather than the stored marker
         bestObj.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = HighScoreCountUpTime, m_Text = bestText, m_NegativeText = "---" });
-        bestObj.Add(new HighScore { m_NewText = record });
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.Fanfare });
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.Sparkle });
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.ScoreDone });
 
-        var coins = Ui(world, "ResultCoins", panel, new Vector2(0, ResultCoinsY), new Vector2(260, 56));
+        // a little left of the middle, so the video button beside it keeps clear of the rim
+        var coins = Ui(world, "ResultCoins", panel, new Vector2(-20, ResultCoinsY), new Vector2(260, 56));
         coins.Add(new UiImage { Sprite = sa.ResultCoinPanel, RaycastTarget = false });
         var coinIcon = Ui(world, "ResultCoinIcon", coins, new Vector2(-96, 0), new Vector2(44, 44));
         coinIcon.Add(new UiImage { Sprite = sa.Coin, RaycastTarget = false });
@@ -334,17 +333,26 @@ public static partial class GameScene
         coinObj.Add<ShowCoin>();
 
         BuildResultFigures(world, panel);
+        var chartPlate = Ui(world, "ResultHistory", panel, new Vector2(0, ResultChartY), ResultPlateSize with { Y = ResultChartHeight });
+        chartPlate.Add(new UiImage { Sprite = FeedbackArt.FiguresPlate, Sliced = true, RaycastTarget = false });
+        HistoryChart.Build(world, chartPlate, Vector2.Zero, new Vector2(ResultPlateSize.X - 16, ResultChartHeight - 10));
 
         // a light behind the buttons blinks once the result is in, inviting the next step
-        var light = Ui(world, "ResultLight", panel, new Vector2(0, ResultButtonsY), new Vector2(420, 110));
+        var light = Ui(world, "ResultLight", panel, new Vector2(0, ResultButtonsY), new Vector2(420, 100));
         light.Add(new UiImage { Sprite = sa.FeverCaptionGlow, RaycastTarget = false, Color = new Color(1f, 0.9f, 0.5f, 0.55f) });
         light.SetActive(false);
         var blink = Ui(world, "ResultLightSwitch", panel, Vector2.Zero, Vector2.Zero);
         blink.Add(new ChangeActive { m_TargetObject = light });
         panel.Add(new SetActiveByTime { m_TargetObject = blink, m_Time = ResultBlinkTime });
 
-        Button(world, panel, "Retry", new Vector2(-100, ResultButtonsY), sa.RetryButton, "RETRY", SceneGame);
-        Button(world, panel, "Menu", new Vector2(100, ResultButtonsY), sa.MenuButton, "MENU", SceneMenu);
+        ResultButton(world, panel, "Retry", new Vector2(-ResultButtonSize.X / 2 - 8, ResultButtonsY), ButtonKind.Primary, "RETRY", SceneGame);
+        ResultButton(world, panel, "Menu", new Vector2(ResultButtonSize.X / 2 + 8, ResultButtonsY), ButtonKind.Secondary, "MENU", SceneMenu);
+        // offered with the record's mark: the game just played is the one kept
+        var watch = FrontScene.Button(world, WatchBestGame.ButtonName, panel, new Vector2(0, ResultWatchY), new Vector2(300, 56),
+            ButtonKind.Secondary, WatchBestGame.Label.ToUpperInvariant(), 24f, FrontAssets.Instance.Tap);
+        watch.Owner.Add<WatchBestGame>();
+        watch.Owner.SetActive(false);
+        bestObj.Add(new HighScore { m_NewText = record, m_WatchButton = watch.Owner });
         panel.SetActive(false);
 
         root.Add(new ResultManager
@@ -360,16 +368,24 @@ public static partial class GameScene
         return root;
     }
 
-    /// <summary>Heights on the result card: the coins under the best score, then the game's figures, then the buttons.</summary>
-    const float ResultCoinsY = -62f, ResultFiguresY = -138f, ResultButtonsY = -290f;
+    /// <summary>
+    /// Heights on the result card, from its centre: the title on its rim, score, best and the
+    /// record's mark, the coins, the game's figures and the history on two plates, the watch
+    /// button a record offers, and the leaving buttons at the foot. The card stands a little
+    /// above the middle so the buttons stay clear of the banner strip.
+    /// </summary>
+    const float ResultCardY = 16f, ResultTitleY = 386f, ResultScoreY = 274f, ResultBestY = 184f, ResultRecordY = 104f,
+        ResultCoinsY = 32f, ResultFiguresY = -66f, ResultChartY = -204f, ResultWatchY = -306f, ResultButtonsY = -380f;
+    static readonly Vector2 ResultCardSize = new(440, 860), ResultPlateSize = new(412, FigureLineStep * 3 + 20);
+    const float ResultChartHeight = 124f;
+    static readonly Vector2 ResultButtonSize = new(188, 66);
     /// <summary>The figures sit in two columns of three lines, 36 px apart: small, but read at a glance.</summary>
     const float FigureLineStep = 36f, FigureColumnX = 104f, FigureCellWidth = 196f;
 
     /// <summary>Chains, longest chain, best combo, fevers, skills and boost coins, on a darker plate.</summary>
     static void BuildResultFigures(World world, SceneObject panel)
     {
-        var plateSize = new Vector2(412, FigureLineStep * 3 + 20);
-        var plate = Ui(world, "ResultFigures", panel, new Vector2(0, ResultFiguresY - FigureLineStep), plateSize);
+        var plate = Ui(world, "ResultFigures", panel, new Vector2(0, ResultFiguresY), ResultPlateSize);
         plate.Add(new UiImage { Sprite = FeedbackArt.FiguresPlate, Sliced = true, RaycastTarget = false });
         var show = plate.Add(new ShowFigures());
         for (int i = 0; i < ShowFigures.Count; i++)
@@ -399,14 +415,11 @@ public static partial class GameScene
         Text(o, text, size, color);
     }
 
-    static void Button(World world, SceneObject parent, string name, Vector2 at, Sprite face, string label, int destination)
+    /// <summary>A leaving button of the result: the front end's family, which pays the coins and changes scene.</summary>
+    static void ResultButton(World world, SceneObject parent, string name, Vector2 at, ButtonKind kind, string label, int destination)
     {
-        var o = Ui(world, name, parent, at, new Vector2(176, 74));
-        var image = o.Add(new UiImage { Sprite = face });
-        o.Add(new UiButton { TargetGraphic = image });
-        o.Add<SetInteractableScript>();
-        o.Add(new ResultExit { SceneIndex = destination });
-        var text = Ui(world, name + "Label", o, new Vector2(0, 2), new Vector2(176, 60));
-        Text(text, label, 32, Color.White);
+        var button = FrontScene.Button(world, name, parent, at, ResultButtonSize, kind, label, 30f, FrontAssets.Instance.Tap);
+        button.Owner.Add<SetInteractableScript>();
+        button.Owner.Add(new ResultExit { SceneIndex = destination });
     }
 }

@@ -6,7 +6,7 @@ namespace Linkfall.Game.Tests;
 public class FiguresTests
 {
     [Fact]
-    public void A_scripted_game_counts_its_chains_longest_chain_best_combo_fever_skill_and_boost_coins_and_the_result_shows_them()
+    public void A_scripted_game_counts_its_chains_longest_chain_best_combo_fever_skill_and_boost_coins_the_result_shows_them_and_the_stats_keep_them()
     {
         // the coin boost as wind character, so one chain earns boost coins
         using var s = new ScoreFixture(team: new[] { 3, 1, 2 });
@@ -43,5 +43,9 @@ public class FiguresTests
             (int)((GameScene.RESULT_ENABLE_TIME + GameScene.ResultAnimationTime) * 60) + 60);
         string[] shown = Enumerable.Range(0, ShowFigures.Count).Select(i => s.Sim.Get<UiText>("FigureValue" + i).Text).ToArray();
         Assert.Equal(new[] { "4", "6", "3", "1", "1", CoinManager.ChainCoins(6).ToString() }, shown);
+        // the kept stats are this game's own figures
+        var store = s.Sim.Settings;
+        Assert.Equal((1, 6, 3, 1), (store.GetInt(GameHistory.GamesPlayedKey), store.GetInt(GameHistory.LongestChainKey),
+            store.GetInt(GameHistory.BestComboKey), store.GetInt(GameHistory.SkillsFiredKey)));
     }
 }

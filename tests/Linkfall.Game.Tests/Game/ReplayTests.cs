@@ -69,7 +69,10 @@ public class RecordingTests
         {
             sim.Settings.SetInt("HighScore", 1234);
             var writer = new InputRecording.Writer(new NonClosing(file), [new("seed", Seed.ToString())], sim.Settings.ToJson());
-            var recorder = new InputRecorder(writer, new AutoPlayer(sim.World));
+            var player = new AutoPlayer(sim.World);
+            // this run follows the game after the result: no look at the record in between
+            player.Front.ResultWatchChance = 0f;
+            var recorder = new InputRecorder(writer, player);
             sim.World.InputSource = recorder;
             sim.Host.Clock = new UnevenClock(recorder);
             var tally = new GameTally();

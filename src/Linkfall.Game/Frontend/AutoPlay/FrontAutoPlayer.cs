@@ -20,6 +20,8 @@ public sealed class FrontAutoPlayer
     public int FramesBetweenActions { get; set; } = 12;
     /// <summary>Chance of going back to the menu, rather than straight into another game, after a result.</summary>
     public float MenuChance { get; set; } = 0.5f;
+    /// <summary>Chance of watching the game again from its result, when it set a record: a player wants to see it.</summary>
+    public float ResultWatchChance { get; set; } = 0.5f;
     /// <summary>
     /// Chance, on a visit to the menu with a whole team, of taking one character out to pick again,
     /// so characters bought along the way get played too.
@@ -45,6 +47,8 @@ public sealed class FrontAutoPlayer
     /// <summary>Results it left by going to the menu, and by playing again.</summary>
     public int ToMenu { get; private set; }
     public int Retries { get; private set; }
+    /// <summary>Results it left by watching the record just set.</summary>
+    public int ResultWatches { get; private set; }
 
     public FrontAutoPlayer(World world, int seed)
     {
@@ -280,6 +284,15 @@ public sealed class FrontAutoPlayer
         {
             recorded = coins;
             CoinsPaid.Add(coins.GetAddCoin());
+        }
+        // a record is seen to its mark, which brings the button that watches it
+        if (world.Find("HighScoreText")?.Get<HighScore>() is { RecordPending: true }) return;
+        if (ResultWatchChance > 0f && Clickable(world.Find(WatchBestGame.ButtonName)) && choices.Range(0f, 1f) < ResultWatchChance)
+        {
+            // the viewing leaves for the menu when it ends; it pays the coins as leaving does
+            ResultWatches++;
+            Tap(world.Find(WatchBestGame.ButtonName)!);
+            return;
         }
         bool toMenu = choices.Range(0f, 1f) < MenuChance;
         if (toMenu) ToMenu++; else Retries++;

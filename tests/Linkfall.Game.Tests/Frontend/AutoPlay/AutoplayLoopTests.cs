@@ -40,11 +40,13 @@ public class AutoplayLoopTests
             f.Sim.Step();
             if (f.Sim.World.Scenes.ActiveScene != seen) visited.Add((seen = f.Sim.World.Scenes.ActiveScene)!.Name);
         }
-        // every result led where the player chose: back to the menu, or into a fresh game; and
-        // every look at the best game went from the menu into the game scene and back
+        // every result led where the player chose: back to the menu, into a fresh game, or into a
+        // look at the record just set; and every look at the best game went into the game scene
+        // and back to the menu, from which the next game starts as after any visit
         int watched = player.Front.Viewer.Watched, watching = ReplayViewer.IsViewing(f.Sim.World) ? 1 : 0;
         Assert.Equal(player.Front.ToMenu + watched - watching, visited.Skip(3).Count(n => n == "Menu"));
-        Assert.Equal(player.Front.Retries + player.Front.ToMenu + 1 + watched, visited.Count(n => n == "Game"));
+        Assert.Equal(player.Front.Retries + player.Front.ToMenu + player.Front.ResultWatches + 1 + watched,
+            visited.Count(n => n == "Game"));
         f.Sim.Dispose();
         var disk = f.OpenStore();
         Assert.Equal(player.Front.CoinsPaid.Sum() - player.Front.Extras.CoinsSpent, disk.GetInt("Coin"));
