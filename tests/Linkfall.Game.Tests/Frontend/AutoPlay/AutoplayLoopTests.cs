@@ -35,7 +35,8 @@ public class AutoplayLoopTests
         // it looked at the pause screen, asked to leave and stayed, and the games still ended
         Assert.True(player.Pauses >= 2 && player.LeaveQuestions >= 1, $"{player.Pauses} pauses, {player.LeaveQuestions} leaving questions");
         // let the last change finish, then quit: what is on disk is what the games earned
-        for (int i = 0; i < 120; i++)
+        // (a visit to the menu may change the team before it starts again, so wait for it to leave)
+        for (int i = 0; i < 120 || (i < 900 && f.Sim.World.Scenes.ActiveSceneName == "Menu"); i++)
         {
             f.Sim.Step();
             if (f.Sim.World.Scenes.ActiveScene != seen) visited.Add((seen = f.Sim.World.Scenes.ActiveScene)!.Name);
