@@ -31,7 +31,7 @@ public sealed class GameRecorder
     List<KeyValuePair<string, string>>? setUp;
     byte[] settings = [];
     readonly List<RecordedFrame> frames = new();
-    bool recording, waitingForTeam, teamCarried;
+    bool recording, waitingForTeam, teamCarried, waitingForFirstFrame;
     int highScoreBefore;
     long resultFrame = -1;
     int score;
@@ -81,12 +81,17 @@ public sealed class GameRecorder
             new(GameRecording.BuildKey, Build),
             new(GameRecording.RandomKey, GameRecording.FormatRandom(world.Random.State)),
             new(GameRecording.PhysicsKey, GameRecording.FormatDouble(world.PhysicsAccumulator)),
-            new(GameRecording.InputKey, GameRecording.FormatInput(lastInput)),
             new(GameRecording.TeamHeldKey, teamCarried ? "carried" : "built"),
             new(GameRecording.DevKeysKey, DevelopmentKeys.Enabled ? "on" : "off"),
             new(GameRecording.AdsKey, world.Ads.Options.Enabled ? "on" : "off"),
         };
+        // A game built before the world's first frame (a run started in the game scene) has no
+        // frame of its own: the input memory then is the never-read one, unfocused, and a replay
+        // played from it would pause at once. Its recording begins with the world's first frame.
+        waitingForFirstFrame = world.Time.FrameCount == 0;
+        if (waitingForFirstFrame) return;
         // the frame being run builds the game: it is the recording's first
+        setUp.Add(new(GameRecording.InputKey, GameRecording.FormatInput(lastInput)));
         frames.Add(new RecordedFrame { Seconds = lastSeconds, Input = lastInput.Current });
     }
 
@@ -103,6 +108,11 @@ public sealed class GameRecorder
     // called at the start of a frame: the scene is as the last frame left it
     void Observe(in InputMemory input, float seconds)
     {
+        if (waitingForFirstFrame)
+        {
+            waitingForFirstFrame = false;
+            setUp!.Add(new(GameRecording.InputKey, GameRecording.FormatInput(input)));
+        }
         if (waitingForTeam)
         {
             waitingForTeam = false;
@@ -158,7 +168,7 @@ public sealed class GameRecorder
     void Drop()
     {
         recording = false;
-        waitingForTeam = false;
+        waitingForTeam = waitingForFirstFrame = false;
         frames.Clear();
         setUp = null;
         game = null;

@@ -49,7 +49,7 @@ public sealed class GameRecording
 
     public double PhysicsAccumulator { get; }
 
-    /// <summary>The input as it stood in the frame the game was built.</summary>
+    /// <summary>The input as it stood in the frame the game was built (or, built before any frame, in the first).</summary>
     public InputMemory Input { get; }
 
     public IReadOnlyList<RecordedFrame> Frames => Recording.Frames;

@@ -65,6 +65,28 @@ public class BestGameTests
         Assert.Equal(before, f.Sim.Settings.ToJson());
         Assert.NotNull(f.Sim.TryFind(SelectedCharacters.ObjectName));
     }
+
+    [Fact]
+    public void The_first_game_of_a_run_started_in_the_game_scene_replays_to_its_score()
+    {
+        // built before the world's first frame: no frame had read the input yet, so it was unfocused
+        using var sim = Simulation.Boot("Game", seed: 5);
+        var recorder = GameRecorder.Attach(sim.World);
+        sim.World.InputSource = new AutoPlayer(sim.World);
+        bool resultSeen = false;
+        for (int frame = 0; frame < 60 * 300 && !(resultSeen && !recorder.Recording); frame++)
+        {
+            sim.Step();
+            resultSeen |= recorder.Recording && sim.TryFind("GameManager")?.Get<GameManager>()?.m_ResultManager is { ActiveInHierarchy: true };
+        }
+        var kept = BestGame.For(sim.World).Game;
+        Assert.NotNull(kept);
+        Assert.True(kept.Input.Current.Focused);
+
+        using var fresh = Simulation.Boot("Menu", seed: 99);
+        var viewer = WatchToTheEnd(fresh, kept);
+        Assert.True(viewer.Matched, $"watched {viewer.Result}, kept {kept.ResultFrame}/{kept.Score}");
+    }
 }
 
 /// <summary>Kept games that are made up, small and quick: a start, some idle frames and a result.</summary>
