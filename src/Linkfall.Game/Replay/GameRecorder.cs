@@ -9,7 +9,8 @@ namespace Linkfall.Game;
 /// Records every game as it is played, in memory, from the frame its scene is built to a little
 /// after its result opens: what it started from, then each frame's length and input. When the
 /// result opens it fills the history and the stats, and a game that beat the best score is kept
-/// (<see cref="BestGame"/>) at once, then again with its last frames when the recording ends. A
+/// (<see cref="BestGame"/>) at once, then again with its last frames when the recording ends; a kept
+/// game with a higher score than the saved best (saved values lost) is never replaced by a lower one. A
 /// kept game being watched is not recorded again.
 /// </summary>
 public sealed class GameRecorder
@@ -32,7 +33,8 @@ public sealed class GameRecorder
     byte[] settings = [];
     readonly List<RecordedFrame> frames = new();
     bool recording, waitingForTeam, teamCarried, waitingForFirstFrame;
-    int highScoreBefore;
+    // the score a game must beat to be kept: the saved best, or the kept game's when that is higher
+    int bestBefore;
     long resultFrame = -1;
     int score;
     double sinceResult;
@@ -67,7 +69,8 @@ public sealed class GameRecorder
         recording = true;
         waitingForTeam = true;
         teamCarried = world.Find(SelectedCharacters.ObjectName) != null;
-        highScoreBefore = world.Settings.GetInt(SaveKeys.HighScore, SaveKeys.NoScore);
+        // saved values moved aside as damaged put the best back to none; the kept game still counts
+        bestBefore = Math.Max(world.Settings.GetInt(SaveKeys.HighScore, SaveKeys.NoScore), BestGame.For(world).Game?.Score ?? SaveKeys.NoScore);
         settings = world.Settings.ToJson();
         frames.Clear();
         resultFrame = -1;
@@ -131,7 +134,7 @@ public sealed class GameRecorder
             resultFrame = frames.Count;
             score = scoreManager?.GetScore() ?? 0;
             GameHistory.GameEnded(world, score);
-            if (score > highScoreBefore) BestGame.For(world).Keep(Serialise());
+            if (score > bestBefore) BestGame.For(world).Keep(Serialise());
         }
         if (resultFrame >= 0)
         {
@@ -161,7 +164,7 @@ public sealed class GameRecorder
 
     void Finish()
     {
-        if (recording && resultFrame >= 0 && score > highScoreBefore) BestGame.For(world).Keep(Serialise());
+        if (recording && resultFrame >= 0 && score > bestBefore) BestGame.For(world).Keep(Serialise());
         Drop();
     }
 

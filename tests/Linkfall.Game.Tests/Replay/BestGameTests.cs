@@ -24,6 +24,20 @@ public class BestGameTests
         return f;
     }
 
+    /// <summary>Autoplays the game scene the run started in until its result has opened and its recording ended.</summary>
+    static void PlayTheGameSceneOnce(Simulation sim)
+    {
+        var recorder = GameRecorder.Attach(sim.World);
+        sim.World.InputSource = new AutoPlayer(sim.World);
+        bool resultSeen = false;
+        for (int frame = 0; frame < 60 * 300 && !(resultSeen && !recorder.Recording); frame++)
+        {
+            sim.Step();
+            resultSeen |= recorder.Recording && sim.TryFind("GameManager")?.Get<GameManager>()?.m_ResultManager is { ActiveInHierarchy: true };
+        }
+        Assert.True(resultSeen && !recorder.Recording, $"no whole game by frame {sim.Frame}");
+    }
+
     static ReplayViewer WatchToTheEnd(Simulation sim, GameRecording game)
     {
         var viewer = ReplayViewer.Watch(sim.World, game)!;
@@ -71,14 +85,7 @@ public class BestGameTests
     {
         // built before the world's first frame: no frame had read the input yet, so it was unfocused
         using var sim = Simulation.Boot("Game", seed: 5);
-        var recorder = GameRecorder.Attach(sim.World);
-        sim.World.InputSource = new AutoPlayer(sim.World);
-        bool resultSeen = false;
-        for (int frame = 0; frame < 60 * 300 && !(resultSeen && !recorder.Recording); frame++)
-        {
-            sim.Step();
-            resultSeen |= recorder.Recording && sim.TryFind("GameManager")?.Get<GameManager>()?.m_ResultManager is { ActiveInHierarchy: true };
-        }
+        PlayTheGameSceneOnce(sim);
         var kept = BestGame.For(sim.World).Game;
         Assert.NotNull(kept);
         Assert.True(kept.Input.Current.Focused);
@@ -86,6 +93,24 @@ public class BestGameTests
         using var fresh = Simulation.Boot("Menu", seed: 99);
         var viewer = WatchToTheEnd(fresh, kept);
         Assert.True(viewer.Matched, $"watched {viewer.Result}, kept {kept.ResultFrame}/{kept.Score}");
+    }
+
+    [Theory]
+    [InlineData(1234, true)]
+    [InlineData(int.MaxValue / 2, false)]
+    public void With_the_saved_best_lost_a_game_replaces_the_kept_one_only_with_a_higher_score(int keptScore, bool replaced)
+    {
+        // damaged settings moved aside leave the best at none, while the kept game is still there
+        var kept = MadeUpGame.Bytes(score: keptScore);
+        using var f = new FrontFixture("Game", seed: 5, before: s =>
+        {
+            File.WriteAllBytes(Path.Combine(Path.GetDirectoryName(s.FilePath)!, BestGame.FileName), kept);
+            s.SetInt(SaveKeys.HighScore, SaveKeys.NoScore);
+        });
+        PlayTheGameSceneOnce(f.Sim);
+        var best = BestGame.For(f.Sim.World).Game!;
+        Assert.Equal(replaced, best.Score != keptScore);
+        Assert.Equal(replaced, !File.ReadAllBytes(Path.Combine(f.Dir, BestGame.FileName)).SequenceEqual(kept));
     }
 }
 
@@ -105,7 +130,8 @@ static class MadeUpGame
         new(GameRecording.AdsKey, "off"),
     ];
 
-    public static byte[] Bytes(Action<List<KeyValuePair<string, string>>>? change = null, int frames = 120, long resultFrame = 120, bool end = true)
+    public static byte[] Bytes(Action<List<KeyValuePair<string, string>>>? change = null, int frames = 120, long resultFrame = 120, bool end = true,
+        int score = 1234)
     {
         var setUp = SetUp();
         change?.Invoke(setUp);
@@ -113,7 +139,7 @@ static class MadeUpGame
         using (var w = new InputRecording.Writer(bytes, setUp, SettingsStore.InMemory(new Log { Capture = true, Echo = false }).ToJson()))
         {
             for (int i = 0; i < frames; i++) w.Add(1f / 60f, new InputFrame { Focused = true });
-            if (end) w.End([new RecordedResult(resultFrame, 1234)]);
+            if (end) w.End([new RecordedResult(resultFrame, score)]);
         }
         return bytes.ToArray();
     }
