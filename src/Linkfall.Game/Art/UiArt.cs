@@ -7,7 +7,7 @@ namespace Linkfall.Game;
 public enum ButtonKind { Primary, Secondary, Icon }
 
 /// <summary>Marks of the small icon buttons.</summary>
-public enum IconGlyph { Gear, Info, Question, Previous, Next, Close, Stats, Watch }
+public enum IconGlyph { Gear, Info, Question, Previous, Next, Close, Stats, Watch, Pause, Play }
 
 /// <summary>Panels, bars and icons of the game's interface, painted at start-up.</summary>
 public static class UiArt
@@ -187,6 +187,16 @@ public static class UiArt
                     // a play mark inside a ring: watch a game again
                     Vector2[] play = [c + new Vector2(-6, -10), c + new Vector2(-6, 10), c + new Vector2(11, 0)];
                     p.Fill(q => Paint.Union(Paint.Ring(q, c, 17f, 1.8f), Paint.Polygon(q, play)), ink);
+                    break;
+                }
+                case IconGlyph.Pause:
+                    p.Fill(q => Paint.Union(Paint.Box(q, c + new Vector2(-6.5f, 0), new Vector2(3.6f, 12f), 1.4f),
+                        Paint.Box(q, c + new Vector2(6.5f, 0), new Vector2(3.6f, 12f), 1.4f)), ink);
+                    break;
+                case IconGlyph.Play:
+                {
+                    Vector2[] play = [c + new Vector2(-8, -13), c + new Vector2(-8, 13), c + new Vector2(13, 0)];
+                    p.Fill(q => Paint.Polygon(q, play), ink);
                     break;
                 }
                 default:

@@ -144,7 +144,7 @@ public sealed class ReplayViewer : IFrameDriver
         // between game frames the input shows the player's, so the window's own keys (full screen) work
         recordedInput = world.Input.Remember();
         world.Input.Recall(new InputMemory(control, lastControl, default, false, false));
-        bar?.Show(this);
+        bar?.Show(this, control);
     }
 
     void HandleControls(float deltaTime)

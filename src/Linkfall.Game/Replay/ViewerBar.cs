@@ -6,27 +6,33 @@ namespace Linkfall.Game;
 
 /// <summary>
 /// The viewer's controls, in a strip between the field and the fever gauge: pause, the three
-/// speeds, the progress through the game with its time, and the way back to the menu. It sits on
-/// the top layer, over the game's own pause screen and the curtain, and takes no pointer from the
-/// game: the viewer tests the player's pointer against it itself, since the game is fed its own.
+/// speeds, the progress through the game with its time, and the way back to the menu, drawn as
+/// the front end's one button family on its one frame. It sits on the top layer, over the game's
+/// own pause screen and the curtain, and takes no pointer from the game: nothing in it is a
+/// pointer target, for the game is fed its own recorded pointer and must find beneath the strip
+/// what it found when it was played. The viewer tests the player's pointer against it itself, and
+/// the strip shows a pressed button sinking as the family's buttons do.
 /// </summary>
 sealed class ViewerBar
 {
     public enum Action { None, Pause, Speed1, Speed2, Speed4, Back }
 
     /// <summary>The strip's centre and size, canvas pixels from the canvas centre, y up.</summary>
-    public static readonly Vector2 Centre = new(0, -268), Size = new(524, 80);
+    public static readonly Vector2 Centre = new(0, -268), Size = new(540, 84);
+
+    const float ButtonSide = 54f, SpeedWidth = 50f, BackWidth = 88f;
 
     readonly World world;
     readonly GameRecording game;
     SceneObject? root;
-    UiImage? pauseIcon, progressFill;
+    UiImage? progressFill;
     UiText? time;
-    readonly UiImage?[] speedFaces = new UiImage?[3];
-    readonly UiRect?[] hits = new UiRect?[6];
+    // per action: the button, its face (raised over its shadow) and the face's image
+    readonly SceneObject?[] buttons = new SceneObject?[6], faces = new SceneObject?[6];
+    readonly UiImage?[] faceImages = new UiImage?[6];
+    UiImage? pauseGlyph;
     bool shownPaused;
-    int shownSpeed = -1;
-    int shownSecond = -1;
+    int shownSpeed = -1, shownPressed = -1, shownSecond = -1;
 
     public ViewerBar(World world, GameRecording game)
     {
@@ -34,68 +40,66 @@ sealed class ViewerBar
         this.game = game;
     }
 
-    static readonly Color Ink = Paint.Hex(0x0B1030), Rim = Paint.Hex(0x7E92FF), Face = Paint.Hex(0x3C4C9C),
-        Lit = Paint.Hex(0xFFE07A), Label = Paint.Hex(0xA9BCFF);
+    static readonly Color Lit = Paint.Hex(0xFFE07A), Label = Paint.Hex(0xC9D4FF);
 
-    static Sprite? panel, button, buttonLit, track, fill, pause, play;
+    static Sprite? track, fill;
 
     public void Build()
     {
-        panel ??= UiArt.Panel((int)Size.X, (int)Size.Y, 22, Ink.WithAlpha(0.86f), Rim, 3f);
-        button ??= UiArt.Panel(60, 56, 18, Face, Paint.Hex(0xB8C6FF), 3f);
-        buttonLit ??= UiArt.Panel(60, 56, 18, Paint.Hex(0xE0A92E), Lit, 3f);
         track ??= UiArt.Panel(200, 14, 7, Paint.Hex(0x060A22), Paint.Hex(0x56648C), 2f);
         fill ??= UiArt.Panel(200, 14, 7, Lit, Paint.Hex(0xFFF3C4), 2f);
-        pause ??= UiArt.PauseIcon(56, play: false);
-        play ??= UiArt.PauseIcon(56, play: true);
 
         root = world.CreateObject("ReplayCanvas");
         root.Add(new Canvas { Layer = DrawLayer.Pause, SortingOrder = 100 });
         UiRect.Of(root).Stretch();
         world.KeepAcrossLoads(root);
-        var strip = Ui("ReplayBar", root, Centre, Size);
-        strip.Add(new UiImage { Sprite = panel, RaycastTarget = false });
+        var strip = FrontScene.Ui(world, "ReplayBar", root, Centre, Size);
+        FrontScene.Frame(strip, raycast: false);
 
         float left = -Size.X / 2;
-        var p = Ui("ReplayPause", strip, new Vector2(left + 40, 0), new Vector2(56, 56));
-        pauseIcon = p.Add(new UiImage { Sprite = pause, RaycastTarget = false });
-        hits[(int)Action.Pause] = UiRect.Of(p);
-
+        pauseGlyph = Add(Action.Pause, FrontScene.IconButton(world, "ReplayPause", strip, new Vector2(left + 44, 0), IconGlyph.Pause,
+            ButtonSide)).FindChild("ReplayPauseFace")?.FindChild("ReplayPauseGlyph")?.Get<UiImage>();
         string[] names = ["x1", "x2", "x4"];
         for (int i = 0; i < 3; i++)
-        {
-            var s = Ui("ReplaySpeed" + names[i], strip, new Vector2(left + 104 + i * 52, 0), new Vector2(48, 48));
-            speedFaces[i] = s.Add(new UiImage { Sprite = button, RaycastTarget = false });
-            Text(Ui("ReplaySpeedLabel" + names[i], s, new Vector2(0, 1), new Vector2(48, 40)), "\u00d7" + ReplayViewer.Speeds[i], 22, Color.White);
-            hits[(int)Action.Speed1 + i] = UiRect.Of(s);
-        }
+            Add(Action.Speed1 + i, FrontScene.Button(world, "ReplaySpeed" + names[i], strip, new Vector2(left + 110 + i * (SpeedWidth + 6), 0),
+                new Vector2(SpeedWidth, ButtonSide - 6), ButtonKind.Secondary, "\u00d7" + ReplayViewer.Speeds[i], 24f));
 
         // the middle: what is being watched, how far it has got, and its time
-        var middle = new Vector2(72, 0);
+        var middle = new Vector2(76, 0);
         const float width = 180;
-        var caption = Ui("ReplayCaption", strip, middle + new Vector2(0, 20), new Vector2(width, 24));
+        var caption = FrontScene.Ui(world, "ReplayCaption", strip, middle + new Vector2(0, 20), new Vector2(width, 24));
         var label = Text(caption, "BEST GAME  " + game.Score.ToString("#,0", CultureInfo.InvariantCulture), 17, Lit);
         label.Alignment = UiTextAlignment.MiddleLeft;
         label.ShrinkToFit = true;
-        var bar = Ui("ReplayTrack", strip, middle, new Vector2(width, 12));
+        var bar = FrontScene.Ui(world, "ReplayTrack", strip, middle, new Vector2(width, 12));
         bar.Add(new UiImage { Sprite = track, RaycastTarget = false });
-        var f = Ui("ReplayFill", bar, Vector2.Zero, new Vector2(width, 12));
+        var f = FrontScene.Ui(world, "ReplayFill", bar, Vector2.Zero, new Vector2(width, 12));
         progressFill = f.Add(new UiImage { Sprite = fill, RaycastTarget = false, FillMethod = UiFillMethod.Horizontal, FillAmount = 0f });
-        var clock = Ui("ReplayTime", strip, middle + new Vector2(0, -20), new Vector2(width, 22));
+        var clock = FrontScene.Ui(world, "ReplayTime", strip, middle + new Vector2(0, -20), new Vector2(width, 22));
         time = Text(clock, "", 16, Label);
         time.Alignment = UiTextAlignment.MiddleRight;
 
-        var back = Ui("ReplayBack", strip, new Vector2(Size.X / 2 - 50, 0), new Vector2(84, 56));
-        back.Add(new UiImage { Sprite = button, RaycastTarget = false });
-        Text(Ui("ReplayBackLabel", back, new Vector2(0, 1), new Vector2(84, 40)), "MENU", 22, Color.White);
-        hits[(int)Action.Back] = UiRect.Of(back);
+        Add(Action.Back, FrontScene.Button(world, "ReplayBack", strip, new Vector2(Size.X / 2 - 58, 0), new Vector2(BackWidth, ButtonSide),
+            ButtonKind.Secondary, "MENU", 22f));
     }
 
-    SceneObject Ui(string name, SceneObject parent, Vector2 position, Vector2 size)
+    // a button of the family that the bar itself works: no pointer target, its look set by Show
+    SceneObject Add(Action action, UiButton button)
     {
-        var o = world.CreateObject(name, parent);
-        UiRect.Of(o).Place(position, size);
+        var o = button.Owner;
+        NoTargets(o);
+        button.Interactable = false;
+        if (o.Get<ButtonLook>() is { } look) look.Enabled = false;
+        buttons[(int)action] = o;
+        faces[(int)action] = o.FindChild(o.Name + "Face");
+        faceImages[(int)action] = faces[(int)action]?.Get<UiImage>();
         return o;
+    }
+
+    static void NoTargets(SceneObject o)
+    {
+        foreach (var g in o.GetAll<UiGraphic>()) g.RaycastTarget = false;
+        foreach (var c in o.Children) NoTargets(c);
     }
 
     static UiText Text(SceneObject o, string text, float size, Color color)
@@ -104,24 +108,36 @@ sealed class ViewerBar
     /// <summary>The control a click pressed at <paramref name="down"/> and released at <paramref name="up"/> hits.</summary>
     public Action HitTest(Vector2 down, Vector2 up)
     {
-        for (int i = 1; i < hits.Length; i++)
-            if (hits[i] is { } r && r.ContainsCanvasPoint(down) && r.ContainsCanvasPoint(up)) return (Action)i;
+        for (int i = 1; i < buttons.Length; i++)
+            if (buttons[i] is { } b && UiRect.Of(b) is var r && r.ContainsCanvasPoint(down) && r.ContainsCanvasPoint(up)) return (Action)i;
         return Action.None;
     }
 
-    public void Show(ReplayViewer viewer)
+    /// <summary>Shows the viewer's state, and the button the player's <paramref name="pointer"/> holds down sunk onto its shadow.</summary>
+    public void Show(ReplayViewer viewer, in InputFrame pointer)
     {
         if (root == null || progressFill == null) return;
         progressFill.FillAmount = viewer.FrameCount == 0 ? 0f : Math.Clamp(viewer.FramesPlayed / (float)viewer.FrameCount, 0f, 1f);
         if (viewer.Paused != shownPaused || shownSpeed < 0)
         {
             shownPaused = viewer.Paused;
-            pauseIcon!.Sprite = viewer.Paused ? play : pause;
+            if (pauseGlyph != null) pauseGlyph.Sprite = UiArt.Glyph(viewer.Paused ? IconGlyph.Play : IconGlyph.Pause);
         }
-        if (viewer.Speed != shownSpeed)
+        int pressed = 0;
+        if (pointer.PointerHeld)
+            for (int i = 1; i < buttons.Length && pressed == 0; i++)
+                if (buttons[i] is { } b && UiRect.Of(b).ContainsCanvasPoint(pointer.PointerPosition)) pressed = i;
+        if (viewer.Speed != shownSpeed || pressed != shownPressed)
         {
             shownSpeed = viewer.Speed;
-            for (int i = 0; i < 3; i++) speedFaces[i]!.Sprite = ReplayViewer.Speeds[i] == viewer.Speed ? buttonLit : button;
+            shownPressed = pressed;
+            for (int i = 1; i < buttons.Length; i++)
+            {
+                // the speed being played is lit in the primary colour
+                bool lit = i >= (int)Action.Speed1 && i <= (int)Action.Speed4 && ReplayViewer.Speeds[i - (int)Action.Speed1] == viewer.Speed;
+                if (faceImages[i] != null) faceImages[i]!.Sprite = UiArt.ButtonFace(lit ? ButtonKind.Primary : ButtonKind.Secondary, false);
+                if (faces[i] != null) UiRect.Of(faces[i]!).AnchoredPosition = new Vector2(0, i == pressed ? 0f : UiArt.ButtonDepth);
+            }
         }
         int second = (int)(viewer.FramesPlayed * (double)Seconds / Math.Max(1, viewer.FrameCount));
         if (second != shownSecond)
