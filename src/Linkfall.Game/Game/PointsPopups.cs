@@ -7,8 +7,8 @@ namespace Linkfall.Game;
 /// Shows points where they are earned: a chain's points rise from its last ball, with the fever's
 /// and a boost's multipliers under them when they apply, and a banked combo's total flies from the
 /// combo line into the score, which swells as it lands. Drawing only: the numbers are handed over
-/// by the scoring as it computes them. The popups are made once and reused; they stand still while
-/// the game is paused.
+/// by the scoring as it computes them. The popups are made once and reused; they stand still, and
+/// are hidden, while the game is paused.
 /// </summary>
 public sealed class PointsPopups : Behaviour
 {
@@ -33,12 +33,14 @@ public sealed class PointsPopups : Behaviour
     float flyAge = -1f, landAge = -1f;
     GameManager? game;
     Mouse? mouse;
+    CanvasGroup? group;
     readonly Dictionary<int, string> timesTexts = new();
 
     protected override void Start()
     {
         game = Find("GameManager")?.Get<GameManager>();
         mouse = Find("Main Camera")?.Get<Mouse>();
+        group = Owner.Get<CanvasGroup>();
         age = new float[m_Popups.Length];
         from = new Vector2[m_Popups.Length];
         foreach (var p in m_Popups) p.SetActive(false);
@@ -75,7 +77,9 @@ public sealed class PointsPopups : Behaviour
 
     protected override void Update()
     {
-        if (game != null && game.GetIsPause()) return;
+        bool paused = game != null && game.GetIsPause();
+        if (group != null) group.Alpha = paused ? 0f : 1f;
+        if (paused) return;
         float dt = Time.DeltaTime;
         for (int i = 0; i < m_Popups.Length; i++)
         {

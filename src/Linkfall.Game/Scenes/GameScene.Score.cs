@@ -65,22 +65,30 @@ public static partial class GameScene
 
     /// <summary>Rising points: six at once are more than chains can follow each other in 1.1 s.</summary>
     const int PointsPopupCount = 6;
+    /// <summary>
+    /// A rising popup's width: its number and "FEVER x3  BOOST x2" shrink into it, and its centre
+    /// stays this half and 10 px from the screen's sides, so neither is cut.
+    /// </summary>
+    const float PointsPopupWidth = 250f;
 
     /// <summary>Points rising where chains are cleared, and the banked combo flying into the score.</summary>
     static void BuildPoints(World world, ScoreAssets sa, SceneObject canvas)
     {
         var root = Ui(world, "Points", canvas, Vector2.Zero, Vector2.Zero);
+        // hides the points while the game is paused, so none peeks out from under the pause panel
+        root.Add(new CanvasGroup());
         var popups = new SceneObject[PointsPopupCount];
         var values = new UiText[PointsPopupCount];
         var times = new UiText[PointsPopupCount];
         for (int i = 0; i < PointsPopupCount; i++)
         {
-            var p = popups[i] = Ui(world, "ChainPoints" + i, root, Vector2.Zero, new Vector2(300, 90));
-            var v = values[i] = Figures(Text(Ui(world, "ChainPointsValue" + i, p, new Vector2(0, 8), new Vector2(300, 56)), "", 44,
+            var p = popups[i] = Ui(world, "ChainPoints" + i, root, Vector2.Zero, new Vector2(PointsPopupWidth, 90));
+            var v = values[i] = Figures(Text(Ui(world, "ChainPointsValue" + i, p, new Vector2(0, 8), new Vector2(PointsPopupWidth, 56)), "", 44,
                 Color.White), sa.GoldFigures);
             v.ShrinkToFit = true;
-            var m = times[i] = Text(Ui(world, "ChainPointsTimes" + i, p, new Vector2(0, -32), new Vector2(300, 34)), "", 27,
+            var m = times[i] = Text(Ui(world, "ChainPointsTimes" + i, p, new Vector2(0, -32), new Vector2(PointsPopupWidth, 34)), "", 27,
                 PointsPopups.FeverPink);
+            m.ShrinkToFit = true;
             // a dark, close shadow: the multiplier stands over bright balls
             m.ShadowColor = new Color(0f, 0f, 0f, 0.9f);
             m.ShadowOffset = new Vector2(2, -2);
@@ -99,6 +107,7 @@ public static partial class GameScene
             m_FlyFrom = ComboAt + ComboScoreOffset,
             m_FlyTo = ScorePanelAt + new Vector2(0, -12),
             m_Target = world.Find("ScorePanel"),
+            SideMargin = PointsPopupWidth / 2f + 10f,
         });
     }
 

@@ -33,10 +33,11 @@ public static partial class GameScene
 
     /// <summary>
     /// The strip the three gauges share, at the foot of the screen: at the top of the strip kept
-    /// for them, as the banner advert covers its lowest 60 pixels.
+    /// for them, as the banner advert covers its lowest 60 pixels. Narrow enough that the ring
+    /// round the left-hand portrait (11 px wider than it each side) stays 6 px inside the screen.
     /// </summary>
-    static readonly Vector2 SkillGaugeSize = new(172, 64), SkillGaugesAt = new(GaugeStrip.Center.X, GaugeStrip.YMax - SkillGaugeSize.Y / 2f - 4f);
-    const float SkillGaugeSpacing = 178f;
+    static readonly Vector2 SkillGaugeSize = new(164, 64), SkillGaugesAt = new(GaugeStrip.Center.X, GaugeStrip.YMax - SkillGaugeSize.Y / 2f - 4f);
+    const float SkillGaugeSpacing = 174f;
     const float PortraitSize = 64f;
 
     /// <summary>World units per canvas pixel under the game's camera.</summary>
