@@ -6,7 +6,8 @@ namespace Linkfall.Game;
 public static partial class GameScene
 {
     /// <summary>The video button sits right of the result's coins, on the card, clear of the leaving buttons.</summary>
-    static readonly Vector2 VideoButtonAt = new(170, ResultCoinsY), VideoButtonSize = new(84, 56);
+    // wholly inside the card, its right edge in line with the plates below
+    static readonly Vector2 VideoButtonAt = new(150, ResultCoinsY), VideoButtonSize = new(84, 56);
 
     /// <summary>The adverts, the scene's sound manager, and the result's video button.</summary>
     static void BuildExtras(World world)

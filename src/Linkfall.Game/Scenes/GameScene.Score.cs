@@ -332,8 +332,8 @@ public static partial class GameScene
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.Sparkle });
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.ScoreDone });
 
-        // a little left of the middle, so the video button beside it keeps clear of the rim
-        var coins = Ui(world, "ResultCoins", panel, new Vector2(-20, ResultCoinsY), new Vector2(260, 56));
+        // left of the middle, so the video button beside it sits wholly inside the card
+        var coins = Ui(world, "ResultCoins", panel, new Vector2(-44, ResultCoinsY), new Vector2(260, 56));
         coins.Add(new UiImage { Sprite = sa.ResultCoinPanel, RaycastTarget = false });
         var coinIcon = Ui(world, "ResultCoinIcon", coins, new Vector2(-96, 0), new Vector2(44, 44));
         coinIcon.Add(new UiImage { Sprite = sa.Coin, RaycastTarget = false });
