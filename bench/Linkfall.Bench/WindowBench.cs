@@ -164,7 +164,8 @@ static partial class WindowBench
                     new("seed", seed.ToString(CultureInfo.InvariantCulture)), new("ads", AdOptions.Default.Enabled ? "on" : "off"),
                     new("faults", "go on"), new("team", "1,2,3"), new("dev-keys", "off"), new("scene", "Game"), new("version", "bench"),
                 };
-                var writer = new InputRecording.Writer(new NonClosing(bytes), setUp, sim.Settings.ToJson());
+                // the first format, which every build reads
+                var writer = new InputRecording.Writer(new NonClosing(bytes), setUp, sim.Settings.ToJson(), InputRecording.OldestFormatVersion);
                 var recorder = new InputRecorder(writer, new AutoPlayer(sim.World));
                 sim.World.InputSource = recorder;
                 sim.Host.Clock = recorder;
@@ -189,7 +190,7 @@ static partial class WindowBench
             File.WriteAllBytes(path, bytes.ToArray());
             var recording = InputRecording.Read(path);
             using (var full = new InputRecording.Writer(File.Create(fullPath), recording.SetUp,
-                Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"" + FullScreenKeys.SettingKey + "\":1}}")))
+                Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"" + FullScreenKeys.SettingKey + "\":1}}"), InputRecording.OldestFormatVersion))
             {
                 foreach (var fr in recording.Frames) full.Add(fr.Seconds, fr.Input);
                 full.End(recording.Results);
