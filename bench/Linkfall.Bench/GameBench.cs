@@ -14,7 +14,7 @@ namespace Linkfall.Bench;
 static class GameBench
 {
     /// <summary>What a frame was doing; a fever frame counts as fever whatever the board does in it.</summary>
-    enum Phase { Idle, Tracing, Deleting, Fever, Skill, Turning }
+    enum Phase { Idle, Tracing, Deleting, Fever, Skill, Turning, Rest }
 
     public static void Run(int seed)
     {
@@ -22,6 +22,7 @@ static class GameBench
         Play(seed, maxFrames: 600, print: false);
         Play(seed, maxFrames: 60 * 240, print: true);
         AtRest(seed);
+        AtRest(seed, breakdown: true);
         // the same game again with every part of its frames timed: where the time beyond physics and the bytes go
         Play(seed, maxFrames: 60 * 240, print: false, breakdown: true);
         Skills(seeds: 6);
@@ -75,7 +76,7 @@ static class GameBench
         }
     }
 
-    static void AtRest(int seed)
+    static void AtRest(int seed, bool breakdown = false)
     {
         using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = "Game", DrawFrames = true });
         var gm = sim.Get<GameManager>("GameManager");
@@ -91,6 +92,9 @@ static class GameBench
         var frameMs = new List<double>(frames);
         var physMs = new List<double>(frames);
         double tickMs = 1000.0 / Stopwatch.Frequency;
+        var probe = breakdown ? new PartProbe { Phase = Phase.Rest } : null;
+        sim.World.Probe = probe;
+        if (probe != null) probe.Frames[Phase.Rest] = frames;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -100,6 +104,7 @@ static class GameBench
             physMs.Add(sim.World.PhysicsTicksThisFrame * tickMs);
         }
         long a1 = GC.GetAllocatedBytesForCurrentThread();
+        if (probe != null) { probe.Print(); return; }
         int awake = sim.World.Objects.Count(o => o.Get<Body2D>() is { IsAwake: true });
         Console.WriteLine($"  {"at rest",-10} {frames,6} | {Median(frameMs),9:F3} {Median(physMs),11:F3} {Median(frameMs) / Median(physMs),13:F2} | "
             + $"{(double)(a1 - a0) / frames,8:F0}    (no input; {awake} bodies awake at the end)");

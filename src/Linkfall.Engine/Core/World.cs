@@ -595,7 +595,7 @@ public sealed class World : IDisposable
         foreach (var b in pendingOrdered)
         {
             if (b.IsDestroyed) continue;
-            var hooks = BehaviourHooks.For(b.GetType());
+            var hooks = b.Hooks;
             if (hooks.Update) InsertOrdered(updates, b);
             if (hooks.LateUpdate) InsertOrdered(lateUpdates, b);
             if (hooks.FixedUpdate) InsertOrdered(fixedUpdates, b);
@@ -707,7 +707,7 @@ public sealed class WorldOptions
 /// <summary>Which frame calls a behaviour type overrides, found once per type, so idle hooks cost nothing.</summary>
 internal sealed class BehaviourHooks
 {
-    public bool Update, LateUpdate, FixedUpdate;
+    public bool Update, LateUpdate, FixedUpdate, TriggerStay;
 
     static readonly Dictionary<Type, BehaviourHooks> cache = new();
 
@@ -721,6 +721,7 @@ internal sealed class BehaviourHooks
                 Update = Overrides(t, "Update"),
                 LateUpdate = Overrides(t, "LateUpdate"),
                 FixedUpdate = Overrides(t, "FixedUpdate"),
+                TriggerStay = Overrides(t, "OnTriggerStay", typeof(Collider)),
             };
             cache[t] = h;
             return h;
@@ -729,9 +730,9 @@ internal sealed class BehaviourHooks
 
     const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string name)
+    static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string name, params Type[] parameters)
     {
-        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }
