@@ -14,7 +14,7 @@ namespace Linkfall.Bench;
 static class GameBench
 {
     /// <summary>What a frame was doing; a fever frame counts as fever whatever the board does in it.</summary>
-    enum Phase { Idle, Tracing, Deleting, Fever, Skill, Turning, Rest }
+    internal enum Phase { Idle, Tracing, Deleting, Fever, Skill, Turning, Rest }
 
     public static void Run(int seed)
     {
@@ -111,7 +111,7 @@ static class GameBench
     }
 
     /// <summary>Adds up each part's ticks and bytes for the phase being played.</summary>
-    sealed class PartProbe : IFrameProbe
+    internal sealed class PartProbe : IFrameProbe
     {
         public Phase Phase;
         public readonly Dictionary<(Phase, object), (long Ticks, long Bytes, int Allocating)> Parts = new();
@@ -124,10 +124,10 @@ static class GameBench
             Parts[key] = (v.Ticks + ticks, v.Bytes + bytes, v.Allocating + (bytes > 0 ? 1 : 0));
         }
 
-        public void Print()
+        public void Print(string what = "the same game")
         {
             double tickMs = 1000.0 / Stopwatch.Frequency;
-            Console.WriteLine("  where the frames go (the same game, each part timed; ms and bytes per frame of the phase):");
+            Console.WriteLine($"  where the frames go ({what}, each part timed; ms and bytes per frame of the phase):");
             foreach (var phase in Frames.Keys.OrderBy(p => p))
             {
                 int n = Frames[phase];

@@ -176,10 +176,20 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
         drawScale = scale;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, BarColor.A));
-        Raylib.BeginScissorMode(x0, y0, cw, ch);
-        Raylib.ClearBackground(new RlColor(clear.R, clear.G, clear.B, (byte)255));
-        Raylib.EndScissorMode();
+        // each pixel is cleared once: a software renderer pays for every pass over the window
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var bar = new RlColor(BarColor.R, BarColor.G, BarColor.B, BarColor.A);
+        var back = new RlColor(clear.R, clear.G, clear.B, (byte)255);
+        if (x0 <= 0 && y0 <= 0 && cw >= w && ch >= h) Raylib.ClearBackground(back);
+        else
+        {
+            // the bars beside the canvas (or above and below it), then the canvas
+            ClearRect(0, 0, w, y0, bar);
+            ClearRect(0, y0 + ch, w, h - y0 - ch, bar);
+            ClearRect(0, y0, x0, ch, bar);
+            ClearRect(x0 + cw, y0, w - x0 - cw, ch, bar);
+            ClearRect(x0, y0, cw, ch, back);
+        }
         // blend colour as usual but keep the picture opaque, so the shown frame and screenshots
         // never turn see-through where translucent things were drawn
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -193,6 +203,14 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
     }
 
     (int X, int Y, int W, int H) canvasRect;
+
+    static void ClearRect(int x, int y, int w, int h, RlColor color)
+    {
+        if (w <= 0 || h <= 0) return;
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(color);
+        Raylib.EndScissorMode();
+    }
 
     long framesDrawn, textureSwitches;
 
