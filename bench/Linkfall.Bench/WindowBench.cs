@@ -30,6 +30,13 @@ static partial class WindowBench
         {
             string rec = Path.Combine(work, "fever.rec"), recFull = Path.Combine(work, "fever-full.rec");
             var (from, to) = RecordFeverWithSkill(rec, recFull);
+            // to look at the case: LINKFALL_WINDOW_BENCH_KEEP=DIR keeps the recording there
+            if (Environment.GetEnvironmentVariable("LINKFALL_WINDOW_BENCH_KEEP") is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                File.Copy(rec, Path.Combine(keep, "fever.rec"), overwrite: true);
+                Console.WriteLine($"  the fever recording is kept as {Path.Combine(keep, "fever.rec")} (frames {from}..{to})");
+            }
             Console.WriteLine($"window: --fps 0 under Xvfb; baseline {baseline}; this build {current}");
             Console.WriteLine($"  fever with a skill served: frames {from}..{to} of a recorded game (team 1,2,3)");
             Console.WriteLine();
