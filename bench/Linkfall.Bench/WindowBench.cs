@@ -137,10 +137,25 @@ static partial class WindowBench
         output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         output += err.Result;
-        xvfb.Kill();
+        StopX(xvfb);
         var m = WindowLine().Match(output);
         if (!m.Success) return null;
         return (double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), m.Groups[3].Success ? m.Groups[3].Value : "-");
+    }
+
+    /// <summary>
+    /// Asks the X server to end, so it takes its socket and lock with it (one killed outright
+    /// leaves them behind, and a shared machine fills up with numbers nobody can take).
+    /// </summary>
+    static void StopX(Process x)
+    {
+        try
+        {
+            Process.Start("kill", ["-TERM", x.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+            if (x.WaitForExit(3000)) return;
+        }
+        catch (System.ComponentModel.Win32Exception) { }
+        x.Kill();
     }
 
     /// <summary>
@@ -150,9 +165,9 @@ static partial class WindowBench
     /// </summary>
     static Process StartX(int w, int h, out string display)
     {
-        for (int attempt = 0; attempt < 20; attempt++)
+        for (int attempt = 0; attempt < 100; attempt++)
         {
-            int number = Random.Shared.Next(400, 900);
+            int number = Random.Shared.Next(400, 2000);
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { ":" + number, "-displayfd", "1", "-screen", "0", $"{w}x{h}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
