@@ -38,6 +38,13 @@ static class FrontBench
         }
         long a1 = GC.GetAllocatedBytesForCurrentThread();
         Console.WriteLine($"  {scene,-5} idle     median {Median(ms):F3} ms   p99 {P99(ms):F3} ms   {(double)(a1 - a0) / frames,6:F0} B/frame over {frames} frames");
+        // the same frames again, each part timed, to say where their time and bytes go
+        var probe = new GameBench.PartProbe { Phase = GameBench.Phase.Idle };
+        probe.Frames[GameBench.Phase.Idle] = frames;
+        sim.World.Probe = probe;
+        sim.Step(frames);
+        sim.World.Probe = null;
+        probe.Print(scene + " idle");
     }
 
     static void Loop(int seed, int frames, bool print)

@@ -14,7 +14,7 @@ namespace Linkfall.Bench;
 static class GameBench
 {
     /// <summary>What a frame was doing; a fever frame counts as fever whatever the board does in it.</summary>
-    enum Phase { Idle, Tracing, Deleting, Fever, Skill, Turning }
+    internal enum Phase { Idle, Tracing, Deleting, Fever, Skill, Turning, Rest }
 
     public static void Run(int seed)
     {
@@ -22,6 +22,9 @@ static class GameBench
         Play(seed, maxFrames: 600, print: false);
         Play(seed, maxFrames: 60 * 240, print: true);
         AtRest(seed);
+        AtRest(seed, breakdown: true);
+        // the same game again with every part of its frames timed: where the time beyond physics and the bytes go
+        Play(seed, maxFrames: 60 * 240, print: false, breakdown: true);
         Skills(seeds: 6);
     }
 
@@ -73,7 +76,7 @@ static class GameBench
         }
     }
 
-    static void AtRest(int seed)
+    static void AtRest(int seed, bool breakdown = false)
     {
         using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = "Game", DrawFrames = true });
         var gm = sim.Get<GameManager>("GameManager");
@@ -89,6 +92,9 @@ static class GameBench
         var frameMs = new List<double>(frames);
         var physMs = new List<double>(frames);
         double tickMs = 1000.0 / Stopwatch.Frequency;
+        var probe = breakdown ? new PartProbe { Phase = Phase.Rest } : null;
+        sim.World.Probe = probe;
+        if (probe != null) probe.Frames[Phase.Rest] = frames;
         long a0 = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -98,12 +104,44 @@ static class GameBench
             physMs.Add(sim.World.PhysicsTicksThisFrame * tickMs);
         }
         long a1 = GC.GetAllocatedBytesForCurrentThread();
+        if (probe != null) { probe.Print(); return; }
         int awake = sim.World.Objects.Count(o => o.Get<Body2D>() is { IsAwake: true });
         Console.WriteLine($"  {"at rest",-10} {frames,6} | {Median(frameMs),9:F3} {Median(physMs),11:F3} {Median(frameMs) / Median(physMs),13:F2} | "
             + $"{(double)(a1 - a0) / frames,8:F0}    (no input; {awake} bodies awake at the end)");
     }
 
-    static void Play(int seed, int maxFrames, bool print)
+    /// <summary>Adds up each part's ticks and bytes for the phase being played.</summary>
+    internal sealed class PartProbe : IFrameProbe
+    {
+        public Phase Phase;
+        public readonly Dictionary<(Phase, object), (long Ticks, long Bytes, int Allocating)> Parts = new();
+        public readonly Dictionary<Phase, int> Frames = new();
+
+        public void Record(object part, long ticks, long bytes)
+        {
+            var key = (Phase, part);
+            var v = Parts.GetValueOrDefault(key);
+            Parts[key] = (v.Ticks + ticks, v.Bytes + bytes, v.Allocating + (bytes > 0 ? 1 : 0));
+        }
+
+        public void Print(string what = "the same game")
+        {
+            double tickMs = 1000.0 / Stopwatch.Frequency;
+            Console.WriteLine($"  where the frames go ({what}, each part timed; ms and bytes per frame of the phase):");
+            foreach (var phase in Frames.Keys.OrderBy(p => p))
+            {
+                int n = Frames[phase];
+                var rows = Parts.Where(kv => kv.Key.Item1 == phase)
+                    .Select(kv => (Name: kv.Key.Item2 is Type t ? t.Name : (string)kv.Key.Item2, kv.Value.Ticks, kv.Value.Bytes, kv.Value.Allocating))
+                    .OrderByDescending(r => r.Ticks).ToList();
+                var shown = rows.Take(6).Concat(rows.Skip(6).Where(r => r.Bytes > 0));
+                Console.WriteLine($"    {phase.ToString().ToLowerInvariant()} ({n} frames): "
+                    + string.Join(", ", shown.Select(r => $"{r.Name} {r.Ticks * tickMs / n:F4}" + (r.Bytes > 0 ? $" [{(double)r.Bytes / n:F0} B in {r.Allocating}]" : ""))));
+            }
+        }
+    }
+
+    static void Play(int seed, int maxFrames, bool print, bool breakdown = false)
     {
         using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = "Game", DrawFrames = true });
         var world = sim.World;
@@ -122,6 +160,8 @@ static class GameBench
         int chains = 0, skills = 0;
         bool wasDeleting = false, wasCutIn = false;
         var cutIn = sim.Get<CutInManager>("SkillManager");
+        var probe = breakdown ? new PartProbe() : null;
+        world.Probe = probe;
         for (int f = 0; f < maxFrames && !gm.GetIsFinish(); f++)
         {
             var phase = SkillManager.m_IsSkillEnabled ? Phase.Skill
@@ -129,6 +169,11 @@ static class GameBench
                 : fever.IsDuringFever() ? Phase.Fever
                 : mouse.DestoySize >= 1 ? Phase.Deleting
                 : mouse.First_Paturu != null ? Phase.Tracing : Phase.Idle;
+            if (probe != null)
+            {
+                probe.Phase = phase;
+                probe.Frames[phase] = probe.Frames.GetValueOrDefault(phase) + 1;
+            }
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             sim.Step();
@@ -147,6 +192,7 @@ static class GameBench
             wasCutIn = cutIn.m_CutinStart;
             wasDeleting = deleting;
         }
+        probe?.Print();
         if (!print) return;
 
         Console.WriteLine($"game: one autoplayed game (seed {seed}), {frameMs.Count} frames, {chains} chains deleted, {skills} skills fired");

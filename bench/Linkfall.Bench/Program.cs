@@ -10,9 +10,10 @@ namespace Linkfall.Bench;
 /// (the Release build by default) again and again, with an empty and a filled art cache, and "first-game"
 /// sets the first game after launch against a later one; "window BASELINE [CURRENT]" times the real
 /// window drawing as fast as it can, for a baseline binary and this tree's (default
-/// src/Linkfall/bin/Release/net10.0/linkfall), side by side under Xvfb.
+/// src/Linkfall/bin/Release/net10.0/linkfall), side by side under Xvfb; "allocs [Title|Menu|Game]" samples
+/// what a scene's frames allocate, by type.
 /// Run with: dotnet run --project bench/Linkfall.Bench -c Release
-///   [-- physics|game|audio|front|skills|wav FILE...|clips DIR|soak N|startup [BINARY]|first-game|window BASELINE [CURRENT]]
+///   [-- physics|game|audio|front|skills|wav FILE...|clips DIR|soak N|startup [BINARY]|first-game|window BASELINE [CURRENT]|allocs [SCENE]]
 /// </summary>
 static class Program
 {
@@ -46,10 +47,11 @@ static class Program
         }
         if (which == "startup") return StartupBench.Run(args.Length > 1 ? args[1] : null);
         if (which == "first-game") return StartupBench.FirstGame();
+        if (which == "allocs") return AllocationSampler.Run(args.Length > 1 ? args[1] : "Game");
         if (which == StartupBench.FirstGameChild) return StartupBench.FirstGameInChild();
         if (which is not ("all" or "physics" or "game" or "audio" or "front" or "skills"))
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, skills, wav FILE..., clips DIR, soak N, startup [BINARY], first-game, window BASELINE [CURRENT] or nothing for the first four");
+            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, skills, wav FILE..., clips DIR, soak N, startup [BINARY], first-game, window BASELINE [CURRENT], allocs [SCENE] or nothing for the first four");
             return 2;
         }
         if (which is "all" or "physics") PhysicsBench.Run();

@@ -32,7 +32,7 @@ static class StartupBench
             var cold = new List<Sample>();
             for (int i = 0; i < Runs; i++) cold.Add(Start(binary, Path.Combine(root, "cold" + i), root));
             string warmCache = Path.Combine(root, "warm");
-            Start(binary, warmCache, root);
+            Fill(binary, warmCache, root);
             var warm = new List<Sample>();
             for (int i = 0; i < Runs; i++) warm.Add(Start(binary, warmCache, root));
             Print("cold (empty art cache)", cold);
@@ -75,6 +75,29 @@ static class StartupBench
             if (line.StartsWith("startup: ", StringComparison.Ordinal) && line.EndsWith(" ms", StringComparison.Ordinal))
                 first = double.Parse(line.AsSpan(9, line.Length - 12), CultureInfo.InvariantCulture);
         return new Sample(first, wall, ChildrenCpuSeconds() - cpuBefore);
+    }
+
+    /// <summary>
+    /// Fills the art cache the way a session does: the characters' pictures are painted in the
+    /// background after the first frame and kept once all are done, which a one-frame run quits before.
+    /// </summary>
+    static void Fill(string binary, string cache, string root)
+    {
+        var info = new ProcessStartInfo(binary, ["--headless", "--frames", "100000000", "--data-dir", Path.Combine(root, "fill-data")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment[ArtCache.FolderVariable] = cache;
+        using var p = Process.Start(info)!;
+        _ = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < 60 && !(Directory.Exists(cache) && Directory.EnumerateFiles(cache, "characters-*.art").Any()))
+            Thread.Sleep(50);
+        // the game ends cleanly on SIGTERM; the cache is complete by now
+        Process.Start("kill", ["-TERM", p.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+        p.WaitForExit();
     }
 
     static string? DefaultBinary()

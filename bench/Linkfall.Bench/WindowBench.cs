@@ -13,7 +13,8 @@ namespace Linkfall.Bench;
 /// cases at two screen sizes (540×960 in a window, 1920×1080 full screen): the menu, a game left
 /// to rest, and a fever while a skill is being served, which both builds reach by replaying one
 /// recording. A case is timed as the difference between a short and a long run, so start-up and
-/// loading cancel out; the builds take turns, so a busy spell of the machine hits both.
+/// loading cancel out; the builds take turns for five rounds and the medians count, so a busy spell of
+/// the machine hits both and moves neither far.
 /// </summary>
 static partial class WindowBench
 {
@@ -29,6 +30,13 @@ static partial class WindowBench
         {
             string rec = Path.Combine(work, "fever.rec"), recFull = Path.Combine(work, "fever-full.rec");
             var (from, to) = RecordFeverWithSkill(rec, recFull);
+            // to look at the case: LINKFALL_WINDOW_BENCH_KEEP=DIR keeps the recording there
+            if (Environment.GetEnvironmentVariable("LINKFALL_WINDOW_BENCH_KEEP") is { Length: > 0 } keep)
+            {
+                Directory.CreateDirectory(keep);
+                File.Copy(rec, Path.Combine(keep, "fever.rec"), overwrite: true);
+                Console.WriteLine($"  the fever recording is kept as {Path.Combine(keep, "fever.rec")} (frames {from}..{to})");
+            }
             Console.WriteLine($"window: --fps 0 under Xvfb; baseline {baseline}; this build {current}");
             Console.WriteLine($"  fever with a skill served: frames {from}..{to} of a recorded game (team 1,2,3)");
             Console.WriteLine();
@@ -38,14 +46,13 @@ static partial class WindowBench
             {
                 var cases = new[]
                 {
-                    new Case("menu", ["--scene", "Menu", "--seed", "3"], 60, 360, false),
-                    new Case("game at rest", ["--scene", "Game", "--seed", "3"], 300, 700, false),
+                    new Case("menu", ["--scene", "Menu", "--seed", "3"], 60, 1260, false),
+                    new Case("game at rest", ["--scene", "Game", "--seed", "3"], 300, 2300, false),
                     new Case("fever + skill", ["--replay", full ? recFull : rec], from, to, full),
                 };
                 foreach (var c in cases)
                 {
-                    var b = Measure(baseline, w, h, full, c, work);
-                    var n = Measure(current, w, h, full, c, work);
+                    var (b, n) = Measure(baseline, current, w, h, full, c, work);
                     Console.WriteLine($"  {w + "x" + h,-10} {c.Name,-14} | {b.Fps,12:F1} {n.Fps,9:F1} {n.Fps / b.Fps,6:F2} | {n.Switches,22}");
                 }
             }
@@ -64,13 +71,36 @@ static partial class WindowBench
         throw new InvalidOperationException("The bench is not inside the repository.");
     }
 
-    static (double Fps, string Switches) Measure(string bin, int w, int h, bool full, Case c, string work)
+    const int Rounds = 5;
+
+    sealed class Runs
     {
-        var shortRun = RunWindow(bin, w, h, full, c.Args, c.From, work);
-        var longRun = RunWindow(bin, w, h, full, c.Args, c.To, work);
-        if (shortRun == null || longRun == null) return (double.NaN, "-");
-        double seconds = (longRun.Value.Ms - shortRun.Value.Ms) / 1000.0;
-        return ((c.To - c.From) / seconds, longRun.Value.Switches);
+        public readonly List<double> Short = new(), Long = new();
+        public string Switches = "-";
+    }
+
+    /// <summary>
+    /// Both builds, taking turns for <see cref="Rounds"/> rounds of a short and a long run each; the
+    /// frames between them over the medians' difference, so one busy spell of the machine moves neither far.
+    /// </summary>
+    static ((double Fps, string Switches) Baseline, (double Fps, string Switches) Current) Measure(
+        string baseline, string current, int w, int h, bool full, Case c, string work)
+    {
+        var runs = new[] { new Runs(), new Runs() };
+        for (int round = 0; round < Rounds; round++)
+            for (int k = 0; k < 2; k++)
+            {
+                string bin = k == 0 ? baseline : current;
+                var shortRun = RunWindow(bin, w, h, full, c.Args, c.From, work);
+                var longRun = RunWindow(bin, w, h, full, c.Args, c.To, work);
+                if (shortRun == null || longRun == null) continue;
+                runs[k].Short.Add(shortRun.Value.Ms);
+                runs[k].Long.Add(longRun.Value.Ms);
+                runs[k].Switches = longRun.Value.Switches;
+            }
+        (double, string) Fps(int k) => runs[k].Long.Count == 0 ? (double.NaN, "-")
+            : ((c.To - c.From) / ((GameBench.Median(runs[k].Long) - GameBench.Median(runs[k].Short)) / 1000.0), runs[k].Switches);
+        return (Fps(0), Fps(1));
     }
 
     [GeneratedRegex(@"^window: (\d+) frames in (\d+) ms \([^)]*\)(?:, ([\d.]+) texture switches a frame)?", RegexOptions.Multiline)]
@@ -107,10 +137,25 @@ static partial class WindowBench
         output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
         output += err.Result;
-        xvfb.Kill();
+        StopX(xvfb);
         var m = WindowLine().Match(output);
         if (!m.Success) return null;
         return (double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture), m.Groups[3].Success ? m.Groups[3].Value : "-");
+    }
+
+    /// <summary>
+    /// Asks the X server to end, so it takes its socket and lock with it (one killed outright
+    /// leaves them behind, and a shared machine fills up with numbers nobody can take).
+    /// </summary>
+    static void StopX(Process x)
+    {
+        try
+        {
+            Process.Start("kill", ["-TERM", x.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+            if (x.WaitForExit(3000)) return;
+        }
+        catch (System.ComponentModel.Win32Exception) { }
+        x.Kill();
     }
 
     /// <summary>
@@ -120,9 +165,9 @@ static partial class WindowBench
     /// </summary>
     static Process StartX(int w, int h, out string display)
     {
-        for (int attempt = 0; attempt < 20; attempt++)
+        for (int attempt = 0; attempt < 100; attempt++)
         {
-            int number = Random.Shared.Next(400, 900);
+            int number = Random.Shared.Next(400, 2000);
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var a in new[] { ":" + number, "-displayfd", "1", "-screen", "0", $"{w}x{h}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
@@ -145,6 +190,8 @@ static partial class WindowBench
     /// recording them, until one holds a stretch of frames in a fever while a skill is served;
     /// writes the recording twice, the second asking for full screen in its saved settings.
     /// </summary>
+    const int SettleFrames = 30;
+
     static (int From, int To) RecordFeverWithSkill(string path, string fullPath)
     {
         for (int seed = 1; seed < 40; seed++)
@@ -164,7 +211,8 @@ static partial class WindowBench
                     new("seed", seed.ToString(CultureInfo.InvariantCulture)), new("ads", AdOptions.Default.Enabled ? "on" : "off"),
                     new("faults", "go on"), new("team", "1,2,3"), new("dev-keys", "off"), new("scene", "Game"), new("version", "bench"),
                 };
-                var writer = new InputRecording.Writer(new NonClosing(bytes), setUp, sim.Settings.ToJson());
+                // the first format, which every build reads
+                var writer = new InputRecording.Writer(new NonClosing(bytes), setUp, sim.Settings.ToJson(), InputRecording.OldestFormatVersion);
                 var recorder = new InputRecorder(writer, new AutoPlayer(sim.World));
                 sim.World.InputSource = recorder;
                 sim.Host.Clock = recorder;
@@ -185,17 +233,19 @@ static partial class WindowBench
                 writer.End(tally.Checkpoints(sim.World));
                 writer.Dispose();
             }
-            if (bestTo - bestFrom < 120) continue;
+            // a stretch of five seconds or more; a shorter one only when no seed has such
+            if (bestTo - bestFrom < SettleFrames + (seed < 20 ? 300 : 120)) continue;
             File.WriteAllBytes(path, bytes.ToArray());
             var recording = InputRecording.Read(path);
             using (var full = new InputRecording.Writer(File.Create(fullPath), recording.SetUp,
-                Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"" + FullScreenKeys.SettingKey + "\":1}}")))
+                Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"" + FullScreenKeys.SettingKey + "\":1}}"), InputRecording.OldestFormatVersion))
             {
                 foreach (var fr in recording.Frames) full.Add(fr.Seconds, fr.Input);
                 full.End(recording.Results);
             }
-            // the short run ends where the stretch starts; the long one a few seconds into it
-            return (bestFrom, Math.Min(bestTo, bestFrom + 300));
+            // the short run ends half a second into the stretch, past the frame the skill or the
+            // fever set off (a build may paint or load what it shows then); the long one seconds on
+            return (bestFrom + SettleFrames, Math.Min(bestTo, bestFrom + SettleFrames + 600));
         }
         throw new InvalidOperationException("No autoplayed game of team 1,2,3 had a fever while a skill was served.");
     }

@@ -176,10 +176,28 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
         drawScale = scale;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new RlColor(BarColor.R, BarColor.G, BarColor.B, BarColor.A));
-        Raylib.BeginScissorMode(x0, y0, cw, ch);
-        Raylib.ClearBackground(new RlColor(clear.R, clear.G, clear.B, (byte)255));
-        Raylib.EndScissorMode();
+        // each pixel is cleared once: a software renderer pays for every pass over the window
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        var bar = new RlColor(BarColor.R, BarColor.G, BarColor.B, BarColor.A);
+        var back = new RlColor(clear.R, clear.G, clear.B, (byte)255);
+        if (x0 <= 0 && y0 <= 0 && cw >= w && ch >= h) Raylib.ClearBackground(back);
+        else
+        {
+            // the bars beside the canvas (or above and below it), then the canvas; nothing is
+            // drawn in the bars, so a renderer that keeps its back buffer clears them only for a
+            // few frames after the layout changes
+            var layout = (w, h, x0, y0, cw, ch);
+            if (layout != barLayout) { barLayout = layout; barFramesLeft = BarClearFrames; }
+            if (!keepsBackBuffer || barFramesLeft > 0)
+            {
+                ClearRect(0, 0, w, y0, bar);
+                ClearRect(0, y0 + ch, w, h - y0 - ch, bar);
+                ClearRect(0, y0, x0, ch, bar);
+                ClearRect(x0 + cw, y0, w - x0 - cw, ch, bar);
+                if (barFramesLeft > 0) barFramesLeft--;
+            }
+            ClearRect(x0, y0, cw, ch, back);
+        }
         // blend colour as usual but keep the picture opaque, so the shown frame and screenshots
         // never turn see-through where translucent things were drawn
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
@@ -193,6 +211,44 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
     }
 
     (int X, int Y, int W, int H) canvasRect;
+
+    // every buffer of a swap chain gets its bars, with a frame to spare
+    const int BarClearFrames = 4;
+    (int, int, int, int, int, int) barLayout;
+    int barFramesLeft;
+
+    /// <summary>
+    /// A software renderer (Mesa's) keeps the back buffer from frame to frame, its swap copying the
+    /// picture out, and pays for every pixel it clears; a graphics card's buffers may come back
+    /// with anything in them, and its clears cost next to nothing.
+    /// </summary>
+    readonly bool keepsBackBuffer = SoftwareRenderer();
+
+    static bool SoftwareRenderer()
+    {
+        try
+        {
+            const uint renderer = 0x1F01;
+            string name = System.Runtime.InteropServices.Marshal.PtrToStringAnsi(glGetString(renderer)) ?? "";
+            return name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+                || name.Contains("swrast", StringComparison.OrdinalIgnoreCase);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1")]
+    static extern IntPtr glGetString(uint name);
+
+    static void ClearRect(int x, int y, int w, int h, RlColor color)
+    {
+        if (w <= 0 || h <= 0) return;
+        Raylib.BeginScissorMode(x, y, w, h);
+        Raylib.ClearBackground(color);
+        Raylib.EndScissorMode();
+    }
 
     long framesDrawn, textureSwitches;
 

@@ -20,6 +20,10 @@ public abstract class Behaviour : Component
     internal bool Awoken, Started, StartQueued;
     internal bool EnabledCallbacksOn;
     internal long Sequence;
+    BehaviourHooks? hooks;
+
+    /// <summary>Which of the per-frame and trigger calls this behaviour's type takes, looked up once.</summary>
+    internal BehaviourHooks Hooks => hooks ??= BehaviourHooks.For(GetType());
 
     /// <summary>Lower values run earlier within each phase of a frame; equal values run in creation order.</summary>
     public virtual int ExecutionOrder => 0;

@@ -80,6 +80,24 @@ public sealed class World : IDisposable
     /// <summary>Bytes allocated on this thread inside this frame's physics steps (for benchmarks).</summary>
     public long PhysicsBytesThisFrame { get; private set; }
 
+    /// <summary>When set, each behaviour call and stage of a frame is reported to it with its cost (the bench's breakdown).</summary>
+    public IFrameProbe? Probe { get; set; }
+
+    long stageTicks, stageBytes;
+
+    internal void BeginStage()
+    {
+        if (Probe == null) return;
+        stageTicks = System.Diagnostics.Stopwatch.GetTimestamp();
+        stageBytes = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    internal void EndStage(string name)
+    {
+        if (Probe is { } p)
+            p.Record(name, System.Diagnostics.Stopwatch.GetTimestamp() - stageTicks, GC.GetAllocatedBytesForCurrentThread() - stageBytes);
+    }
+
     /// <summary>Stops the physics steps (and their trigger calls) while set: a pause that really pauses.</summary>
     public bool PhysicsPaused { get; set; }
 
@@ -459,15 +477,19 @@ public sealed class World : IDisposable
         float dt = Time.DeltaTime;
 
         // 1
+        BeginStage();
         if (memory is { } m) Input.Recall(m);
         else Input.Begin(input);
         InputRead?.Invoke(this);
         Ads.Update(this, dt);
         Ui.ProcessPointer();
+        EndStage("input and pointer");
 
         // 2
+        BeginStage();
         Scenes.ProcessPending();
         RunStarts();
+        EndStage("scene loads and starts");
 
         // 3
         PhysicsTicksThisFrame = 0;
@@ -488,9 +510,12 @@ public sealed class World : IDisposable
             Physics.Step(step);
             PhysicsTicksThisFrame += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
             PhysicsBytesThisFrame += GC.GetAllocatedBytesForCurrentThread() - b0;
+            Probe?.Record("physics step", System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+            BeginStage();
             Physics.DispatchTriggerStay();
             Time.InFixedStep = false;
             Scheduler.AfterPhysicsStep();
+            EndStage("trigger calls and physics routines");
             physicsAccumulator -= step;
             steps++;
         }
@@ -504,8 +529,12 @@ public sealed class World : IDisposable
         }
 
         // 5
+        BeginStage();
         Animation.Advance(dt);
+        EndStage("animation");
+        BeginStage();
         Scheduler.RunDue();
+        EndStage("delayed calls and routines");
         if (delayedDestroys.Count > 0)
         {
             // due entries are queued in the order they were asked for; the rest close up behind them
@@ -527,10 +556,14 @@ public sealed class World : IDisposable
             var b = lateUpdates[i];
             if (b.Started && b.IsActiveAndEnabled) RunGuarded(b, static x => x.CallLateUpdate());
         }
+        BeginStage();
         FlushDestroys();
+        EndStage("destruction");
 
         // 7
+        BeginStage();
         Audio.Advance(dt);
+        EndStage("audio");
     }
 
     void RunStarts()
@@ -562,7 +595,7 @@ public sealed class World : IDisposable
         foreach (var b in pendingOrdered)
         {
             if (b.IsDestroyed) continue;
-            var hooks = BehaviourHooks.For(b.GetType());
+            var hooks = b.Hooks;
             if (hooks.Update) InsertOrdered(updates, b);
             if (hooks.LateUpdate) InsertOrdered(lateUpdates, b);
             if (hooks.FixedUpdate) InsertOrdered(fixedUpdates, b);
@@ -616,6 +649,18 @@ public sealed class World : IDisposable
 
     void RunGuarded<T>(T target, Action<T> call) where T : Component
     {
+        if (Probe is { } p)
+        {
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
+            RunGuardedUnprobed(target, call);
+            p.Record(target.GetType(), System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+            return;
+        }
+        RunGuardedUnprobed(target, call);
+    }
+
+    void RunGuardedUnprobed<T>(T target, Action<T> call) where T : Component
+    {
         if (RethrowBehaviourExceptions) { call(target); return; }
         try { call(target); }
         catch (Exception e) { ReportFault(target, e); }
@@ -662,7 +707,7 @@ public sealed class WorldOptions
 /// <summary>Which frame calls a behaviour type overrides, found once per type, so idle hooks cost nothing.</summary>
 internal sealed class BehaviourHooks
 {
-    public bool Update, LateUpdate, FixedUpdate;
+    public bool Update, LateUpdate, FixedUpdate, TriggerStay;
 
     static readonly Dictionary<Type, BehaviourHooks> cache = new();
 
@@ -676,6 +721,7 @@ internal sealed class BehaviourHooks
                 Update = Overrides(t, "Update"),
                 LateUpdate = Overrides(t, "LateUpdate"),
                 FixedUpdate = Overrides(t, "FixedUpdate"),
+                TriggerStay = Overrides(t, "OnTriggerStay", typeof(Collider)),
             };
             cache[t] = h;
             return h;
@@ -684,9 +730,9 @@ internal sealed class BehaviourHooks
 
     const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string name)
+    static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string name, params Type[] parameters)
     {
-        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -79,9 +79,11 @@ public sealed class GameHost
         if (Clock != null) dt = Clock.FrameSeconds(dt);
         World.Frame(dt);
         FullScreenKeys.Update(World, Platform);
+        World.BeginStage();
         var g = Platform.BeginDraw(World.Rendering.ClearColor);
         World.Rendering.Draw(g);
         Platform.EndDraw();
+        World.EndStage("drawing");
         FramesRun++;
         if (FramesRun == 1) FirstFrameDrawn?.Invoke(this);
         FrameDone?.Invoke(this);

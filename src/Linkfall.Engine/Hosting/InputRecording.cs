@@ -215,12 +215,21 @@ public sealed class InputRecording
         int resultsWritten;
         bool ended, disposed;
 
-        public Writer(Stream stream, IReadOnlyList<KeyValuePair<string, string>> setUp, byte[] settings)
+        readonly int format;
+
+        /// <param name="format">
+        /// The format to write: an older build reads only its own (the bench replays one recording on
+        /// an older build and this one); the first format holds its results at the end only.
+        /// </param>
+        public Writer(Stream stream, IReadOnlyList<KeyValuePair<string, string>> setUp, byte[] settings, int format = FormatVersion)
         {
+            ArgumentOutOfRangeException.ThrowIfLessThan(format, OldestFormatVersion);
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(format, FormatVersion);
+            this.format = format;
             this.stream = stream;
             w = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: false);
             w.Write(Magic);
-            w.Write(FormatVersion);
+            w.Write(format);
             w.Write(setUp.Count);
             foreach (var (k, v) in setUp) { w.Write(k); w.Write(v); }
             w.Write(settings.Length);
@@ -298,6 +307,7 @@ public sealed class InputRecording
         public void AddResult(RecordedResult result)
         {
             if (ended) throw new InvalidOperationException("The recording has ended.");
+            if (format < 2) throw new InvalidOperationException("The first format holds its results at the end only.");
             w.Write(ResultRecord);
             w.Write(result.Frame);
             w.Write(result.Score);

@@ -387,7 +387,8 @@ public sealed class PhysicsWorld
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b.IsDestroyed || !b.Awoken) continue;
+            // most behaviours of a ball take no trigger calls: only those that do are called
+            if (comps[i] is not Behaviour b || b.IsDestroyed || !b.Awoken || !b.Hooks.TriggerStay) continue;
             if (world.RethrowBehaviourExceptions) { b.OnTriggerStay(other); continue; }
             try { b.OnTriggerStay(other); }
             catch (Exception e)

@@ -52,24 +52,31 @@ public static class UiArt
         lock (faces)
         {
             if (faces.TryGetValue((kind, disabled), out var s)) return s;
-            const int size = 64;
-            var p = new Paint(size, size);
-            var c = new Vector2(size / 2f);
-            var half = new Vector2(size / 2f - 1);
-            var face = FaceColor(kind, disabled);
-            p.Fill(q => Paint.Box(q, c, half, ButtonRadius), OutlineColor);
-            var inner = half - new Vector2(ButtonOutline);
-            float r = ButtonRadius - ButtonOutline;
-            p.Layer(q => (Paint.Mix(Paint.Mix(face, Color.White, disabled ? 0.1f : 0.28f), Paint.Mix(face, Color.Black, 0.12f), q.Y / size),
-                Paint.Cover(Paint.Box(q, c, inner, r))));
-            // a soft light along the top inside edge
-            p.Layer(q => (Color.White.WithAlpha(disabled ? 0.12f : 0.35f), Paint.Cover(MathF.Abs(Paint.Box(q, c + new Vector2(0, 1.5f),
-                inner - new Vector2(2.5f), r - 2f)) - 0.9f) * (q.Y < c.Y ? 1f : 0f)));
-            float b = ButtonRadius + 2f;
-            s = new Sprite(p.ToTexture("buttonface"), 1f, "buttonface") { Border = new Vector4(b, b, b, b) };
+            s = PaintButtonFace(kind, disabled);
             faces[(kind, disabled)] = s;
             return s;
         }
+    }
+
+    // apart from the look-up, which every button makes every frame: the painting's lambdas capture
+    // the arguments, and their closure would be allocated at each call, painted or not
+    static Sprite PaintButtonFace(ButtonKind kind, bool disabled)
+    {
+        const int size = 64;
+        var p = new Paint(size, size);
+        var c = new Vector2(size / 2f);
+        var half = new Vector2(size / 2f - 1);
+        var face = FaceColor(kind, disabled);
+        p.Fill(q => Paint.Box(q, c, half, ButtonRadius), OutlineColor);
+        var inner = half - new Vector2(ButtonOutline);
+        float r = ButtonRadius - ButtonOutline;
+        p.Layer(q => (Paint.Mix(Paint.Mix(face, Color.White, disabled ? 0.1f : 0.28f), Paint.Mix(face, Color.Black, 0.12f), q.Y / size),
+            Paint.Cover(Paint.Box(q, c, inner, r))));
+        // a soft light along the top inside edge
+        p.Layer(q => (Color.White.WithAlpha(disabled ? 0.12f : 0.35f), Paint.Cover(MathF.Abs(Paint.Box(q, c + new Vector2(0, 1.5f),
+            inner - new Vector2(2.5f), r - 2f)) - 0.9f) * (q.Y < c.Y ? 1f : 0f)));
+        float b = ButtonRadius + 2f;
+        return new Sprite(p.ToTexture("buttonface"), 1f, "buttonface") { Border = new Vector4(b, b, b, b) };
     }
 
     /// <summary>The shadow under every button: the face's shape in translucent night blue.</summary>

@@ -47,7 +47,8 @@ public static class PaturuControy
 
     public static NameClass PazuruTagAndName;
     public static SceneObject[] Paturus = Array.Empty<SceneObject>();
-    public static SceneObject[] paturus2 = Array.Empty<SceneObject>();
+    // filled afresh at each chain start, never reallocated
+    public static readonly List<SceneObject> paturus2 = new();
     public static List<SceneObject> objlist = new();
     public static List<SceneObject> Now_ColorChangeObj = new();
     public static List<SceneObject> test1 = new(), test2 = new(), test3 = new(), test4 = new(), test5 = new(),
@@ -249,7 +250,8 @@ public static class PaturuControy
         if (hitobj.Tag == FristTagname)
         {
             objlist.AddRange(Search(FristTagname));
-            paturus2 = World?.FindAllByTag(FristTagname!) ?? Array.Empty<SceneObject>();
+            if (World != null) World.FindAllByTag(FristTagname!, paturus2);
+            else paturus2.Clear();
             objlist.AddRange(paturus2);
         }
         else

@@ -31,7 +31,8 @@ public sealed class GameRecorder
     // the game being recorded
     List<KeyValuePair<string, string>>? setUp;
     byte[] settings = [];
-    readonly List<RecordedFrame> frames = new();
+    // room for a long game from the start, kept between games: no frame of play grows it
+    readonly List<RecordedFrame> frames = new(1 << 14);
     bool recording, waitingForTeam, teamCarried, waitingForFirstFrame;
     // the score a game must beat to be kept: the saved best, or the kept game's when that is higher
     int bestBefore;

@@ -209,4 +209,30 @@ public sealed class LifecycleTests
         Assert.Equal(["b.Awake@0", "b.OnEnable@2", "b.Start@3", "b.Update@3", "b.LateUpdate@3", "b.OnDisable@3"], log);
         Assert.False(probe.IsActiveAndEnabled);
     }
+
+    sealed class PartsSeen : IFrameProbe
+    {
+        public readonly List<object> Parts = new();
+        public void Record(object part, long ticks, long bytes) => Parts.Add(part);
+    }
+
+    [Fact]
+    public void A_frame_probe_hears_of_each_behaviour_call_and_each_stage_and_a_world_without_one_runs_the_same()
+    {
+        using var w = NewWorld();
+        w.CreateObject("A").AddProbe(log, "a");
+        w.Run(1);
+        var probe = new PartsSeen();
+        w.Probe = probe;
+        w.Run(1);
+        w.Probe = null;
+        w.Run(1);
+        Assert.Equal(3, log.Count(l => l.StartsWith("a.Update", StringComparison.Ordinal)));
+        // the probe's frame only: the behaviour's update and late update, and the stages in frame order
+        Assert.Equal(2, probe.Parts.Count(p => p is Type t && t == w.Find("A")!.Get<Behaviour>()!.GetType()));
+        // a frame steps physics as often as its length holds fixed steps: each step is told of
+        var stages = probe.Parts.OfType<string>().Distinct().ToList();
+        Assert.Equal(["input and pointer", "scene loads and starts", "physics step", "trigger calls and physics routines",
+            "animation", "delayed calls and routines", "destruction", "audio"], stages);
+    }
 }

@@ -121,6 +121,24 @@ public class RecordingFormatTests
         Assert.Equal([new RecordedResult(2, 77)], rec.Results);
     }
 
+    [Fact]
+    public void A_recording_written_in_the_first_format_reads_as_one_and_takes_its_results_only_at_the_end()
+    {
+        var file = new MemoryStream();
+        var writer = new InputRecording.Writer(file, SetUp, "{}"u8.ToArray(), InputRecording.OldestFormatVersion);
+        for (int i = 0; i < 5; i++) writer.Add(1f / 60, Idle(i));
+        Assert.Throws<InvalidOperationException>(() => writer.AddResult(new RecordedResult(5, 1)));
+        writer.End([new RecordedResult(5, 300)]);
+
+        var rec = InputRecording.Read(new MemoryStream(file.ToArray()));
+        Assert.Equal(1, rec.Format);
+        Assert.True(rec.Complete);
+        Assert.Equal(5, rec.Frames.Count);
+        Assert.Equal(new System.Numerics.Vector2(4, 1), rec.Frames[4].Input.PointerPosition);
+        Assert.Equal([new RecordedResult(5, 300)], rec.Results);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new InputRecording.Writer(new MemoryStream(), SetUp, [], InputRecording.FormatVersion + 1));
+    }
+
     // a good header, then the bytes given
     static byte[] After(Action<BinaryWriter> write)
     {
