@@ -16,7 +16,8 @@ internal static partial class DisplayCheck
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x11) && string.IsNullOrEmpty(wayland)) return "no display is set (DISPLAY and WAYLAND_DISPLAY are empty)";
         // the window library speaks X11 only; a Wayland desktop offers it through Xwayland's DISPLAY
-        if (string.IsNullOrEmpty(x11)) return "DISPLAY is not set, and this build opens its window through X11 only (on Wayland it needs Xwayland)";
+        if (string.IsNullOrEmpty(x11)) return "DISPLAY is not set, and this build opens its window through X11 only (on Wayland it "
+            + "needs Xwayland)";
         try
         {
             nint display = XOpenDisplay(0);

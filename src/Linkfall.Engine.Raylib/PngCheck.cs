@@ -38,7 +38,8 @@ public static unsafe class PngCheck
                 double mean = sum / n;
                 double spread = Math.Sqrt(Math.Max(0, sumSq / n - mean * mean));
                 bool ok = spread >= MinBrightnessSpread && distinct.Count >= MinDistinctColours;
-                report = $"{path}: {image.Width}x{image.Height}, {(distinct.Count >= 4096 ? "4096+" : distinct.Count.ToString())} colours, brightness {mean:0.0} ± {spread:0.0}{(ok ? "" : " — looks blank")}";
+                report = $"{path}: {image.Width}x{image.Height}, {(distinct.Count >= 4096 ? "4096+" : distinct.Count.ToString())} "
+                    + $"colours, brightness {mean:0.0} ± {spread:0.0}{(ok ? "" : " — looks blank")}";
                 return ok;
             }
             finally { Raylib.UnloadImageColors(colours); }

@@ -36,7 +36,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     /// <summary>Textures larger than this on either side get a texture of their own.</summary>
     public const int LargestAtlased = 1024;
 
-    /// <summary>Margin around each atlased texture, filled with its edge pixels, so smooth sampling at its border stays inside it.</summary>
+    /// <summary>
+    /// Margin around each atlased texture, filled with its edge pixels, so smooth sampling at its border
+    /// stays inside it.
+    /// </summary>
     public const int AtlasPadding = 2;
 
     // every shape goes as quads (a triangle repeats its last corner), so one batch never changes drawing mode
@@ -152,7 +155,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         return f.Texture.Id != 0;
     }
 
-    /// <summary>The font to draw text of <paramref name="size"/> canvas pixels with: the smallest rasterised at least that large on screen.</summary>
+    /// <summary>
+    /// The font to draw text of <paramref name="size"/> canvas pixels with: the smallest rasterised at least
+    /// that large on screen.
+    /// </summary>
     RlFont FontFor(float size)
     {
         if (!ownFont) return font;
@@ -265,7 +271,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
             return u;
         }
         if (texture.Pixels.Length < texture.Width * texture.Height)
-            throw new ArgumentException($"Texture '{texture.Name}' has {texture.Pixels.Length} pixels for {texture.Width}×{texture.Height}.");
+            throw new ArgumentException($"Texture '{texture.Name}' has {texture.Pixels.Length} pixels for "
+                + $"{texture.Width}×{texture.Height}.");
         var handle = new Uploaded(this, texture.Version, texture.Filter);
         // pixel art keeps its hard edges on a texture of its own
         if (texture.Filter == TextureFilter.Bilinear && atlas.TryPlace(texture.Width, texture.Height, out var slot))
@@ -290,7 +297,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
 
     AtlasSlot Place(Texture texture)
     {
-        if (!atlas.TryPlace(texture.Width, texture.Height, out var slot)) throw new InvalidOperationException($"{texture} does not fit an atlas page.");
+        if (!atlas.TryPlace(texture.Width, texture.Height, out var slot))
+            throw new InvalidOperationException($"{texture} does not fit an atlas page.");
         Upload(texture, slot);
         return slot;
     }
@@ -323,7 +331,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         pages.Add(t);
     }
 
-    public void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color32 color)
+    public void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft,
+        Color32 color)
     {
         float u0 = whiteU, v0 = whiteV, u1 = whiteU, v1 = whiteV;
         uint id;

@@ -172,7 +172,8 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
         UpdateLayout();
         // the canvas covers whole pixels of the window; drawing is clipped to them
         int x0 = (int)MathF.Round(offset.X), y0 = (int)MathF.Round(offset.Y);
-        int cw = Math.Max(1, (int)MathF.Round(Canvas.ReferenceWidth * scale)), ch = Math.Max(1, (int)MathF.Round(Canvas.ReferenceHeight * scale));
+        int cw = Math.Max(1, (int)MathF.Round(Canvas.ReferenceWidth * scale)),
+            ch = Math.Max(1, (int)MathF.Round(Canvas.ReferenceHeight * scale));
         drawScale = scale;
 
         Raylib.BeginDrawing();
@@ -230,7 +231,8 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
         {
             const uint renderer = 0x1F01;
             string name = System.Runtime.InteropServices.Marshal.PtrToStringAnsi(glGetString(renderer)) ?? "";
-            return name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase) || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+            return name.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+                || name.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
                 || name.Contains("swrast", StringComparison.OrdinalIgnoreCase);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -288,7 +290,8 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
     public void SaveScreenshot(string path)
     {
         if (!hasLastFrame)
-            throw new InvalidOperationException(keepLastFrame ? "No frame has been drawn yet." : "The window was opened without keeping its frames.");
+            throw new InvalidOperationException(keepLastFrame ? "No frame has been drawn yet." : "The window was opened without keeping "
+                + "its frames.");
         string full = Path.GetFullPath(path);
         Screenshots.CheckPath(full);
         string? dir = Path.GetDirectoryName(full);

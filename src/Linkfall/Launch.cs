@@ -43,7 +43,10 @@ sealed class Launch
     GameRecording? keptGame;
     byte[]? bestGame;
 
-    /// <summary>The set-up key under which a run's recording carries the best game kept when it began, so its replay can watch it too.</summary>
+    /// <summary>
+    /// The set-up key under which a run's recording carries the best game kept when it began, so its replay
+    /// can watch it too.
+    /// </summary>
     const string BestGameSetUp = "best-game";
 
     public Launch(GameOptions options, Log log, TextWriter errors, StopSignals stops, Stopwatch? sinceLaunch = null)

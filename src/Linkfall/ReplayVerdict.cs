@@ -62,7 +62,8 @@ static class ReplayVerdict
         if (viewer.Result is { } got)
             log.Error($"replay: did not match: the kept game was recorded as {Describe(kept)}, the replay gave {Describe(got)}");
         else
-            log.Info($"replay: played {viewer.FramesPlayed} of the kept game's {viewer.FrameCount} frames; it was left before its result, so there is nothing to compare");
+            log.Info($"replay: played {viewer.FramesPlayed} of the kept game's {viewer.FrameCount} frames; it was left before its "
+                + $"result, so there is nothing to compare");
         return viewer.Result == null;
     }
 

@@ -83,7 +83,8 @@ public sealed class LaunchTests : IDisposable
         File.WriteAllText(Path.Combine(dir, BestGame.FileName + ".0123.tmp"), "");
         var before = Entries(dir);
         // a game that beats the best: no score, no best game is written
-        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--seed", FirstBestSeed, "--frames", FirstBestFrames, "--data-dir", dir]));
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--seed", FirstBestSeed, "--frames", FirstBestFrames, "--data-dir",
+            dir]));
         Assert.True(log.Contains("playing without saving"));
         Assert.True(log.Contains("autoplay: 1 game played"));
         Assert.Equal(Progress, File.ReadAllText(Path.Combine(dir, SettingsStore.FileName)));
@@ -96,14 +97,16 @@ public sealed class LaunchTests : IDisposable
         string dir = Folder("best");
         string stale = Path.Combine(dir, BestGame.FileName + ".0123.tmp");
         File.WriteAllText(stale, "");
-        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--seed", FirstBestSeed, "--frames", FirstBestFrames, "--data-dir", dir]));
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--seed", FirstBestSeed, "--frames", FirstBestFrames, "--data-dir",
+            dir]));
         string kept = Path.Combine(dir, BestGame.FileName);
         byte[] best = File.ReadAllBytes(kept);
         Assert.False(File.Exists(stale));
 
         // the next run begins with it, and its autoplayer takes a look at it from the menu
         string rec = In("with-best.rec");
-        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--seed", "2", "--frames", "1200", "--data-dir", dir, "--record", rec]));
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--seed", "2", "--frames", "1200", "--data-dir", dir, "--record",
+            rec]));
         Assert.Equal(Convert.ToBase64String(best), InputRecording.Read(rec).Get("best-game"));
         int looks = Viewings();
         Assert.Equal(1, looks);
@@ -137,7 +140,8 @@ public sealed class LaunchTests : IDisposable
         var before = Entries(dir);
         Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--frames", "300", "--data-dir", dir]));
         var warnings = log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToArray();
-        Assert.True(warnings.Length == 1 && warnings[0].StartsWith("best game:", StringComparison.Ordinal), $"{what}: {string.Join(" | ", warnings)}");
+        Assert.True(warnings.Length == 1 && warnings[0].StartsWith("best game:", StringComparison.Ordinal),
+            $"{what}: {string.Join(" | ", warnings)}");
         Assert.Equal(before, Entries(dir).Where(e => e != DataFolderLock.FileName));
         Assert.Equal(0, Viewings());
     }
@@ -261,7 +265,8 @@ public sealed class LaunchTests : IDisposable
     public void Balls_sleep_in_a_run_and_in_the_replays_of_runs_recorded_with_sleep_but_stay_awake_for_older_recordings()
     {
         string rec = In("sleep.rec");
-        Assert.Equal(Launch.ExitOk, Run(["--headless", "--scene", "Game", "--frames", "30", "--data-dir", Folder("sleep"), "--record", rec]));
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--scene", "Game", "--frames", "30", "--data-dir", Folder("sleep"), "--record",
+            rec]));
         Assert.True(Sleeping());
         Assert.Equal("on", InputRecording.Read(rec).Get("sleep"));
         Assert.Equal(Launch.ExitOk, Run(["--headless", "--replay", rec]));
@@ -303,7 +308,8 @@ public sealed class LaunchTests : IDisposable
     public void A_recorded_run_has_its_music_bus_limiter_and_cue_list_beside_the_mix()
     {
         string wav = In("game.wav");
-        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--scene", "Game", "--frames", "600", "--wav", wav, "--data-dir", Folder("stems")]));
+        Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--scene", "Game", "--frames", "600", "--wav", wav, "--data-dir",
+            Folder("stems")]));
         long frames = (new FileInfo(wav).Length - 44) / 4;
         Assert.Equal(44 + 8 * frames, new FileInfo(Path.ChangeExtension(wav, ".stems.wav")).Length);
         var cues = File.ReadAllLines(Path.ChangeExtension(wav, ".cues.tsv"));

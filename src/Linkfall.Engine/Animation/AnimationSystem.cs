@@ -36,7 +36,10 @@ public sealed class AnimationSystem
         }
     }
 
-    /// <summary>Calls game code from an animation (an event, a completion); a fault is logged once and play goes on, unless the world rethrows.</summary>
+    /// <summary>
+    /// Calls game code from an animation (an event, a completion); a fault is logged once and play goes on,
+    /// unless the world rethrows.
+    /// </summary>
     internal void Invoke<T>(Action<T> callback, T arg, object source)
     {
         if (world.RethrowBehaviourExceptions) { callback(arg); return; }

@@ -50,7 +50,10 @@ public sealed class Animator : Component, IAnimatedComponent, IEventSink
     /// <summary>A disabled animator neither moves on nor writes its pose.</summary>
     public bool Enabled { get; set; } = true;
 
-    /// <summary>Multiplies every state's playback rate; 0 pauses (the pose is still written); below 0 plays back towards the start, firing no events.</summary>
+    /// <summary>
+    /// Multiplies every state's playback rate; 0 pauses (the pose is still written); below 0 plays back
+    /// towards the start, firing no events.
+    /// </summary>
     public float Speed { get; set; } = 1f;
 
     public AnimatorState? CurrentState => EnsureState();
@@ -219,7 +222,8 @@ public sealed class Animator : Component, IAnimatedComponent, IEventSink
         if (namedEvents.TryGetValue(e, out var call) && (call?.Target is not Component c || !c.IsDestroyed)) return call;
         call = FindMethod(e.MethodName!);
         if (call == null)
-            World.Log.Once(LogLevel.Warning, $"{this}: no behaviour on '{Owner.Name}' has a method '{e.MethodName}' for an event of a clip.");
+            World.Log.Once(LogLevel.Warning, $"{this}: no behaviour on '{Owner.Name}' has a method '{e.MethodName}' for an event of a "
+                + $"clip.");
         namedEvents[e] = call;
         return call;
     }
@@ -245,7 +249,8 @@ public sealed class Animator : Component, IAnimatedComponent, IEventSink
     // every type on the chain below Behaviour is a behaviour type, whose methods Behaviour's annotation keeps
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Base types of a behaviour type are behaviour types, kept whole.")]
     static MethodInfo? MethodOf(
-        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
+        Type type,
         string name)
     {
         lock (methodCache)

@@ -60,7 +60,8 @@ public sealed class AnimatorController
     internal bool ParameterDefault(int index) => parameterDefaults[index];
 
     internal int ParameterIndex(string name)
-        => parameterIndex.TryGetValue(name, out int i) ? i : throw new ArgumentException($"{Name} has no bool parameter '{name}'.", nameof(name));
+        => parameterIndex.TryGetValue(name, out int i) ? i : throw new ArgumentException($"{Name} has no bool parameter '{name}'.",
+            nameof(name));
 
     /// <summary>
     /// Adds a transition between two states, on a bool parameter having a value, and/or once the

@@ -20,7 +20,10 @@ public sealed class AnimatorTransition
     public AnimatorState From { get; }
     public AnimatorState To { get; }
 
-    /// <summary>Normalised time of the source state from which the transition may be taken (1 = the clip has played once); null for any time.</summary>
+    /// <summary>
+    /// Normalised time of the source state from which the transition may be taken (1 = the clip has played
+    /// once); null for any time.
+    /// </summary>
     public float? ExitTime { get; }
 
     public int ConditionCount => conditions.Length;

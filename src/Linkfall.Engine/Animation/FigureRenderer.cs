@@ -131,10 +131,12 @@ public sealed class FigureRenderer : Component, IDrawable, IAnimatedComponent
         var bones = figure!.Bones;
         Vector2 s = Owner.LossyScale;
         if (FlipX) s.X = -s.X;
-        Matrix3x2 root = Matrix3x2.CreateScale(s) * Matrix3x2.CreateRotation(Owner.Rotation * DegToRad) * Matrix3x2.CreateTranslation(Owner.Position);
+        Matrix3x2 root = Matrix3x2.CreateScale(s) * Matrix3x2.CreateRotation(Owner.Rotation * DegToRad)
+            * Matrix3x2.CreateTranslation(Owner.Position);
         for (int i = 0; i < bones.Count; i++)
         {
-            Matrix3x2 local = Matrix3x2.CreateScale(scale[i]) * Matrix3x2.CreateRotation(rotation[i] * DegToRad) * Matrix3x2.CreateTranslation(offset[i]);
+            Matrix3x2 local = Matrix3x2.CreateScale(scale[i]) * Matrix3x2.CreateRotation(rotation[i] * DegToRad)
+                * Matrix3x2.CreateTranslation(offset[i]);
             var parent = bones[i].Parent;
             world[i] = local * (parent == null ? root : world[parent.Index]);
         }

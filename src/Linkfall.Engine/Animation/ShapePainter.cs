@@ -63,7 +63,8 @@ internal static class ShapePainter
                 }
                 break;
             case BoneShapeKind.Capsule when length > 0f:
-                Vector2 a = new(0f, shape.RadiusX), b = new(length, shape.RadiusY), c = new(length, -shape.RadiusY), d = new(0f, -shape.RadiusX);
+                Vector2 a = new(0f, shape.RadiusX), b = new(length, shape.RadiusY), c = new(length, -shape.RadiusY),
+                    d = new(0f, -shape.RadiusX);
                 pts.AddRange([a, b, c, a, c, d]);
                 break;
             case BoneShapeKind.Polygon when shape.Points.Length >= 3:

@@ -10,7 +10,8 @@ namespace Linkfall.Engine;
 public static class CrashReport
 {
     /// <summary>Builds the report's text.</summary>
-    public static string Compose(Exception error, int seed, string version, string? recording, IReadOnlyList<string> recentLog, DateTime when)
+    public static string Compose(Exception error, int seed, string version, string? recording, IReadOnlyList<string> recentLog,
+        DateTime when)
     {
         var b = new StringBuilder();
         b.AppendLine("Linkfall stopped on an error it could not handle.");

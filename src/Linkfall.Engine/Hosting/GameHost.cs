@@ -2,7 +2,8 @@ namespace Linkfall.Engine;
 
 /// <summary>
 /// The main loop, shared by the window and the headless runner: poll, simulate one frame, draw,
-/// present. The window keys (F11, Alt+Enter: full screen) are handled here, in every scene. Keeping one loop means a test or a soak run exercises exactly what a player runs.
+/// present. The window keys (F11, Alt+Enter: full screen) are handled here, in every scene. Keeping one loop means a
+/// test or a soak run exercises exactly what a player runs.
 /// </summary>
 public sealed class GameHost
 {
@@ -26,7 +27,10 @@ public sealed class GameHost
     /// <summary>Raised after every frame has been presented (soak tallies, recordings).</summary>
     public event Action<GameHost>? FrameDone;
 
-    /// <summary>When set, decides each frame's length from what the platform measured (a recording notes it, a replay restores it).</summary>
+    /// <summary>
+    /// When set, decides each frame's length from what the platform measured (a recording notes it, a replay
+    /// restores it).
+    /// </summary>
     public IFrameClock? Clock { get; set; }
 
     /// <summary>
@@ -57,7 +61,8 @@ public sealed class GameHost
         if (!world.Scenes.IsRegistered(scene))
         {
             string known = string.Join(", ", world.Scenes.Registered);
-            throw new ArgumentException($"No scene is registered as '{scene}' (registered: {(known.Length == 0 ? "none" : known)}).", nameof(scene));
+            throw new ArgumentException($"No scene is registered as '{scene}' (registered: {(known.Length == 0 ? "none" : known)}).",
+                nameof(scene));
         }
         world.Scenes.LoadNow(scene);
     }
@@ -90,7 +95,10 @@ public sealed class GameHost
         return true;
     }
 
-    /// <summary>Runs frames until the platform closes or <paramref name="maxFrames"/> have run (0: no limit). Returns the frames run.</summary>
+    /// <summary>
+    /// Runs frames until the platform closes or <paramref name="maxFrames"/> have run (0: no limit). Returns
+    /// the frames run.
+    /// </summary>
     public long Run(long maxFrames = 0)
     {
         long start = FramesRun;

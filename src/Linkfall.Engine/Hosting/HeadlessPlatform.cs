@@ -77,10 +77,12 @@ public sealed class NullGraphics : IGraphics
     internal void EndFrame()
     {
         if (clipDepth != 0)
-            throw new InvalidOperationException($"A frame ended with {clipDepth} clip rectangle(s) still pushed; every PushClip needs a PopClip.");
+            throw new InvalidOperationException($"A frame ended with {clipDepth} clip rectangle(s) still pushed; every PushClip needs a "
+                + $"PopClip.");
     }
 
-    public void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color32 color) => Calls++;
+    public void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft,
+        Color32 color) => Calls++;
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) => Calls++;
 

@@ -259,7 +259,10 @@ public sealed class InputRecording
             }
         }
 
-        /// <summary>A writer onto <paramref name="file"/> that keeps its disk errors, as <see cref="Create"/> makes; throws when the set-up cannot be written.</summary>
+        /// <summary>
+        /// A writer onto <paramref name="file"/> that keeps its disk errors, as <see cref="Create"/> makes;
+        /// throws when the set-up cannot be written.
+        /// </summary>
         internal static Writer Checked(Stream file, IReadOnlyList<KeyValuePair<string, string>> setUp, byte[] settings)
         {
             var stream = new CheckedStream(file);

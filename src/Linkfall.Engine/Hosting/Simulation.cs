@@ -22,7 +22,10 @@ public sealed class SimulationOptions
 
     public AdOptions? Ads { get; set; }
 
-    /// <summary>Where the mix goes: a <see cref="SilentSink"/> when null, or a <see cref="WavSink"/> to listen in. The simulation disposes it.</summary>
+    /// <summary>
+    /// Where the mix goes: a <see cref="SilentSink"/> when null, or a <see cref="WavSink"/> to listen in. The
+    /// simulation disposes it.
+    /// </summary>
     public IAudioSink? Audio { get; set; }
 
     /// <summary>The log; by default one that captures lines without printing them.</summary>
@@ -31,7 +34,10 @@ public sealed class SimulationOptions
     /// <summary>Draw every frame into <see cref="NullGraphics"/>, so drawables run as they do in the window.</summary>
     public bool DrawFrames { get; set; } = true;
 
-    /// <summary>Whether still groups of bodies go to sleep, as in every run since they do; off to make a run that builds without it replay.</summary>
+    /// <summary>
+    /// Whether still groups of bodies go to sleep, as in every run since they do; off to make a run that
+    /// builds without it replay.
+    /// </summary>
     public bool RestingBodiesSleep { get; set; } = true;
 
     /// <summary>Let a behaviour's exception fail the step (the default in tests).</summary>
@@ -148,7 +154,8 @@ public sealed class Simulation : IDisposable
     /// Steps until <paramref name="condition"/> holds, checking before the first frame and after each.
     /// Returns the frames run; throws when the condition still fails after <paramref name="maxFrames"/>.
     /// </summary>
-    public int RunUntil(Func<bool> condition, int maxFrames = DefaultMaxFrames, [CallerArgumentExpression(nameof(condition))] string? description = null)
+    public int RunUntil(Func<bool> condition, int maxFrames = DefaultMaxFrames,
+        [CallerArgumentExpression(nameof(condition))] string? description = null)
     {
         if (condition()) return 0;
         for (int n = 1; n <= maxFrames; n++)

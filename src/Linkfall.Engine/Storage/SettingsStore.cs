@@ -322,7 +322,8 @@ public sealed class SettingsStore
     {
         if (scratch != null) throw new InvalidOperationException("The store already holds a scratch set.");
         var values = FromJson(json, log);
-        scratch = (new Dictionary<string, int>(ints, StringComparer.Ordinal), new Dictionary<string, float>(floats, StringComparer.Ordinal), dirty);
+        scratch = (new Dictionary<string, int>(ints, StringComparer.Ordinal), new Dictionary<string, float>(floats, StringComparer.Ordinal),
+            dirty);
         ints.Clear();
         floats.Clear();
         foreach (var (k, v) in values.ints) ints[k] = v;
@@ -358,7 +359,8 @@ public sealed class SettingsStore
             // overwriting would lose the entries for good; keep them on disk and play on in memory
             cannotPersist = true;
             warnedUnwritable = true;
-            log.Warn($"settings: {FilePath} holds entries this build cannot keep and no copy of it can be made; settings are kept for this session only.");
+            log.Warn($"settings: {FilePath} holds entries this build cannot keep and no copy of it can be made; settings are kept for "
+                + $"this session only.");
             return false;
         }
         string entries = droppedOnLoad == 1 ? "entry" : "entries";
@@ -432,7 +434,8 @@ public sealed class SettingsStore
         }
         string? keptAs = MoveAside(FilePath);
         if (keptAs != null)
-            log.Warn($"settings: {FilePath} is unusable ({problem}); starting with empty settings, the old file is kept as {Path.GetFileName(keptAs)}.");
+            log.Warn($"settings: {FilePath} is unusable ({problem}); starting with empty settings, the old file is kept as "
+                + $"{Path.GetFileName(keptAs)}.");
         else
         {
             // the bad file could not be moved, and saving over it would lose it for good

@@ -10,7 +10,10 @@ namespace Linkfall.Engine;
 /// </summary>
 public sealed class GlyphFace
 {
-    /// <summary>One character: its picture, how far the pen moves after it, and where the picture's top-left lies from the pen at the letter's top.</summary>
+    /// <summary>
+    /// One character: its picture, how far the pen moves after it, and where the picture's top-left lies from
+    /// the pen at the letter's top.
+    /// </summary>
     public readonly record struct Glyph(Sprite Sprite, float Advance, Vector2 Offset);
 
     readonly Dictionary<char, Glyph> glyphs = new();

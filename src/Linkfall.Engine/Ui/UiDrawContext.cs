@@ -33,5 +33,6 @@ public readonly struct UiDrawContext
 
     /// <summary>Draws a local-space rectangle, textured with a texture region unless the texture is null.</summary>
     public void Quad(IGraphics g, Texture? texture, RectI source, Vector2 min, Vector2 max, Color32 color)
-        => g.Quad(texture, source, ToGraphics(new Vector2(min.X, max.Y)), ToGraphics(max), ToGraphics(new Vector2(max.X, min.Y)), ToGraphics(min), color);
+        => g.Quad(texture, source, ToGraphics(new Vector2(min.X, max.Y)), ToGraphics(max), ToGraphics(new Vector2(max.X, min.Y)),
+            ToGraphics(min), color);
 }

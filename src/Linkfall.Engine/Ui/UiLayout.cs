@@ -84,7 +84,10 @@ internal static class UiLayout
         return Vector2.TransformNormal(v, inv);
     }
 
-    /// <summary>How far along an object's rectangle a canvas point lies, 0 at the direction's start and 1 at its end (not clamped).</summary>
+    /// <summary>
+    /// How far along an object's rectangle a canvas point lies, 0 at the direction's start and 1 at its end
+    /// (not clamped).
+    /// </summary>
     public static bool FractionAlong(SceneObject o, Vector2 canvas, UiDirection direction, out float t)
     {
         t = 0f;
@@ -98,7 +101,10 @@ internal static class UiLayout
         return true;
     }
 
-    /// <summary>Anchors covering the part from <paramref name="from"/> to <paramref name="to"/> (fractions along a direction) across the whole other axis.</summary>
+    /// <summary>
+    /// Anchors covering the part from <paramref name="from"/> to <paramref name="to"/> (fractions along a
+    /// direction) across the whole other axis.
+    /// </summary>
     public static void SetSpan(UiRect r, UiDirection direction, float from, float to)
     {
         switch (direction)

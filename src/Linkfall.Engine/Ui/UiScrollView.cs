@@ -103,11 +103,13 @@ public sealed class UiScrollView : Behaviour, IDragHandler, IScrollHandler
     {
         vMin = vMax = cMin = cMax = default;
         view = default;
-        if (Content == null || !UiLayout.TryGetNode(View.Owner, out view) || !UiLayout.TryGetNode(Content.Owner, out var content)) return false;
+        if (Content == null || !UiLayout.TryGetNode(View.Owner, out view)
+            || !UiLayout.TryGetNode(Content.Owner, out var content)) return false;
         if (!Matrix3x2.Invert(view.ToCanvas, out var toView)) return false;
         Matrix3x2 m = content.ToCanvas * toView;
         Vector2 a = Vector2.Transform(content.Min, m), b = Vector2.Transform(content.Max, m);
-        Vector2 c = Vector2.Transform(new Vector2(content.Min.X, content.Max.Y), m), d = Vector2.Transform(new Vector2(content.Max.X, content.Min.Y), m);
+        Vector2 c = Vector2.Transform(new Vector2(content.Min.X, content.Max.Y), m),
+            d = Vector2.Transform(new Vector2(content.Max.X, content.Min.Y), m);
         cMin = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
         cMax = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
         vMin = view.Min;
@@ -138,7 +140,8 @@ public sealed class UiScrollView : Behaviour, IDragHandler, IScrollHandler
     void Clamp()
     {
         if (Content == null || !Measure(out var vMin, out var vMax, out var cMin, out var cMax, out var view)) return;
-        var fix = new Vector2(Correction(vMin.X, vMax.X, cMin.X, cMax.X, pinHigh: false), Correction(vMin.Y, vMax.Y, cMin.Y, cMax.Y, pinHigh: true));
+        var fix = new Vector2(Correction(vMin.X, vMax.X, cMin.X, cMax.X, pinHigh: false),
+            Correction(vMin.Y, vMax.Y, cMin.Y, cMax.Y, pinHigh: true));
         if (fix == Vector2.Zero) return;
         Vector2 inParent = UiLayout.CanvasVectorToParent(Content.Owner, Vector2.TransformNormal(fix, view.ToCanvas));
         Content.AnchoredPosition += inParent;
@@ -262,8 +265,10 @@ public sealed class UiScrollView : Behaviour, IDragHandler, IScrollHandler
         if ((horizontalBar != null || verticalBar != null) && Measure(out var vMin, out var vMax, out var cMin, out var cMax, out _))
         {
             Vector2 vs = vMax - vMin, cs = cMax - cMin;
-            if (horizontalBar != null) { horizontalBar.Size = cs.X > 0 ? Math.Clamp(vs.X / cs.X, 0f, 1f) : 1f; horizontalBar.SetValueWithoutNotify(n.X); }
-            if (verticalBar != null) { verticalBar.Size = cs.Y > 0 ? Math.Clamp(vs.Y / cs.Y, 0f, 1f) : 1f; verticalBar.SetValueWithoutNotify(n.Y); }
+            if (horizontalBar != null) { horizontalBar.Size = cs.X > 0 ? Math.Clamp(vs.X / cs.X, 0f,
+                1f) : 1f; horizontalBar.SetValueWithoutNotify(n.X); }
+            if (verticalBar != null) { verticalBar.Size = cs.Y > 0 ? Math.Clamp(vs.Y / cs.Y, 0f,
+                1f) : 1f; verticalBar.SetValueWithoutNotify(n.Y); }
         }
         return n;
     }

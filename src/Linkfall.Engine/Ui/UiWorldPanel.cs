@@ -34,7 +34,8 @@ public sealed class UiWorldPanel : Component
         // the panel's own placement as the drawables read it, and as the canvas shows it
         Vector2 s = o.LossyScale;
         if (s.X == 0f || s.Y == 0f) return;
-        Matrix3x2 objectToWorld = Matrix3x2.CreateScale(s) * Matrix3x2.CreateRotation(o.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(o.Position);
+        Matrix3x2 objectToWorld = Matrix3x2.CreateScale(s) * Matrix3x2.CreateRotation(o.Rotation * (MathF.PI / 180f))
+            * Matrix3x2.CreateTranslation(o.Position);
         if (!Matrix3x2.Invert(objectToWorld, out var worldToLocal)) return;
         var flip = new Matrix3x2(1f, 0f, 0f, -1f, 0f, Canvas.ReferenceHeight);
         Matrix3x2 m = worldToLocal * node.ToCanvas * flip;

@@ -124,7 +124,8 @@ public sealed class ArtCache
         {
             try { value = (T?)Decode(bytes.AsSpan(at.Offset, at.Length), kind); }
             catch (Exception e)
-                when (e is ArgumentException or IndexOutOfRangeException or InvalidDataException or InvalidCastException or OverflowException)
+                when (e is ArgumentException or IndexOutOfRangeException or InvalidDataException or InvalidCastException
+                    or OverflowException)
             {
                 value = null;   // a checksum that matched over wrong contents: paint it
             }

@@ -85,7 +85,8 @@ public static class BallArt
         float main = Paint.SmoothUnion(body, Paint.Polygon(q, tip), 6f);
         Span<Vector2> tongue = stackalloc Vector2[] { C + new Vector2(-21, 12), C + new Vector2(-17, -16), C + new Vector2(-5, 2) };
         float flame = Paint.SmoothUnion(main, Paint.Polygon(q, tongue), 4f);
-        float heart = Paint.SmoothUnion(Paint.Circle(q, C + new Vector2(0, 20), 8), Paint.Polygon(q, stackalloc Vector2[] { C + new Vector2(-7, 17), C + new Vector2(2, -2), C + new Vector2(7, 17) }), 3f);
+        float heart = Paint.SmoothUnion(Paint.Circle(q, C + new Vector2(0, 20), 8),
+            Paint.Polygon(q, stackalloc Vector2[] { C + new Vector2(-7, 17), C + new Vector2(2, -2), C + new Vector2(7, 17) }), 3f);
         return Paint.Subtract(flame, heart);
     }
 
@@ -211,7 +212,8 @@ public static class BallArt
         Sphere(p, rim);
         // backdrop inside the rim
         Color backTop = Paint.Mix(rim, Color.White, 0.85f), backBottom = Paint.Mix(rim, Color.White, 0.5f);
-        p.Layer(q => (Paint.Mix(backTop, backBottom, Math.Clamp((q.Y - (C.Y - R)) / (2f * R), 0f, 1f)), Paint.Cover(Paint.Circle(q, C, R - 11))));
+        p.Layer(q => (Paint.Mix(backTop, backBottom, Math.Clamp((q.Y - (C.Y - R)) / (2f * R), 0f, 1f)),
+            Paint.Cover(Paint.Circle(q, C, R - 11))));
         // the character as its portrait shows it, so ball, gauge and cut-in are one face
         CharacterArt.Bust(p, index, C, R - 11);
         // the face lies under the ball's glass: the light falls off towards the lower right, and

@@ -77,12 +77,14 @@ public static class ExtrasArt
         var p = new Paint(s, s);
         var c = new Vector2(s / 2f);
         p.Fill(q => Paint.Circle(q, c, 6f), Color.White);
-        p.Fill(q => MathF.Min(Paint.Box(q, c, new Vector2(14f, 2f), 2f), Paint.Box(q, c, new Vector2(2f, 14f), 2f)), Paint.Hex(0xFFFFFF, 0.8f));
+        p.Fill(q => MathF.Min(Paint.Box(q, c, new Vector2(14f, 2f), 2f), Paint.Box(q, c, new Vector2(2f, 14f), 2f)),
+            Paint.Hex(0xFFFFFF, 0.8f));
         return new Sprite(p.ToTexture("spark"), s, "spark");
     });
 
     /// <summary>The unlock dialog's refusal, in the menu's red lettering.</summary>
-    public static Sprite NotEnoughCoins => Cached("notEnough", () => FrontArt.Word("NOT ENOUGH COINS", 3.6f, 0xFFFFFF, 0xFFD0B0, 0x4A0B0B, 0xFF6A5A, "notenough"));
+    public static Sprite NotEnoughCoins => Cached("notEnough",
+        () => FrontArt.Word("NOT ENOUGH COINS", 3.6f, 0xFFFFFF, 0xFFD0B0, 0x4A0B0B, 0xFF6A5A, "notenough"));
 
     /// <summary>A soft light along a screen edge (the tips' side highlights): strongest at the edge, gone at the inner side.</summary>
     public static Sprite EdgeGlow(bool left) => Cached(left ? "glowL" : "glowR", () =>

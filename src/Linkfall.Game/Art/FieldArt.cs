@@ -39,7 +39,8 @@ public static class FieldArt
             var c = new Vector2(rnd.Range(0f, w), rnd.Range(0f, h));
             float r = rnd.Range(6f, 26f);
             var col = BallArt.Hue(rnd.Value).WithAlpha(rnd.Range(0.05f, 0.16f));
-            p.Layer(q => (col, Math.Clamp(1f - Vector2.Distance(q, c) / r, 0f, 1f)), (int)(c.X - r) - 1, (int)(c.Y - r) - 1, (int)(c.X + r) + 2, (int)(c.Y + r) + 2);
+            p.Layer(q => (col, Math.Clamp(1f - Vector2.Distance(q, c) / r, 0f, 1f)), (int)(c.X - r) - 1, (int)(c.Y - r) - 1,
+                (int)(c.X + r) + 2, (int)(c.Y + r) + 2);
         }
         return new Sprite(p.ToTexture("backdrop"), 32f, "backdrop");
     }
@@ -118,10 +119,12 @@ public static class FieldArt
         for (int i = -2; i <= 2; i++)
         {
             float o = i * (ih * 0.38f);
-            foreach (var rc in new[] { c + new Vector2(o, -mid), c + new Vector2(o, mid), c + new Vector2(-mid, o), c + new Vector2(mid, o) })
+            foreach (var rc in new[] { c + new Vector2(o, -mid), c + new Vector2(o, mid), c + new Vector2(-mid, o),
+                c + new Vector2(mid, o) })
             {
                 var cc = rc;
-                p.Layer(q => (Paint.Mix(Paint.Hex(0xFFF2C0), Paint.Hex(0x8A5A22), Math.Clamp((q.Y - cc.Y + 3) / 8f, 0, 1)), Paint.Cover(Paint.Circle(q, cc, 4.5f))),
+                p.Layer(q => (Paint.Mix(Paint.Hex(0xFFF2C0), Paint.Hex(0x8A5A22), Math.Clamp((q.Y - cc.Y + 3) / 8f, 0, 1)),
+                    Paint.Cover(Paint.Circle(q, cc, 4.5f))),
                     (int)cc.X - 7, (int)cc.Y - 7, (int)cc.X + 8, (int)cc.Y + 8);
             }
         }

@@ -23,7 +23,8 @@ public static class FigurePainter
         for (int i = 0; i < bones.Count; i++)
         {
             var b = bones[i];
-            var local = Matrix3x2.CreateScale(b.Scale) * Matrix3x2.CreateRotation(b.Rotation * DegToRad) * Matrix3x2.CreateTranslation(b.Offset);
+            var local = Matrix3x2.CreateScale(b.Scale) * Matrix3x2.CreateRotation(b.Rotation * DegToRad)
+                * Matrix3x2.CreateTranslation(b.Offset);
             m[i] = b.Parent == null ? local : local * m[b.Parent.Index];
         }
         return m;
@@ -37,10 +38,12 @@ public static class FigurePainter
     /// figure's point <paramref name="focus"/> at the texture pixel <paramref name="at"/>; <paramref name="clip"/>
     /// (coverage 0..1 of a pixel) keeps the figure inside a frame.
     /// </summary>
-    public static void Draw(Paint p, Figure f, float pixelsPerUnit, Vector2 focus, Vector2 at, Func<Vector2, float>? clip = null, float ink = 1.6f)
+    public static void Draw(Paint p, Figure f, float pixelsPerUnit, Vector2 focus, Vector2 at, Func<Vector2, float>? clip = null,
+        float ink = 1.6f)
     {
         var pose = RestPose(f);
-        var toPixels = Matrix3x2.CreateTranslation(-focus) * Matrix3x2.CreateScale(pixelsPerUnit, -pixelsPerUnit) * Matrix3x2.CreateTranslation(at);
+        var toPixels = Matrix3x2.CreateTranslation(-focus) * Matrix3x2.CreateScale(pixelsPerUnit,
+            -pixelsPerUnit) * Matrix3x2.CreateTranslation(at);
         var bones = f.Bones;
         var order = Enumerable.Range(0, bones.Count).OrderBy(i => bones[i].DrawOrder).ThenBy(i => i).ToArray();
         var corners = new Vector2[4];

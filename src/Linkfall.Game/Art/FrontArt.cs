@@ -6,7 +6,8 @@ namespace Linkfall.Game;
 /// <summary>The pictures of the title, the menu and the curtain, painted at start-up.</summary>
 public static class FrontArt
 {
-    static LetterStyle Style(uint top, uint bottom, uint outline, uint glow, float glowWidth = 0.9f) => ScoreArt.Style(top, bottom, outline, glow, glowWidth);
+    static LetterStyle Style(uint top, uint bottom, uint outline, uint glow, float glowWidth = 0.9f) => ScoreArt.Style(top, bottom, outline,
+        glow, glowWidth);
 
     /// <summary>The game's name in rainbow lettering with a soft glow.</summary>
     public static Sprite Logo()
@@ -54,7 +55,8 @@ public static class FrontArt
         {
             var c = new Vector2((i + 0.5f) * w / 9f, bead);
             var col = beads[i % 3];
-            p.Layer(q => (Paint.Mix(col, Color.White, 0.25f), Paint.Cover(Paint.Circle(q, c, 6f))), (int)c.X - 8, (int)c.Y - 8, (int)c.X + 9, (int)c.Y + 9);
+            p.Layer(q => (Paint.Mix(col, Color.White, 0.25f), Paint.Cover(Paint.Circle(q, c, 6f))), (int)c.X - 8, (int)c.Y - 8,
+                (int)c.X + 9, (int)c.Y + 9);
         }
         return new Sprite(p.ToTexture(upper ? "curtainup" : "curtaindown"), 1f, upper ? "curtainup" : "curtaindown");
     }
@@ -70,7 +72,8 @@ public static class FrontArt
         var c = new Vector2(w / 2f, h / 2f);
         var half = new Vector2(w / 2f - 2, h / 2f - 2);
         p.Fill(q => Paint.Box(q, c, half, 18f), Paint.Mix(element, Color.Black, 0.35f));
-        p.Layer(q => (Paint.Mix(Paint.Mix(element, Paint.Hex(0x0E1230), 0.78f), Paint.Hex(0x0E1230), q.Y / h), Paint.Cover(Paint.Box(q, c, half - new Vector2(5), 14f))));
+        p.Layer(q => (Paint.Mix(Paint.Mix(element, Paint.Hex(0x0E1230), 0.78f), Paint.Hex(0x0E1230), q.Y / h),
+            Paint.Cover(Paint.Box(q, c, half - new Vector2(5), 14f))));
         p.Fill(q => Paint.Ring(q, c, MathF.Min(w, h) * 0.22f, 1.5f), element.WithAlpha(0.35f));
         return new Sprite(p.ToTexture(name), 1f, name);
     }
@@ -81,8 +84,10 @@ public static class FrontArt
         var p = new Paint(s, s);
         var c = new Vector2(s / 2f);
         p.Fill(q => Paint.Box(q, c + new Vector2(0, 3), new Vector2(s / 2f - 2, s / 2f - 4), 20f), Paint.Hex(0x070A1C, 0.7f));
-        p.Layer(q => (Paint.Mix(Paint.Hex(0x34408A), Paint.Hex(0x1A2050), q.Y / s), Paint.Cover(Paint.Box(q, c, new Vector2(s / 2f - 3, s / 2f - 5), 18f))));
-        p.Fill(q => Paint.Box(q, c, new Vector2(s / 2f - 3, s / 2f - 5), 18f) is var d ? MathF.Abs(d + 1.5f) - 1.5f : 0f, Paint.Hex(0x8FA8FF, 0.8f));
+        p.Layer(q => (Paint.Mix(Paint.Hex(0x34408A), Paint.Hex(0x1A2050), q.Y / s),
+            Paint.Cover(Paint.Box(q, c, new Vector2(s / 2f - 3, s / 2f - 5), 18f))));
+        p.Fill(q => Paint.Box(q, c, new Vector2(s / 2f - 3, s / 2f - 5), 18f) is var d ? MathF.Abs(d + 1.5f) - 1.5f : 0f,
+            Paint.Hex(0x8FA8FF, 0.8f));
         return new Sprite(p.ToTexture("charframe"), 1f, "charframe");
     }
 
@@ -115,7 +120,8 @@ public static class FrontArt
         var tick = new Vector2(s * 0.8f, s * 0.2f);
         p.Fill(q => Paint.Circle(q, tick, s * 0.12f), Paint.Hex(0x2FBF72));
         p.Fill(q => Paint.Union(Paint.Segment(q, tick + new Vector2(-s * 0.06f, 0), tick + new Vector2(-s * 0.015f, s * 0.05f), s * 0.02f),
-                                Paint.Segment(q, tick + new Vector2(-s * 0.015f, s * 0.05f), tick + new Vector2(s * 0.065f, -s * 0.045f), s * 0.02f)), Color.White);
+                                Paint.Segment(q, tick + new Vector2(-s * 0.015f, s * 0.05f), tick + new Vector2(s * 0.065f, -s * 0.045f),
+                                    s * 0.02f)), Color.White);
         return new Sprite(p.ToTexture("selectedmask"), 1f, "selectedmask");
     }
 
@@ -145,14 +151,16 @@ public static class FrontArt
         Color[] el = { BallArt.WaterColor, BallArt.WindColor, BallArt.FireColor };
         void Ball(Vector2 c, Color col, float r = 20f)
         {
-            p.Layer(q => (Paint.Mix(Paint.Mix(col, Color.White, 0.35f), col, (q.Y - c.Y + r) / (2 * r)), Paint.Cover(Paint.Circle(q, c, r))), (int)(c.X - r - 2), (int)(c.Y - r - 2), (int)(c.X + r + 3), (int)(c.Y + r + 3));
+            p.Layer(q => (Paint.Mix(Paint.Mix(col, Color.White, 0.35f), col, (q.Y - c.Y + r) / (2 * r)),
+                Paint.Cover(Paint.Circle(q, c, r))), (int)(c.X - r - 2), (int)(c.Y - r - 2), (int)(c.X + r + 3), (int)(c.Y + r + 3));
         }
         switch (kind)
         {
             case 0: // a chain of one element
             {
                 Vector2[] pts = { new(70, 130), new(125, 95), new(180, 120), new(235, 85), new(290, 110) };
-                for (int i = 0; i + 1 < pts.Length; i++) { var a = pts[i]; var b = pts[i + 1]; p.Fill(q => Paint.Segment(q, a, b, 4f), Paint.Hex(0xFFF6C0)); }
+                for (int i = 0; i + 1 < pts.Length; i++) { var a = pts[i]; var b = pts[i + 1]; p.Fill(q => Paint.Segment(q, a, b, 4f),
+                    Paint.Hex(0xFFF6C0)); }
                 foreach (var c in pts) Ball(c, el[0]);
                 Ball(new Vector2(150, 165), el[2], 18f);
                 Ball(new Vector2(210, 165), el[1], 18f);
@@ -161,7 +169,8 @@ public static class FrontArt
             case 1: // a link ball joins two elements
             {
                 Vector2[] pts = { new(60, 110), new(115, 110), new(180, 100), new(245, 110), new(300, 110) };
-                for (int i = 0; i + 1 < pts.Length; i++) { var a = pts[i]; var b = pts[i + 1]; p.Fill(q => Paint.Segment(q, a, b, 4f), Paint.Hex(0xFFF6C0)); }
+                for (int i = 0; i + 1 < pts.Length; i++) { var a = pts[i]; var b = pts[i + 1]; p.Fill(q => Paint.Segment(q, a, b, 4f),
+                    Paint.Hex(0xFFF6C0)); }
                 Ball(pts[0], el[2]); Ball(pts[1], el[2]);
                 Ball(pts[2], Paint.Hex(0xE8E8F8), 22f);
                 Ball(pts[3], el[1]); Ball(pts[4], el[1]);

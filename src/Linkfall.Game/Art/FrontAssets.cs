@@ -29,7 +29,8 @@ public sealed class FrontAssets
         Sprite? track = null, handle = null;
         Sprite? menuTitle = null, topBar = null, fire = null, water = null, wind = null, frame = null, locked = null, selected = null;
         Sprite? please = null, strip = null;
-        float[]? titleMusic = null, menuMusic = null, closed = null, open = null, page = null, rulesButton = null, tapSound = null, lockedSound = null, gameStart = null, change = null;
+        float[]? titleMusic = null, menuMusic = null, closed = null, open = null, page = null, rulesButton = null, tapSound = null,
+            lockedSound = null, gameStart = null, change = null;
         var dots = PageDots;
         var diagrams = RuleDiagrams;
         var panelDots = PanelDots;

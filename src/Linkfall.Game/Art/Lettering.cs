@@ -160,7 +160,10 @@ public static class Lettering
         return new Sprite(p.ToTexture(name), 1f, name);
     }
 
-    /// <summary>The painting of a word, for pictures that add decoration around it; <paramref name="origin"/> is where the letter box starts, pixels.</summary>
+    /// <summary>
+    /// The painting of a word, for pictures that add decoration around it; <paramref name="origin"/> is where
+    /// the letter box starts, pixels.
+    /// </summary>
     public static Paint WordPaint(string text, float unit, LetterStyle style, out Vector2 origin)
     {
         // where each letter's strokes sit along the word

@@ -25,7 +25,10 @@ public sealed class Paint
     /// <summary>Paints every pixel with colour and coverage from a function of the pixel centre.</summary>
     public void Layer(Func<Vector2, (Color Color, float Alpha)> shader) => Layer(shader, 0, 0, Width, Height);
 
-    /// <summary>As <see cref="Layer(Func{Vector2, ValueTuple{Color, float}})"/>, only within a rectangle of pixels (for small shapes on a big image).</summary>
+    /// <summary>
+    /// As <see cref="Layer(Func{Vector2, ValueTuple{Color, float}})"/>, only within a rectangle of pixels
+    /// (for small shapes on a big image).
+    /// </summary>
     public void Layer(Func<Vector2, (Color Color, float Alpha)> shader, int x0, int y0, int x1, int y1)
     {
         x0 = Math.Max(0, x0); y0 = Math.Max(0, y0);

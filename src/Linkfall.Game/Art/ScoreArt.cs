@@ -199,7 +199,8 @@ public static class ScoreArt
         p.Layer(q => (Paint.Mix(Paint.Hex(0xF8C840), Paint.Hex(0xC88410), q.Y / s), Paint.Cover(Paint.Circle(q, c, R - s * 0.16f))));
         var star = StarPoints(c, s * 0.26f, s * 0.11f);
         p.Layer(q => (Paint.Hex(0xFFF6C8), Paint.Cover(Paint.Polygon(q, star))));
-        p.Layer(q => (Color.White.WithAlpha(0.55f), Paint.Cover(Paint.Arc(q, c, R - s * 0.1f, MathF.PI * 1.15f, MathF.PI * 1.6f, s * 0.03f))));
+        p.Layer(q => (Color.White.WithAlpha(0.55f),
+            Paint.Cover(Paint.Arc(q, c, R - s * 0.1f, MathF.PI * 1.15f, MathF.PI * 1.6f, s * 0.03f))));
         return new Sprite(p.ToTexture("coin"), 1f, "coin");
     }
 
@@ -238,9 +239,11 @@ public static class ScoreArt
         var c = new Vector2(w / 2f, h / 2f);
         var half = new Vector2(w / 2f - 1, h / 2f - 1);
         p.Fill(q => Paint.Box(q, c, half, radius), rim);
-        p.Layer(q => (Paint.Mix(top, bottom, q.Y / h), Paint.Cover(Paint.Box(q, c, half - new Vector2(rimWidth), MathF.Max(0, radius - rimWidth)))));
+        p.Layer(q => (Paint.Mix(top, bottom, q.Y / h),
+            Paint.Cover(Paint.Box(q, c, half - new Vector2(rimWidth), MathF.Max(0, radius - rimWidth)))));
         // a thin light line just inside the rim, for depth
-        p.Layer(q => (Color.White.WithAlpha(0.18f), Paint.Cover(MathF.Abs(Paint.Box(q, c, half - new Vector2(rimWidth + 3), MathF.Max(0, radius - rimWidth - 3))) - 0.8f)));
+        p.Layer(q => (Color.White.WithAlpha(0.18f),
+            Paint.Cover(MathF.Abs(Paint.Box(q, c, half - new Vector2(rimWidth + 3), MathF.Max(0, radius - rimWidth - 3))) - 0.8f)));
         float b = radius + rimWidth;
         return new Sprite(p.ToTexture(name), 1f, name) { Border = new Vector4(b, b, b, b) };
     }

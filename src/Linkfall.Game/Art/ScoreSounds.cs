@@ -107,7 +107,8 @@ public static class ScoreSounds
         {
             float t = (i - s0) / (float)Rate;
             float e = Env(t, 0.03f, 0.5f);
-            b[i] += 0.12f * e * (MathF.Sin(MathF.Tau * f * t) + 0.5f * MathF.Sin(MathF.Tau * 3 * f * t) + 0.25f * MathF.Sin(MathF.Tau * 5 * f * t));
+            b[i] += 0.12f * e * (MathF.Sin(MathF.Tau * f * t) + 0.5f * MathF.Sin(MathF.Tau * 3 * f * t) + 0.25f
+                * MathF.Sin(MathF.Tau * 5 * f * t));
         }
         // over the result music and with the score's chime and the sparkle
         return SoundArt.EndTail(b, 1.0f, 0.35f);

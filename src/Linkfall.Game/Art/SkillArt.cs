@@ -45,7 +45,8 @@ public static class SkillArt
         {
             var c = new Vector2(w / 2f, h - 20f);
             float body = Paint.Circle(q, c, 17f * scale);
-            Span<Vector2> tip = stackalloc Vector2[] { c + new Vector2(-15f * scale, -6f * scale), new(w / 2f + 3f, h - 20f - 48f * scale), c + new Vector2(15f * scale, -6f * scale) };
+            Span<Vector2> tip = stackalloc Vector2[] { c + new Vector2(-15f * scale, -6f * scale), new(w / 2f + 3f, h - 20f - 48f * scale),
+                c + new Vector2(15f * scale, -6f * scale) };
             return Paint.SmoothUnion(body, Paint.Polygon(q, tip), 6f);
         }
         p.Layer(q => (outer, Math.Clamp(0.5f - Shape(q, 1f) / 3f, 0f, 1f) * 0.95f));

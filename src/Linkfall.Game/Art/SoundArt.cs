@@ -70,7 +70,8 @@ public static class SoundArt
         int s0 = (int)(start * Rate);
         int atk = Math.Max(1, (int)(attack * Rate));
         // decays by a constant factor per sample, cheaper than an exponential per sample
-        float k1 = MathF.Exp(-1f / (decay * Rate)), k2 = MathF.Exp(-1f / (decay * 0.5f * Rate)), k3 = MathF.Exp(-1f / (decay * 0.3f * Rate));
+        float k1 = MathF.Exp(-1f / (decay * Rate)), k2 = MathF.Exp(-1f / (decay * 0.5f * Rate)),
+            k3 = MathF.Exp(-1f / (decay * 0.3f * Rate));
         float e1 = 1f, e2 = 1f, e3 = 1f;
         double w = Math.Tau * freq / Rate;
         for (int i = Math.Max(0, s0); i < b.Length; i++)
@@ -302,14 +303,16 @@ public static class SoundArt
     /// the pad's shimmer) and a quieter octave, faded in over <paramref name="attack"/> and out over
     /// <paramref name="release"/> seconds.
     /// </summary>
-    internal static void Pad(float[] b, float start, float length, float f, float amp, float attack, float release, float detune, float chorus, float octave)
+    internal static void Pad(float[] b, float start, float length, float f, float amp, float attack, float release, float detune,
+        float chorus, float octave)
     {
         int s0 = (int)(start * Rate), s1 = Math.Min(b.Length, (int)((start + length) * Rate));
         for (int i = s0; i < s1; i++)
         {
             float t = (i - s0) / (float)Rate;
             float e = MathF.Min(1f, t / attack) * MathF.Min(1f, (length - t) / release);
-            float w = MathF.Sin(MathF.Tau * f * t) + chorus * MathF.Sin(MathF.Tau * f * detune * t) + octave * MathF.Sin(MathF.Tau * f * 2f * t);
+            float w = MathF.Sin(MathF.Tau * f * t) + chorus * MathF.Sin(MathF.Tau * f * detune * t) + octave
+                * MathF.Sin(MathF.Tau * f * 2f * t);
             b[i] += amp * e * w;
         }
     }

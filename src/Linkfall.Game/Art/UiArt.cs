@@ -228,7 +228,8 @@ public static class UiArt
         p.Fill(q => Paint.Ring(q, c, s / 2f - 3, 2f), Paint.Hex(0xFFFFFF, 0.85f));
         if (play)
         {
-            Span<Vector2> tri = stackalloc Vector2[] { c + new Vector2(-s * 0.12f, -s * 0.2f), c + new Vector2(s * 0.22f, 0), c + new Vector2(-s * 0.12f, s * 0.2f) };
+            Span<Vector2> tri = stackalloc Vector2[] { c + new Vector2(-s * 0.12f, -s * 0.2f), c + new Vector2(s * 0.22f, 0),
+                c + new Vector2(-s * 0.12f, s * 0.2f) };
             var t = tri.ToArray();
             p.Fill(q => Paint.Polygon(q, t), Color.White);
         }
@@ -251,22 +252,27 @@ public static class UiArt
         float corner = s * 0.2f;
         var half = new Vector2(s / 2f - 1);
         p.Fill(q => Paint.Box(q, c, half, corner), Paint.Hex(0x9A6A2A));
-        p.Layer(q => (Paint.Mix(Paint.Hex(0xE8C56A), Paint.Hex(0x9A6A2A), q.Y / s), Paint.Cover(Paint.Box(q, c, half - new Vector2(s * 0.015f), corner))));
-        p.Layer(q => (Paint.Mix(Paint.Hex(0x2A2F66), Paint.Hex(0x0E1836), q.Y / s), Paint.Cover(Paint.Box(q, c, half - new Vector2(s * 0.06f), corner * 0.75f))));
+        p.Layer(q => (Paint.Mix(Paint.Hex(0xE8C56A), Paint.Hex(0x9A6A2A), q.Y / s),
+            Paint.Cover(Paint.Box(q, c, half - new Vector2(s * 0.015f), corner))));
+        p.Layer(q => (Paint.Mix(Paint.Hex(0x2A2F66), Paint.Hex(0x0E1836), q.Y / s),
+            Paint.Cover(Paint.Box(q, c, half - new Vector2(s * 0.06f), corner * 0.75f))));
 
         // the balls sit in a triangle, the chain traced through them
         float r = s * 0.175f;
-        Vector2 water = c + new Vector2(-s * 0.2f, -s * 0.12f), wind = c + new Vector2(s * 0.2f, -s * 0.12f), fire = c + new Vector2(0, s * 0.2f);
+        Vector2 water = c + new Vector2(-s * 0.2f, -s * 0.12f), wind = c + new Vector2(s * 0.2f, -s * 0.12f),
+            fire = c + new Vector2(0, s * 0.2f);
         IconBall(p, water, r, BallArt.WaterColor);
         IconBall(p, wind, r, BallArt.WindColor);
         IconBall(p, fire, r, BallArt.FireColor);
         // the chain's line and markers on top, as a traced chain shows them
         float line = s * 0.03f;
-        p.Layer(q => (Paint.Hex(0xFFF2C0, 0.95f), Paint.Cover(MathF.Min(Paint.Segment(q, water, fire, line), Paint.Segment(q, fire, wind, line)))));
+        p.Layer(q => (Paint.Hex(0xFFF2C0, 0.95f),
+            Paint.Cover(MathF.Min(Paint.Segment(q, water, fire, line), Paint.Segment(q, fire, wind, line)))));
         foreach (var at in new[] { water, fire, wind })
         {
             var m = at;
-            p.Layer(q => (new Color(1f, 1f, 0.85f, 1f), MathF.Pow(Math.Clamp(1f - Vector2.Distance(q, m) / (r * 0.55f), 0f, 1f), 2f) * 0.8f));
+            p.Layer(q => (new Color(1f, 1f, 0.85f, 1f),
+                MathF.Pow(Math.Clamp(1f - Vector2.Distance(q, m) / (r * 0.55f), 0f, 1f), 2f) * 0.8f));
             p.Fill(q => Paint.Circle(q, m, s * 0.035f), Color.White);
         }
         return p.ToTexture("icon");
@@ -284,7 +290,8 @@ public static class UiArt
             Color col = t < 0.5f ? Paint.Mix(light, color, t * 2f) : Paint.Mix(color, dark, (t - 0.5f) * 2f);
             return (col, Paint.Cover(Paint.Circle(q, c, r)));
         });
-        p.Layer(q => (new Color(1, 1, 1, 0.5f), Math.Clamp(-Paint.Circle(q, c + new Vector2(-r * 0.38f, -r * 0.42f), r * 0.25f) / (r * 0.25f), 0f, 1f)));
+        p.Layer(q => (new Color(1, 1, 1, 0.5f), Math.Clamp(-Paint.Circle(q, c + new Vector2(-r * 0.38f, -r * 0.42f),
+            r * 0.25f) / (r * 0.25f), 0f, 1f)));
     }
 
     /// <summary>A soft white square used for tinted full-screen masks.</summary>

@@ -73,7 +73,8 @@ public sealed class AudioClipScript : Behaviour
         return source != null && m_AudioClip != null && source.Clip == m_AudioClip;
     }
     public void StopAll() => Pool?.StopAll();
-    public void VolumeSetLerp(float _standardVolume, float _targetVolume, float _lerpScale) => Pool?.VolumeSetLerp(m_SourceIndex, _standardVolume, _targetVolume, _lerpScale);
+    public void VolumeSetLerp(float _standardVolume, float _targetVolume, float _lerpScale) => Pool?.VolumeSetLerp(m_SourceIndex,
+        _standardVolume, _targetVolume, _lerpScale);
     public void SetVolume(float v) => Pool?.SetVolume(m_SourceIndex, v);
     public void SetPitch(float p) => Pool?.SetPitch(m_SourceIndex, p);
     public void SetLawPassBGM(float f) => Pool?.SetLawPassBGM(f);

@@ -275,7 +275,8 @@ public sealed class AudioManager : Behaviour
                 VolumeSetLerp(i, GetVolume(i), 0f, _lerpScale);
     }
 
-    public void SwitchBGM(int _newIndex, int _oldIndex, float _standardVolume, float _targetVolume, float _lerpScale, float _newSoundStartTime)
+    public void SwitchBGM(int _newIndex, int _oldIndex, float _standardVolume, float _targetVolume, float _lerpScale,
+        float _newSoundStartTime)
     {
         if (!Valid(_newIndex) || !Valid(_oldIndex)) return;
         if (m_AudioSourceStruct[_newIndex].Group != BGM_MixerGroup || m_AudioSourceStruct[_oldIndex].Group != BGM_MixerGroup) return;

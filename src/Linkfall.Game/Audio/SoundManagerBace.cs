@@ -61,7 +61,8 @@ public abstract class SoundManagerBace : Behaviour
                 VolumeSetLerp(i, m_AudioSource[i].Volume, 0f, _lerpScale);
     }
 
-    public void SwitchBGM(int _newIndex, int _oldIndex, float _standardVolume, float _targetVolume, float _lerpScale, float _newSoundStartTime)
+    public void SwitchBGM(int _newIndex, int _oldIndex, float _standardVolume, float _targetVolume, float _lerpScale,
+        float _newSoundStartTime)
     {
         if (Valid(_newIndex) && m_AudioSource[_newIndex].OutputGroup == BGM_MixerGroup)
         {

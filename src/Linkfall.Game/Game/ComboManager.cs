@@ -61,7 +61,8 @@ public sealed class ComboManager : Behaviour
 
     protected override void Start()
     {
-        string[] names = { "FeverManager", "ScoreManager", "ComboScore", "ComboText", "TextCombo", "DeleteCountImage", "Main Camera", "GameCoinManager", "SkillManager" };
+        string[] names = { "FeverManager", "ScoreManager", "ComboScore", "ComboText", "TextCombo", "DeleteCountImage", "Main Camera",
+            "GameCoinManager", "SkillManager" };
         for (int i = 0; i < names.Length; i++) m_GameObjects[i] = Find(names[i]);
         m_GameManager = Find("GameManager")!.Get<GameManager>()!;
         figures = GameFigures.Of(World);

@@ -54,8 +54,10 @@ public sealed class FeverManager : Behaviour
         FEVER_TEXT_ANIMATOR?.SetActive(false);
     }
 
-    bool ObjectsActive => FEVER_ANIMATOR != null && FEVER_TEXT_ANIMATOR != null && FEVER_ANIMATOR.ActiveSelf && FEVER_TEXT_ANIMATOR.ActiveSelf;
-    bool ObjectsInactive => (FEVER_ANIMATOR == null || !FEVER_ANIMATOR.ActiveSelf) && (FEVER_TEXT_ANIMATOR == null || !FEVER_TEXT_ANIMATOR.ActiveSelf);
+    bool ObjectsActive => FEVER_ANIMATOR != null && FEVER_TEXT_ANIMATOR != null && FEVER_ANIMATOR.ActiveSelf
+        && FEVER_TEXT_ANIMATOR.ActiveSelf;
+    bool ObjectsInactive => (FEVER_ANIMATOR == null || !FEVER_ANIMATOR.ActiveSelf)
+        && (FEVER_TEXT_ANIMATOR == null || !FEVER_TEXT_ANIMATOR.ActiveSelf);
 
     protected override void Update()
     {

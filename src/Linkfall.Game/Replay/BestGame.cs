@@ -89,7 +89,8 @@ public sealed class BestGame
     {
         if (bytes.Length > GameRecording.MaxBytes)
         {
-            world.Log.Info($"best game: this game's recording is {bytes.Length / 1024} KB, more than the {GameRecording.MaxBytes / (1024 * 1024)} MB kept; it is not kept.");
+            world.Log.Info($"best game: this game's recording is {bytes.Length / 1024} KB, "
+                + $"more than the {GameRecording.MaxBytes / (1024 * 1024)} MB kept; it is not kept.");
             return false;
         }
         var game = GameRecording.Parse(bytes, out string? problem, out _);

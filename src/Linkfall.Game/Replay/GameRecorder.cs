@@ -71,7 +71,8 @@ public sealed class GameRecorder
         waitingForTeam = true;
         teamCarried = world.Find(SelectedCharacters.ObjectName) != null;
         // saved values moved aside as damaged put the best back to none; the kept game still counts
-        bestBefore = Math.Max(world.Settings.GetInt(SaveKeys.HighScore, SaveKeys.NoScore), BestGame.For(world).Game?.Score ?? SaveKeys.NoScore);
+        bestBefore = Math.Max(world.Settings.GetInt(SaveKeys.HighScore, SaveKeys.NoScore), BestGame.For(world).Game?.Score
+            ?? SaveKeys.NoScore);
         settings = world.Settings.ToJson();
         frames.Clear();
         resultFrame = -1;

@@ -27,7 +27,8 @@ public sealed class GameRecording
     internal const string KindKey = "kind", PlayKey = "play", TeamKey = "team", TeamHeldKey = "team-held",
         DevKeysKey = "dev-keys", AdsKey = "ads", RandomKey = "random", PhysicsKey = "physics", InputKey = "input", BuildKey = "version";
 
-    GameRecording(InputRecording recording, IReadOnlyList<int> team, bool teamCarried, RandomState random, double physics, InputMemory input)
+    GameRecording(InputRecording recording, IReadOnlyList<int> team, bool teamCarried, RandomState random, double physics,
+        InputMemory input)
     {
         Recording = recording;
         Team = team;

@@ -28,7 +28,10 @@ public sealed class ReplayViewer : IFrameDriver
     static readonly ConditionalWeakTable<World, ReplayViewer> viewing = new();
     static readonly ConditionalWeakTable<World, HandOver> starts = new();
 
-    /// <summary>What the game scene being built for a viewing is to play with: the team (character indices) when the game built its own, and the developers' keys.</summary>
+    /// <summary>
+    /// What the game scene being built for a viewing is to play with: the team (character indices) when the
+    /// game built its own, and the developers' keys.
+    /// </summary>
     internal sealed record HandOver(IReadOnlyList<int>? Team, bool DevelopmentKeys);
 
     readonly World world;
@@ -191,7 +194,8 @@ public sealed class ReplayViewer : IFrameDriver
         // the scene changes here without the curtain's scene change, which stops the music it leaves
         world.Find("AudioManager")?.Get<AudioManager>()?.ClearBGM();
         world.Scenes.LoadAsync("Game");
-        world.Log.Info($"viewer: watching the best game (score {Game.Score.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture)}, {Game.Frames.Count} frames)");
+        string score = Game.Score.ToString("#,0", System.Globalization.CultureInfo.InvariantCulture);
+        world.Log.Info($"viewer: watching the best game (score {score}, {Game.Frames.Count} frames)");
     }
 
     // a team carried into the game as the menu hands one over: a holder kept across loads with the three characters

@@ -61,7 +61,8 @@ sealed class ViewerBar
             ButtonSide)).FindChild("ReplayPauseFace")?.FindChild("ReplayPauseGlyph")?.Get<UiImage>();
         string[] names = ["x1", "x2", "x4"];
         for (int i = 0; i < 3; i++)
-            Add(Action.Speed1 + i, FrontScene.Button(world, "ReplaySpeed" + names[i], strip, new Vector2(left + 110 + i * (SpeedWidth + 6), 0),
+            Add(Action.Speed1 + i, FrontScene.Button(world, "ReplaySpeed" + names[i], strip,
+                new Vector2(left + 110 + i * (SpeedWidth + 6), 0),
                 new Vector2(SpeedWidth, ButtonSide - 6), ButtonKind.Secondary, "\u00d7" + ReplayViewer.Speeds[i], 24f));
 
         // the middle: what is being watched, how far it has got, and its time
@@ -103,7 +104,8 @@ sealed class ViewerBar
     }
 
     static UiText Text(SceneObject o, string text, float size, Color color)
-        => o.Add(new UiText { Text = text, FontSize = size, Color = color, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(1, -2) });
+        => o.Add(new UiText { Text = text, FontSize = size, Color = color, ShadowColor = new Color(0, 0, 0, 0.55f),
+            ShadowOffset = new Vector2(1, -2) });
 
     /// <summary>The control a click pressed at <paramref name="down"/> and released at <paramref name="up"/> hits.</summary>
     public Action HitTest(Vector2 down, Vector2 up)
@@ -134,7 +136,8 @@ sealed class ViewerBar
             for (int i = 1; i < buttons.Length; i++)
             {
                 // the speed being played is lit in the primary colour
-                bool lit = i >= (int)Action.Speed1 && i <= (int)Action.Speed4 && ReplayViewer.Speeds[i - (int)Action.Speed1] == viewer.Speed;
+                bool lit = i >= (int)Action.Speed1 && i <= (int)Action.Speed4
+                    && ReplayViewer.Speeds[i - (int)Action.Speed1] == viewer.Speed;
                 if (faceImages[i] != null) faceImages[i]!.Sprite = UiArt.ButtonFace(lit ? ButtonKind.Primary : ButtonKind.Secondary, false);
                 if (faces[i] != null) UiRect.Of(faces[i]!).AnchoredPosition = new Vector2(0, i == pressed ? 0f : UiArt.ButtonDepth);
             }

@@ -62,8 +62,10 @@ public static class ExtraPanels
 
     internal static UiSlider VolumeSlider(World world, SceneObject card, string name, string label, Vector2 at)
     {
-        Text(Ui(world, name + "Label", card, at + new Vector2(-120, 30), new Vector2(180, 34)), label, 24, Paint.Hex(0xA9BCFF), UiTextAlignment.MiddleLeft);
-        var valueText = Text(Ui(world, name + "Value", card, at + new Vector2(140, 30), new Vector2(120, 34)), "", 24, Color.White, UiTextAlignment.MiddleRight);
+        Text(Ui(world, name + "Label", card, at + new Vector2(-120, 30), new Vector2(180, 34)), label, 24, Paint.Hex(0xA9BCFF),
+            UiTextAlignment.MiddleLeft);
+        var valueText = Text(Ui(world, name + "Value", card, at + new Vector2(140, 30), new Vector2(120, 34)), "", 24, Color.White,
+            UiTextAlignment.MiddleRight);
 
         var o = Ui(world, name, card, at + new Vector2(0, -14), new Vector2(380, 44));
         // the whole strip takes the pointer, so a press beside the thin track still moves it

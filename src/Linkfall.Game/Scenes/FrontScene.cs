@@ -42,7 +42,8 @@ public static class FrontScene
         => o.Add(new UiImage { Sprite = sprite, RaycastTarget = raycast, Color = color ?? Color.White });
 
     public static UiText Text(SceneObject o, string text, float size, Color color, UiTextAlignment alignment = UiTextAlignment.MiddleCenter)
-        => o.Add(new UiText { Text = text, FontSize = size, Color = color, Alignment = alignment, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(2, -3) });
+        => o.Add(new UiText { Text = text, FontSize = size, Color = color, Alignment = alignment, ShadowColor = new Color(0, 0, 0, 0.55f),
+            ShadowOffset = new Vector2(2, -3) });
 
     /// <summary>
     /// A button of the one family the title and the menu share (primary, secondary or icon): a
@@ -123,7 +124,8 @@ public static class FrontScene
     /// as tall as the viewport. The text is broken into lines by hand, so its height, and with it the
     /// scroll range, is known now. Returns the viewport.
     /// </summary>
-    public static SceneObject ScrollingText(World world, string name, SceneObject parent, Vector2 at, Vector2 size, string text, float fontSize, Vector2 barAt, Sprite track, Sprite handle, out SceneObject bar)
+    public static SceneObject ScrollingText(World world, string name, SceneObject parent, Vector2 at, Vector2 size, string text,
+        float fontSize, Vector2 barAt, Sprite track, Sprite handle, out SceneObject bar)
     {
         var viewport = Ui(world, name + "View", parent, at, size);
         Image(viewport, GameAssets.Instance.White, raycast: true, color: new Color(0f, 0f, 0f, 0.25f));

@@ -16,7 +16,10 @@ public sealed class LinkfallGame : IGameDefinition
     /// <summary>Every scene of the game, in the order a player meets them.</summary>
     public static readonly IReadOnlyList<string> SceneNames = ["Title", "Menu", "Game"];
 
-    /// <summary>The team (character indices, one per element) a game plays when no team was handed over; the default team when null.</summary>
+    /// <summary>
+    /// The team (character indices, one per element) a game plays when no team was handed over; the default
+    /// team when null.
+    /// </summary>
     public IReadOnlyList<int>? Team { get; init; }
 
     /// <summary>

@@ -72,7 +72,8 @@ public static partial class MenuScene
     }
 
     /// <summary>An interface element, with an image when it is given a picture, a colour or presses to take.</summary>
-    static SceneObject Ui(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite? sprite = null, bool raycast = false, Color? color = null)
+    static SceneObject Ui(World world, string name, SceneObject parent, Vector2 at, Vector2 size, Sprite? sprite = null,
+        bool raycast = false, Color? color = null)
     {
         var o = FrontScene.Ui(world, name, parent, at, size);
         if (sprite != null || raycast || color != null)
@@ -112,7 +113,8 @@ public static partial class MenuScene
         Ui(world, CharacterDetails.BackgroundName, panel, new Vector2(0, -25), new Vector2(W - 10, H + 40), UiArt.DialogFrame(),
             raycast: true);
         // the stage the figure stands on
-        Ui(world, "CharacterDetailsStage", panel, new Vector2(0, 60), new Vector2(W - 60, 420), GameAssets.Instance.White, color: new Color(0.35f, 0.45f, 1f, 0.12f));
+        Ui(world, "CharacterDetailsStage", panel, new Vector2(0, 60), new Vector2(W - 60, 420), GameAssets.Instance.White,
+            color: new Color(0.35f, 0.45f, 1f, 0.12f));
 
         // every name in letters of one size, the longest plate still well inside the frame
         var longest = Enumerable.Range(0, 12).Select(CharacterArt.NamePlate).MaxBy(p => p.WorldSize.X);
@@ -127,11 +129,13 @@ public static partial class MenuScene
         mask.SetActive(false);
 
         // the figure's touch area: a small rectangle the two views stretch over the figure
-        var animButton = Ui(world, "CharacterAnimationButton", panel, CharacterDetails.NormalButtonPosition, new Vector2(40, 20), GameAssets.Instance.White, raycast: true, color: Color.Clear);
+        var animButton = Ui(world, "CharacterAnimationButton", panel, CharacterDetails.NormalButtonPosition, new Vector2(40, 20),
+            GameAssets.Instance.White, raycast: true, color: Color.Clear);
         var look = animButton.Add(new UiButton { NormalColor = Color.White, HighlightedColor = Color.White, PressedColor = Color.White });
         var lookSound = animButton.Add(new AudioClipScript { m_AudioClip = fa.Tap });
         look.OnClick.AddListener(() => lookSound.PlayOneShot());
-        Label(world, "CharacterAnimationHint", panel, new Vector2(0, -190), new Vector2(400, 30), "tap the character to look closer", 20, Paint.Hex(0xA9BCFF));
+        Label(world, "CharacterAnimationHint", panel, new Vector2(0, -190), new Vector2(400, 30), "tap the character to look closer", 20,
+            Paint.Hex(0xA9BCFF));
         // the skill in figures, its gauge and its element, under the description
         var facts = Label(world, "CharacterDetailsFacts", panel, new Vector2(0, -356), new Vector2(480, 34), "", 26, ExtrasArt.Gold);
         var skill = Label(world, "CharacterDetailsSkill", panel, new Vector2(0, -398), new Vector2(500, 34), "", 24, Color.White);
@@ -164,7 +168,8 @@ public static partial class MenuScene
     {
         var fa = FrontAssets.Instance;
         var layer = ExtraPanels.DialogCanvas(world, "UnlockCanvas", 6);
-        var area = Ui(world, "UnlockArea", layer, new Vector2(0, 40), new Vector2(Engine.Canvas.ReferenceWidth, Engine.Canvas.ReferenceHeight));
+        var area = Ui(world, "UnlockArea", layer, new Vector2(0, 40),
+            new Vector2(Engine.Canvas.ReferenceWidth, Engine.Canvas.ReferenceHeight));
         var dialog = Ui(world, "UnlockMenu", area, Vector2.Zero, new Vector2(450, 600), UiArt.DialogFrame(), raycast: true);
         // the title names the character on offer; the picture shows it
         Label(world, UnlockMenu.TitleName, dialog, new Vector2(0, 254), new Vector2(400, 48), "UNLOCK?", 38, ExtrasArt.Gold);

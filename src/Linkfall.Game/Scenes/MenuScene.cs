@@ -112,7 +112,8 @@ public static partial class MenuScene
         var menu = strip.Add(new CharacterMenu
         {
             m_MoveSpeedEditor = PanelMoveSpeed, m_MoveSpeedAndroid = PanelMoveSpeed, m_MoveSpeedIOS = PanelMoveSpeed,
-            m_MinimumDistanceEditor = PanelMinimumDistance, m_MinimumDistanceAndroid = PanelMinimumDistance, m_MinimumDistanceIOS = PanelMinimumDistance,
+            m_MinimumDistanceEditor = PanelMinimumDistance, m_MinimumDistanceAndroid = PanelMinimumDistance,
+                m_MinimumDistanceIOS = PanelMinimumDistance,
             m_LeftResultX = PanelLeftX,
             m_RightResultX = PanelRightX,
         });
@@ -217,7 +218,8 @@ public static partial class MenuScene
         return o;
     }
 
-    static void CharacterButton(World world, SceneObject strip, int index, Vector2 at, Characters character, CharacterSelection selection, CharacterMenu menu)
+    static void CharacterButton(World world, SceneObject strip, int index, Vector2 at, Characters character, CharacterSelection selection,
+        CharacterMenu menu)
     {
         var fa = FrontAssets.Instance;
         var frame = Ui(world, "CharacterFrame" + (index + 1), strip, at, new Vector2(150, 150));
@@ -267,11 +269,13 @@ public static partial class MenuScene
         view.Tag = "RulePage";
         view.Add<UiTouchPanel>();
         int pages = FrontAssets.RulePages;
-        var strip = Ui(world, "RulePages", view, new Vector2((pages - 1) * RulePageWidth * 0.5f, 0), new Vector2(pages * RulePageWidth, 400));
+        var strip = Ui(world, "RulePages", view, new Vector2((pages - 1) * RulePageWidth * 0.5f, 0),
+            new Vector2(pages * RulePageWidth, 400));
         strip.Tag = "RulePage";
         for (int i = 0; i < pages; i++)
         {
-            var page = Ui(world, "RulePage" + (i + 1), strip, new Vector2(-(pages - 1) * RulePageWidth * 0.5f + i * RulePageWidth, 0), new Vector2(RulePageWidth, 400));
+            var page = Ui(world, "RulePage" + (i + 1), strip, new Vector2(-(pages - 1) * RulePageWidth * 0.5f + i * RulePageWidth, 0),
+                new Vector2(RulePageWidth, 400));
             Text(Ui(world, "RulePageTitle" + (i + 1), page, new Vector2(0, 165), new Vector2(420, 40)), RuleTitles[i], 28, Color.White);
             Image(Ui(world, "RulePicture" + (i + 1), page, new Vector2(0, 30), new Vector2(360, 200)), fa.RuleDiagrams[i]);
             Text(Ui(world, "RuleText" + (i + 1), page, new Vector2(0, -130), new Vector2(420, 110)), RuleLines[i], 20, Paint.Hex(0xE6ECFF));

@@ -8,7 +8,10 @@ public static partial class TitleScene
     /// <summary>The settings gear at the top right and the about mark at the top left, clear of the logo.</summary>
     static readonly Vector2 SettingsAt = new(224, 434), AboutAt = new(-224, 434);
 
-    /// <summary>The sound settings (their sliders joined to the mixer by the camera's <see cref="SetAudioMixerVolume"/>), the about dialog, the adverts.</summary>
+    /// <summary>
+    /// The sound settings (their sliders joined to the mixer by the camera's <see
+    /// cref="SetAudioMixerVolume"/>), the about dialog, the adverts.
+    /// </summary>
     static void BuildExtras(World world, SceneObject camera, UiButton tapToStart)
     {
         Adverts.Ensure(world);

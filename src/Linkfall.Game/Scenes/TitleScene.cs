@@ -13,9 +13,15 @@ public static partial class TitleScene
 {
     // ---- tuning ----
 
-    /// <summary>Half the visible height, world units: closer than the game's view, so the title character stands large (about a third of the screen).</summary>
+    /// <summary>
+    /// Half the visible height, world units: closer than the game's view, so the title character stands large
+    /// (about a third of the screen).
+    /// </summary>
     public const float CameraSize = 3.8f;
-    /// <summary>Where the title character's object stands; the placement table moves each figure down from here, which puts their feet a little below the middle of the screen.</summary>
+    /// <summary>
+    /// Where the title character's object stands; the placement table moves each figure down from here, which
+    /// puts their feet a little below the middle of the screen.
+    /// </summary>
     public static readonly Vector2 FigureAnchor = new(0f, 3.3f);
     /// <summary>The prompt blinks a little quicker than once a second, an invitation rather than an alarm.</summary>
     public const float PromptSpeed = 1.2f;
@@ -79,7 +85,8 @@ public static partial class TitleScene
         world.CreateObject("Backdrop").Add(new SpriteRenderer { Sprite = FieldArt.Backdrop(w, h), SortingOrder = -30 });
         var glow = world.CreateObject("StageGlow");
         glow.Position = new Vector2(0f, -0.6f);
-        glow.Add(new SpriteRenderer { Sprite = ScoreAssets.Instance.FeverHalo, SortingOrder = -20, Color = new Color(0.6f, 0.55f, 1f, 0.45f) });
+        glow.Add(new SpriteRenderer { Sprite = ScoreAssets.Instance.FeverHalo, SortingOrder = -20,
+            Color = new Color(0.6f, 0.55f, 1f, 0.45f) });
 
         var figure = world.CreateObject("TitleCharacter");
         figure.Position = FigureAnchor;
@@ -94,7 +101,8 @@ public static partial class TitleScene
         // the whole screen is the button: a tap anywhere starts
         var tap = Ui(world, "TapToStart", canvas, Vector2.Zero, new Vector2(Engine.Canvas.ReferenceWidth, Engine.Canvas.ReferenceHeight));
         Image(tap, null, raycast: true, color: Color.Clear);
-        var tapButton = tap.Add(new UiButton { TargetGraphic = null, NormalColor = Color.White, HighlightedColor = Color.White, PressedColor = Color.White, DisabledColor = Color.White });
+        var tapButton = tap.Add(new UiButton { TargetGraphic = null, NormalColor = Color.White, HighlightedColor = Color.White,
+            PressedColor = Color.White, DisabledColor = Color.White });
         tap.Add(new AudioClipScript { m_AudioClip = fa.Tap });
         tap.Add<SetInteractableScript>();
         var prompt = Ui(world, "TapPrompt", tap, new Vector2(0, -330), new Vector2(380, 70));

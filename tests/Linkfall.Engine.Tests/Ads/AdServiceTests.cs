@@ -218,12 +218,14 @@ public sealed class AdServiceTests
 
         public void Clear() { Texts.Clear(); Points.Clear(); Calls = 0; }
 
-        public void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color32 color)
+        public void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft,
+            Color32 color)
         { Calls++; Points.AddRange([topLeft, topRight, bottomRight, bottomLeft]); }
         // stripes run past the clipped banner ends on purpose, so triangles are not bounds-checked
         public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) => Calls++;
         public void Circle(Vector2 center, float radius, Color32 color) { Calls++; Points.Add(center); }
-        public void Text(ReadOnlySpan<char> text, Vector2 position, float size, Color32 color) { Calls++; Texts.Add(text.ToString()); Points.Add(position); }
+        public void Text(ReadOnlySpan<char> text, Vector2 position, float size,
+            Color32 color) { Calls++; Texts.Add(text.ToString()); Points.Add(position); }
         public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
         public void PushClip(float x, float y, float width, float height) { Calls++; ClipDepth++; }
         public void PopClip() { Calls++; ClipDepth--; }

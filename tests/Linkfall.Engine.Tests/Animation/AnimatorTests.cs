@@ -9,7 +9,8 @@ public class AnimatorTests
 
     sealed class Rig
     {
-        public readonly World World = new(new WorldOptions { RethrowBehaviourExceptions = true, Log = new Log { Capture = true, Echo = false } });
+        public readonly World World = new(new WorldOptions { RethrowBehaviourExceptions = true, Log = new Log { Capture = true,
+            Echo = false } });
         public readonly SceneObject Panel;
         public readonly SceneObject Title;
         public readonly AnimatorController Controller = new();
@@ -82,12 +83,14 @@ public class AnimatorTests
         // clip length, loop, event times, animator speed, frames, expected firings
         { 1f, false, new[] { 0.1f, 0.2f, 0.3f }, 8f, 1, "0.1 0.2 0.3" },                // several in one frame, in order
         { 1f, false, new[] { 0f, 1f }, 1f, 40, "0 1" },                                // entry and end fire once, not again while held
-        { 1f, true, new[] { 0f, 0.9f }, 8f, 4, "0 0.9 0 0.9 0" },                      // at the wrap: the end of one loop, then the start of the next
+        { 1f, true, new[] { 0f, 0.9f }, 8f, 4, "0 0.9 0 0.9 0" },
+            // at the wrap: the end of one loop, then the start of the next
         { 0.25f, true, new[] { 0.1f }, 16f, 1, "0.1 0.1 0.1 0.1" },                    // a frame spanning four loops fires four times
     };
 
     [Theory, MemberData(nameof(EventCases))]
-    public void Events_fire_once_for_each_time_playback_crosses_them(float length, bool loop, float[] times, float speed, int frames, string expected)
+    public void Events_fire_once_for_each_time_playback_crosses_them(float length, bool loop, float[] times, float speed, int frames,
+        string expected)
     {
         var rig = new Rig();
         var fired = new List<string>();
@@ -95,7 +98,8 @@ public class AnimatorTests
         foreach (var t in times)
         {
             float at = t;
-            clip.AddEvent(at, o => { Assert.Same(rig.Panel, o); fired.Add(at.ToString(System.Globalization.CultureInfo.InvariantCulture)); });
+            clip.AddEvent(at, o => { Assert.Same(rig.Panel,
+                o); fired.Add(at.ToString(System.Globalization.CultureInfo.InvariantCulture)); });
         }
         rig.Controller.AddState("Clip", clip);
         rig.Animator.Speed = speed;

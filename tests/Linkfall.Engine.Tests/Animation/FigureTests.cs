@@ -14,7 +14,8 @@ public class FigureTests
         var f = new Figure("Puppet");
         f.AddBone("body", null, Vector2.Zero, rotation: 90f, length: 1f, BoneShape.Capsule(0.3f, new Color(0f, 0f, 1f)));
         f.AddBone("arm", "body", new Vector2(0.5f, 0f), rotation: -90f, length: 0.4f, BoneShape.Capsule(0.1f, Skin) with { Skin = true });
-        f.AddBone("head", "body", new Vector2(1f, 0f), rotation: -90f, shape: BoneShape.Circle(Vector2.Zero, 0.25f, Skin) with { Skin = true });
+        f.AddBone("head", "body", new Vector2(1f, 0f), rotation: -90f,
+            shape: BoneShape.Circle(Vector2.Zero, 0.25f, Skin) with { Skin = true });
         f.CreateAnimation("wave", 1f).Rotate("arm", 0f, 0f).Rotate("arm", 1f, 90f);
         f.CreateAnimation("nod", 0.5f).Rotate("head", 0f, 0f).Rotate("head", 0.5f, 20f).Rotate("arm", 0f, -30f);
         f.CreateAnimation("jump", 0.5f).Move("body", 0f, Vector2.Zero).Move("body", 0.5f, new Vector2(0f, 1f)).AddEvent(0.25f, "apex");

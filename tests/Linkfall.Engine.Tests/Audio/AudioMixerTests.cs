@@ -6,7 +6,8 @@ public class AudioMixerTests
     [InlineData(1, 0.5f, 0.5f, 0.6f, false, 0.3f, 0.3f)]
     [InlineData(2, 0.4f, -0.2f, 1f, false, 0.4f, -0.2f)]
     [InlineData(1, 0.5f, 0.5f, 1f, true, 0f, 0f)]
-    public void Played_clip_reaches_the_sink_at_its_level_from_its_first_frame(int channels, float left, float right, float volume, bool mute, float expectLeft, float expectRight)
+    public void Played_clip_reaches_the_sink_at_its_level_from_its_first_frame(int channels, float left, float right, float volume,
+        bool mute, float expectLeft, float expectRight)
     {
         using var rig = new AudioRig();
         var data = new float[44100 * channels];
@@ -208,7 +209,8 @@ public class MixerStartsAndStopsTests
     [InlineData("same clip, different start points", true, 0, 0.1f, MixerGroup.Effects, 0.6f)]
     [InlineData("same clip, different groups", true, 0, 0f, MixerGroup.Music, 0.6f)]
     [InlineData("different clips", false, 0, 0f, MixerGroup.Effects, 0.6f)]
-    public void The_same_clip_started_on_the_same_sample_sounds_once(string why, bool sameClip, int framesApart, float secondStart, MixerGroup secondGroup, float expected)
+    public void The_same_clip_started_on_the_same_sample_sounds_once(string why, bool sameClip, int framesApart, float secondStart,
+        MixerGroup secondGroup, float expected)
     {
         using var rig = new AudioRig();
         var clip = AudioRig.Constant(0.3f, 1f);

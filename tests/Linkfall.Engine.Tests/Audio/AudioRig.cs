@@ -18,7 +18,8 @@ sealed class AudioRig : IDisposable
     public AudioRig(string? wavPath = null, float lookAheadSeconds = 0f)
     {
         Sink = new WavSink(wavPath);
-        World = new World(new WorldOptions { Audio = new AudioMixer(Sink, lookAheadSeconds), RethrowBehaviourExceptions = true, Log = Log });
+        World = new World(new WorldOptions { Audio = new AudioMixer(Sink, lookAheadSeconds), RethrowBehaviourExceptions = true,
+            Log = Log });
     }
 
     public AudioMixer Mixer => World.Audio;

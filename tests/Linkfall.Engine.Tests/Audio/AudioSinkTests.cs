@@ -76,7 +76,8 @@ public class AudioSinkTests
             Assert.Equal(AudioMixer.LimiterCeiling / 1.2f, Stem(bang + 10, 1), 4);
 
             var cues = File.ReadAllLines(Path.ChangeExtension(path, ".cues.tsv"));
-            Assert.Equal(new[] { "frame\tclip\tgain\tgroup\tstart", "0\tconstant\t1\tMusic\t0.0000", $"{bang}\tconstant\t0.8\tEffects\t0.0000" }, cues);
+            Assert.Equal(new[] { "frame\tclip\tgain\tgroup\tstart", "0\tconstant\t1\tMusic\t0.0000",
+                $"{bang}\tconstant\t0.8\tEffects\t0.0000" }, cues);
         }
         finally { DeleteWithCompanions(path); }
     }

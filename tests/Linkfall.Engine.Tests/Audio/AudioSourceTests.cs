@@ -121,7 +121,8 @@ public class AudioSourceTests
         src.Play();
         rig.Run(1);
         // past the fade of what was stopped
-        Assert.Equal(0.375f + 0.5f * AudioMixer.StopFadeFrames / 44100f, rig.Sink.Left(AudioRig.FirstFrameOf(31) + AudioMixer.StopFadeFrames), 4);
+        Assert.Equal(0.375f + 0.5f * AudioMixer.StopFadeFrames / 44100f,
+            rig.Sink.Left(AudioRig.FirstFrameOf(31) + AudioMixer.StopFadeFrames), 4);
 
         src.Time = 5f;       // past the end of a clip that does not loop: it ends
         rig.Run(1);

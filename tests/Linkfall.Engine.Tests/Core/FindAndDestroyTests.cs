@@ -130,7 +130,8 @@ public sealed class FindAndDestroyTests
         w.Run(3);
         Assert.Equal(["target.Update@1"], log.Calls("Update").FindAll(e => e.StartsWith("target", StringComparison.Ordinal)));
         Assert.Equal(["target.OnDisable@2", "target.OnDestroy@2", "after: found=False exists=False"],
-                     log.FindAll(e => e.Contains("@2") && e.StartsWith("target", StringComparison.Ordinal) || e.StartsWith("after", StringComparison.Ordinal)));
+                     log.FindAll(e => e.Contains("@2") && e.StartsWith("target", StringComparison.Ordinal)
+                         || e.StartsWith("after", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -148,7 +149,8 @@ public sealed class FindAndDestroyTests
         };
         w.Run(3);
         Assert.Contains("still attached: True", log);
-        Assert.Equal(["doomed.LateUpdate@1", "doomed.LateUpdate@2"], log.Calls("LateUpdate").FindAll(e => e.StartsWith("doomed", StringComparison.Ordinal)));
+        Assert.Equal(["doomed.LateUpdate@1", "doomed.LateUpdate@2"],
+            log.Calls("LateUpdate").FindAll(e => e.StartsWith("doomed", StringComparison.Ordinal)));
         Assert.Equal(["doomed.OnDestroy@2"], log.Calls("OnDestroy"));
         Assert.Null(o.Get<Probe>());
         Assert.True(World.Exists(o));

@@ -33,7 +33,8 @@ public sealed class LifecycleTests
         var ball = new Template("Ball", root =>
         {
             root.AddProbe(log, "ball").OnAwakeDo = p =>
-                log.Add($"tree: {p.Owner.Name} child={p.Owner.FindChild("Glow") != null} counter={p.Owner.Get<ActivityCounter>() != null} at={p.Owner.Position}");
+                log.Add($"tree: {p.Owner.Name} child={p.Owner.FindChild("Glow") != null} "
+                    + $"counter={p.Owner.Get<ActivityCounter>() != null} at={p.Owner.Position}");
             w.CreateObject("Glow", root);
             root.Add<ActivityCounter>();
         });
@@ -75,7 +76,8 @@ public sealed class LifecycleTests
         {
             Assert.Single(log, $"{label}.Awake@0");
             Assert.Single(log, $"{label}.Start@1");
-            Assert.Equal([$"{label}.Update@1", $"{label}.Update@2"], log.FindAll(e => e.StartsWith(label + ".Update", StringComparison.Ordinal)));
+            Assert.Equal([$"{label}.Update@1", $"{label}.Update@2"],
+                log.FindAll(e => e.StartsWith(label + ".Update", StringComparison.Ordinal)));
         }
     }
 
@@ -131,7 +133,8 @@ public sealed class LifecycleTests
         log.Clear();
         sleeper.SetActive(true);          // first activation: creation call, then a start next frame
         w.Run(1);
-        Assert.Equal(["u.Awake@4", "u.OnEnable@4", "u.Start@5"], log.FindAll(e => e.StartsWith("u.", StringComparison.Ordinal) && !e.Contains("Update")));
+        Assert.Equal(["u.Awake@4", "u.OnEnable@4", "u.Start@5"],
+            log.FindAll(e => e.StartsWith("u.", StringComparison.Ordinal) && !e.Contains("Update")));
         Assert.Equal((0, 1), (counter.Off, counter.On));
     }
 
@@ -184,12 +187,14 @@ public sealed class LifecycleTests
         });
         w.Scenes.LoadNow("Main");
         w.Run(2);
-        Assert.Equal(["panel.Awake@0", "panel.OnEnable@0", "panel.OnDisable@0"], log.FindAll(e => e.StartsWith("panel", StringComparison.Ordinal)));
+        Assert.Equal(["panel.Awake@0", "panel.OnEnable@0", "panel.OnDisable@0"],
+            log.FindAll(e => e.StartsWith("panel", StringComparison.Ordinal)));
 
         log.Clear();
         w.FindIncludingInactive("Panel")!.SetActive(true);
         w.Run(1);
-        Assert.Equal(["panel.OnEnable@2", "panel.Start@3", "panel.Update@3", "panel.LateUpdate@3"], log.FindAll(e => e.StartsWith("panel", StringComparison.Ordinal)));
+        Assert.Equal(["panel.OnEnable@2", "panel.Start@3", "panel.Update@3", "panel.LateUpdate@3"],
+            log.FindAll(e => e.StartsWith("panel", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -23,7 +23,8 @@ public sealed class SchedulerTests
         b.Invoke(() => Mark(b, "negative"), -3f);
         Assert.True(b.IsInvoking());
         w.Run(5);
-        Assert.Equal(["zero@1", "negative@1", "one frame@1", "between@2", "quarter@4"], log.FindAll(e => !e.StartsWith("o.", StringComparison.Ordinal)));
+        Assert.Equal(["zero@1", "negative@1", "one frame@1", "between@2", "quarter@4"],
+            log.FindAll(e => !e.StartsWith("o.", StringComparison.Ordinal)));
         Assert.False(b.IsInvoking());
     }
 
@@ -141,7 +142,8 @@ public sealed class SchedulerTests
         w.Run(3);
 
         var ticks = log.FindAll(e => !e.Contains('.'));
-        Assert.Equal(["killer@1", "killer@2", "killer@3", "killer@4", "killer@5"], ticks.FindAll(e => e.StartsWith("killer", StringComparison.Ordinal)));
+        Assert.Equal(["killer@1", "killer@2", "killer@3", "killer@4", "killer@5"],
+            ticks.FindAll(e => e.StartsWith("killer", StringComparison.Ordinal)));
         Assert.Equal(["victim@1"], ticks.FindAll(e => e.StartsWith("victim", StringComparison.Ordinal)));
         Assert.Equal(["quitter@1", "quitter@2"], ticks.FindAll(e => e.StartsWith("quitter", StringComparison.Ordinal)));
         Assert.Equal(["doomed@1", "doomed@2", "doomed@3"], ticks.FindAll(e => e.StartsWith("doomed", StringComparison.Ordinal)));

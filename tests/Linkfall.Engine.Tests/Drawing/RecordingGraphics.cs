@@ -6,7 +6,8 @@ namespace Linkfall.Engine.Tests.Drawing;
 public sealed class RecordingGraphics : IGraphics
 {
     public abstract record Call;
-    public sealed record QuadCall(Texture? Texture, RectI Source, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight, Vector2 BottomLeft, Color32 Color) : Call
+    public sealed record QuadCall(Texture? Texture, RectI Source, Vector2 TopLeft, Vector2 TopRight, Vector2 BottomRight,
+        Vector2 BottomLeft, Color32 Color) : Call
     {
         public float MinX => MathF.Min(MathF.Min(TopLeft.X, TopRight.X), MathF.Min(BottomRight.X, BottomLeft.X));
         public float MaxX => MathF.Max(MathF.Max(TopLeft.X, TopRight.X), MathF.Max(BottomRight.X, BottomLeft.X));
@@ -33,7 +34,8 @@ public sealed class RecordingGraphics : IGraphics
 
     public void Mark(string name) => Calls.Add(new MarkCall(name));
 
-    public void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color32 color)
+    public void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft,
+        Color32 color)
         => Calls.Add(new QuadCall(texture, source, topLeft, topRight, bottomRight, bottomLeft, color));
 
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color32 color) => Calls.Add(new TriangleCall(a, b, c, color, null));
@@ -43,7 +45,8 @@ public sealed class RecordingGraphics : IGraphics
 
     public void Circle(Vector2 center, float radius, Color32 color) => Calls.Add(new CircleCall(center, radius, color));
 
-    public void Text(ReadOnlySpan<char> text, Vector2 position, float size, Color32 color) => Calls.Add(new TextCall(text.ToString(), position, size, color));
+    public void Text(ReadOnlySpan<char> text, Vector2 position, float size,
+        Color32 color) => Calls.Add(new TextCall(text.ToString(), position, size, color));
 
     public Vector2 MeasureText(ReadOnlySpan<char> text, float size) => new(text.Length * size * 0.5f, size);
 

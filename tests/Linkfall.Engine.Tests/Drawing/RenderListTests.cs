@@ -143,6 +143,7 @@ public class RenderListTests
         }).ToList();
         var expected = layers.SelectMany(l => new[] { l.ToString(), "ui " + l }).ToList();
         Assert.Equal(expected, seen);
-        Assert.Equal(new[] { DrawLayer.World, DrawLayer.Hud, DrawLayer.Effects, DrawLayer.Dialog, DrawLayer.TapEffects, DrawLayer.Curtain, DrawLayer.Pause }, layers);
+        Assert.Equal(new[] { DrawLayer.World, DrawLayer.Hud, DrawLayer.Effects, DrawLayer.Dialog, DrawLayer.TapEffects, DrawLayer.Curtain,
+            DrawLayer.Pause }, layers);
     }
 }

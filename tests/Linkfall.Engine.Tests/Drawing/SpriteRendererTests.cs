@@ -19,7 +19,8 @@ public class SpriteRendererTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void Quad_follows_position_rotation_scale_and_flips(string name, Vector2 position, float rotation, Vector2 scale, bool flipX, bool flipY, Vector2 topLeft, Vector2 bottomRight)
+    public void Quad_follows_position_rotation_scale_and_flips(string name, Vector2 position, float rotation, Vector2 scale, bool flipX,
+        bool flipY, Vector2 topLeft, Vector2 bottomRight)
     {
         using var w = new World();
         var tex = new Texture(100, 50);

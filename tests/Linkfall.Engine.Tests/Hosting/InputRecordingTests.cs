@@ -136,7 +136,8 @@ public class RecordingFormatTests
         Assert.Equal(5, rec.Frames.Count);
         Assert.Equal(new System.Numerics.Vector2(4, 1), rec.Frames[4].Input.PointerPosition);
         Assert.Equal([new RecordedResult(5, 300)], rec.Results);
-        Assert.Throws<ArgumentOutOfRangeException>(() => new InputRecording.Writer(new MemoryStream(), SetUp, [], InputRecording.FormatVersion + 1));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new InputRecording.Writer(new MemoryStream(), SetUp, [],
+            InputRecording.FormatVersion + 1));
     }
 
     // a good header, then the bytes given

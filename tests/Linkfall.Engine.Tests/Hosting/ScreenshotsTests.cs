@@ -11,7 +11,8 @@ public class ScreenshotsTests
             string file = Path.Combine(root, "a.png");
             File.WriteAllBytes(file, [1]);
             Assert.Throws<IOException>(() => Screenshots.CheckPath(root));
-            Assert.Throws<IOException>(() => Screenshots.CheckPath(root + Path.DirectorySeparatorChar + "new" + Path.DirectorySeparatorChar));
+            Assert.Throws<IOException>(() => Screenshots.CheckPath(root + Path.DirectorySeparatorChar + "new"
+                + Path.DirectorySeparatorChar));
             Assert.Throws<IOException>(() => Screenshots.CheckPath(Path.Combine(file, "b.png")));
             Screenshots.CheckPath(Path.Combine(root, "new", "deeper", "c.png"));
             Assert.False(Directory.Exists(Path.Combine(root, "new")));

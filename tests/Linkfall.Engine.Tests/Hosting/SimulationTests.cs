@@ -97,7 +97,8 @@ public class SimulationTests
 
         // positions are canvas pixels, y up, through the camera: the camera's centre is the canvas centre
         float ppu = Canvas.ReferenceHeight / (2f * CameraSize);
-        var expectedA = new Vector2(Canvas.ReferenceWidth / 2f + (a.X - CameraAt.X) * ppu, Canvas.ReferenceHeight / 2f + (a.Y - CameraAt.Y) * ppu);
+        var expectedA = new Vector2(Canvas.ReferenceWidth / 2f + (a.X - CameraAt.X) * ppu,
+            Canvas.ReferenceHeight / 2f + (a.Y - CameraAt.Y) * ppu);
         AssertNear(expectedA, probe.Seen[1].Position);
         AssertNear(b, sim.CanvasToWorld(probe.Seen[3].Position));
         AssertNear(b, sim.CanvasToWorld(probe.Seen[4].Position));

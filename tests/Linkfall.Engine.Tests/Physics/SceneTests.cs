@@ -70,7 +70,8 @@ public class SceneTests
             foreach (var b in balls)
             {
                 var local = frame.InverseTransformPoint(b.Owner.Position);
-                Assert.True(MathF.Abs(local.X) < 1.76f && MathF.Abs(local.Y) < 2.76f, $"{b.Owner.Name} left the frame at {turned}°: local {local}");
+                Assert.True(MathF.Abs(local.X) < 1.76f && MathF.Abs(local.Y) < 2.76f,
+                    $"{b.Owner.Name} left the frame at {turned}°: local {local}");
             }
             furthestRight = MathF.Max(furthestRight, Average(balls).X);
         }

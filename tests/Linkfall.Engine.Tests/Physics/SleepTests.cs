@@ -5,7 +5,10 @@ namespace Linkfall.Engine.Tests.Physics;
 
 public class SleepTests
 {
-    /// <summary>A column of balls in a chute just wider than one ball, under strong gravity as in the game's field, left to settle.</summary>
+    /// <summary>
+    /// A column of balls in a chute just wider than one ball, under strong gravity as in the game's field,
+    /// left to settle.
+    /// </summary>
     static (World World, List<Body2D> Balls, EdgeCollider Frame) Pile(bool sleep)
     {
         var w = new World(new WorldOptions { RethrowBehaviourExceptions = true, RestingBodiesSleep = sleep });

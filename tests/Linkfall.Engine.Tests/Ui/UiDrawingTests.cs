@@ -201,9 +201,12 @@ public class UiDrawingTests
         var g = ui.Draw();
         // 16 + 20 (the font's 'x') + 16 = 52 wide, centred on x 270; the 20 px letters centred in the 40 px line at y 460
         Assert.Collection(g.Calls,
-            c => { var q = Assert.IsType<RecordingGraphics.QuadCall>(c); Assert.Same(one.Texture, q.Texture); Assert.Equal(new Vector2(242, 465), q.TopLeft); Assert.Equal(new Vector2(262, 495), q.BottomRight); },
-            c => { var t = Assert.IsType<RecordingGraphics.TextCall>(c); Assert.Equal("x", t.Text); Assert.Equal(new Vector2(260, 460), t.Position); },
-            c => { var q = Assert.IsType<RecordingGraphics.QuadCall>(c); Assert.Same(two.Texture, q.Texture); Assert.Equal(new Vector2(278, 465), q.TopLeft); });
+            c => { var q = Assert.IsType<RecordingGraphics.QuadCall>(c); Assert.Same(one.Texture,
+                q.Texture); Assert.Equal(new Vector2(242, 465), q.TopLeft); Assert.Equal(new Vector2(262, 495), q.BottomRight); },
+            c => { var t = Assert.IsType<RecordingGraphics.TextCall>(c); Assert.Equal("x", t.Text); Assert.Equal(new Vector2(260, 460),
+                t.Position); },
+            c => { var q = Assert.IsType<RecordingGraphics.QuadCall>(c); Assert.Same(two.Texture,
+                q.Texture); Assert.Equal(new Vector2(278, 465), q.TopLeft); });
 
         // shrinking to fit measures with the face: 52 in a 26 px box draws at half size
         UiRect.Of(text.Owner).SizeDelta = new Vector2(26, 100);

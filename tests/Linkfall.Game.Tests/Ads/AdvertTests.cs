@@ -152,7 +152,8 @@ public class AdvertTests
     [Fact]
     public void The_banner_is_asked_for_once_after_the_title_polled_every_tenth_of_a_second_and_stays()
     {
-        using var sim = ExtrasFixture.Boot((world, _) => Adverts.Ensure(world), ads: new AdOptions { ReadyDelaySeconds = 1f }, scene: "Title");
+        using var sim = ExtrasFixture.Boot((world, _) => Adverts.Ensure(world), ads: new AdOptions { ReadyDelaySeconds = 1f },
+            scene: "Title");
         var banner = sim.Get<BannerAds>(BannerAds.ObjectName);
         sim.Step(30);
         Assert.False(banner.m_BannerIsShowing);

@@ -96,8 +96,10 @@ public class CharacterArtTests
     {
         Assert.Equal(CharacterArt.PaintPortrait(4).Texture.Pixels, CharacterArt.PaintPortrait(4).Texture.Pixels);
         Assert.Equal(CharacterArt.PaintSlot(9).Texture.Pixels, CharacterArt.PaintSlot(9).Texture.Pixels);
-        Assert.Equal(CutInArt.Panel(Characters.CharacterElement.Wind).Texture.Pixels, CutInArt.Panel(Characters.CharacterElement.Wind).Texture.Pixels);
-        Assert.Equal(CutInArt.Burst(Characters.CharacterElement.Fire).Texture.Pixels, CutInArt.Burst(Characters.CharacterElement.Fire).Texture.Pixels);
+        Assert.Equal(CutInArt.Panel(Characters.CharacterElement.Wind).Texture.Pixels,
+            CutInArt.Panel(Characters.CharacterElement.Wind).Texture.Pixels);
+        Assert.Equal(CutInArt.Burst(Characters.CharacterElement.Fire).Texture.Pixels,
+            CutInArt.Burst(Characters.CharacterElement.Fire).Texture.Pixels);
     }
 
     [Fact]

@@ -104,7 +104,8 @@ public class SoundSettingsTests
             if (savedMusic is float m) store.SetFloat(SetAudioMixerVolume.BGMKey, m);
             if (savedEffects is float e) store.SetFloat(SetAudioMixerVolume.SEKey, e);
             store.Save();
-            Sim = ExtrasFixture.Boot((world, dialogs) => Panel = ExtraPanels.SoundSettings(world, dialogs, world.Find("Main Camera")!), Dir);
+            Sim = ExtrasFixture.Boot((world, dialogs) => Panel = ExtraPanels.SoundSettings(world, dialogs, world.Find("Main Camera")!),
+                Dir);
         }
 
         public UiSlider Music => Sim.World.FindIncludingInactive("BGMSlider")!.Get<UiSlider>()!;

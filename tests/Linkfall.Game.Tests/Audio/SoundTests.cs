@@ -140,7 +140,8 @@ public class SoundTests
         var mix = sink.Samples;
         Assert.InRange(Peak(mix), 0.05f, 0.891f);   // -1 dBFS
         var stats = sim.World.Audio.Statistics;
-        Assert.True(stats.DeepLimitedFrames < mix.Length / 2 / 100, $"the limiter took more than 1 dB off for {stats.DeepLimitedFrames} frames");
+        Assert.True(stats.DeepLimitedFrames < mix.Length / 2 / 100,
+            $"the limiter took more than 1 dB off for {stats.DeepLimitedFrames} frames");
 
         // a silence: at least a millisecond of exact zeros after sound
         int frames = mix.Length / 2, tail = (int)(SoundArt.TailCheckSeconds * Rate), silences = 0, ms = Rate / 1000;
@@ -149,7 +150,8 @@ public class SoundTests
             if (mix[2 * f - 2] == 0f && mix[2 * f - 1] == 0f) continue;
             if (Peak(mix.Slice(2 * f, 2 * ms)) != 0f) continue;
             silences++;
-            Assert.True(Peak(mix.Slice(2 * (f - tail), 2 * tail)) < 0.001f, $"the mix drops into silence at {f / (float)Rate:F3} s from above -60 dBFS");
+            Assert.True(Peak(mix.Slice(2 * (f - tail), 2 * tail)) < 0.001f,
+                $"the mix drops into silence at {f / (float)Rate:F3} s from above -60 dBFS");
         }
         // the finish chord rings out before the result screen begins: one silence at least
         Assert.True(silences >= 1);

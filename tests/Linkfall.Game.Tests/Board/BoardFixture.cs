@@ -87,7 +87,8 @@ sealed class BoardFixture : IDisposable
 
     public int CountNamed(string name) => World.Objects.Count(o => o.Name == name && !o.IsDestroying);
 
-    public int Balls() => new[] { "water(Clone)", "wind(Clone)", "fire(Clone)", "link(Clone)", "waterRole(Clone)", "windRole(Clone)", "fireRole(Clone)" }
+    public int Balls() => new[] { "water(Clone)", "wind(Clone)", "fire(Clone)", "link(Clone)", "waterRole(Clone)", "windRole(Clone)",
+        "fireRole(Clone)" }
         .Sum(CountNamed);
 
     public static float FaceRed(SceneObject ball) => ball.GetChild(0).Get<SpriteRenderer>()!.Color.R;

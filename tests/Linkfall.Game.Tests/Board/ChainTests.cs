@@ -191,7 +191,8 @@ public class ChainTests
         var pool = b.Sim.Get<AudioManager>("AudioManager");
         var pick = GameAssets.Instance.Pick;
         // at 0.15 of the source's level, which stays full for the next sound handed that source
-        int Picks() => pool.m_AudioSourceStruct.Count(e => e.AudioSource!.Clip == pick && Math.Abs(e.AudioSource.PlayVolumeScale - 0.15f) < 1e-4 && e.AudioSource.Volume == 1f);
+        int Picks() => pool.m_AudioSourceStruct.Count(e => e.AudioSource!.Clip == pick
+            && Math.Abs(e.AudioSource.PlayVolumeScale - 0.15f) < 1e-4 && e.AudioSource.Volume == 1f);
 
         b.Sim.Pointer.PressAt(row[0].Position);
         Assert.Equal(0, Picks());
@@ -212,7 +213,8 @@ public class ChainTests
         b.RunUntilChainHandedOver(120);
         Assert.False(b.Mouse.SwichType);
         b.Settle(90);
-        foreach (var o in b.World.Objects.Where(o => o.Name.EndsWith("(Clone)") && o.Get<Type0>() != null).ToList()) b.World.DestroyImmediate(o);
+        foreach (var o in b.World.Objects.Where(o => o.Name.EndsWith("(Clone)")
+            && o.Get<Type0>() != null).ToList()) b.World.DestroyImmediate(o);
         var next = b.Row("fire", "water", "water");
         Trace(b, next);
         Assert.Single(b.Mouse.DeleteList);

@@ -8,7 +8,8 @@ public class LightTests
 {
     static bool Lit(SceneObject ball) => BoardFixture.FaceRed(ball) >= 0.9f;
 
-    static bool Held(SceneObject ball) => (ball.Get<Body2D>()!.Constraints & BodyConstraints.FreezePosition) == BodyConstraints.FreezePosition;
+    static bool Held(SceneObject ball)
+        => (ball.Get<Body2D>()!.Constraints & BodyConstraints.FreezePosition) == BodyConstraints.FreezePosition;
 
     static void Glide(BoardFixture b, Vector2 to)
     {
@@ -21,7 +22,8 @@ public class LightTests
     {
         using var b = new BoardFixture();
         // three touching water balls, and one more two ball-widths off with nothing between
-        var row = new[] { b.Place("water", -1.6f, BoardFixture.FloorY), b.Place("water", -0.8f, BoardFixture.FloorY), b.Place("water", 0f, BoardFixture.FloorY) };
+        var row = new[] { b.Place("water", -1.6f, BoardFixture.FloorY), b.Place("water", -0.8f, BoardFixture.FloorY),
+            b.Place("water", 0f, BoardFixture.FloorY) };
         var apart = b.Place("water", 1.6f, BoardFixture.FloorY);
         b.Settle();
 
@@ -45,7 +47,8 @@ public class LightTests
     public void A_ball_two_widths_away_never_joins_a_chain()
     {
         using var b = new BoardFixture();
-        var near = new[] { b.Place("water", -1.6f, BoardFixture.FloorY), b.Place("water", -0.8f, BoardFixture.FloorY), b.Place("water", 0f, BoardFixture.FloorY) };
+        var near = new[] { b.Place("water", -1.6f, BoardFixture.FloorY), b.Place("water", -0.8f, BoardFixture.FloorY),
+            b.Place("water", 0f, BoardFixture.FloorY) };
         var apart = b.Place("water", 1.6f, BoardFixture.FloorY);
         b.Settle();
         b.Sim.Pointer.PressAt(near[0].Position);

@@ -26,7 +26,8 @@ sealed class SkillFixture : IDisposable
     public Mouse Mouse => Board.Mouse;
 
     public T Character<T>() where T : Characters =>
-        (T)new Characters?[] { Team.m_SelectedFireCharacter, Team.m_SelectedWaterCharacter, Team.m_SelectedWindCharacter }.First(c => c is T)!;
+        (T)new Characters?[] { Team.m_SelectedFireCharacter, Team.m_SelectedWaterCharacter,
+            Team.m_SelectedWindCharacter }.First(c => c is T)!;
 
     /// <summary>A ball held exactly at (x, y): pinned, so nothing moves it until a chain's end lets every ball go.</summary>
     public SceneObject Pin(string kind, float x, float y)
@@ -59,7 +60,8 @@ sealed class SkillFixture : IDisposable
     }
 
     /// <summary>Runs until the skill manager has closed its window (every raised flag served).</summary>
-    public void RunUntilServed(int maxFrames = 600) => Sim.RunUntil(() => !SkillManager.m_IsSkillEnabled, maxFrames, "the skill window closed");
+    public void RunUntilServed(int maxFrames = 600) => Sim.RunUntil(() => !SkillManager.m_IsSkillEnabled, maxFrames,
+        "the skill window closed");
 
     /// <summary>Removes every ball, refills of earlier chains included, so a new row lies alone.</summary>
     public void ClearField()

@@ -6,7 +6,7 @@ namespace Linkfall.Game.Tests;
 public class FiguresTests
 {
     [Fact]
-    public void A_scripted_game_counts_its_chains_longest_chain_best_combo_fever_skill_and_boost_coins_the_result_shows_them_and_the_stats_keep_them()
+    public void A_scripted_game_counts_its_chains_longest_chain_best_combo_fever_skill_and_boost_coins_shown_and_kept()
     {
         // the coin boost as wind character, so one chain earns boost coins
         using var s = new ScoreFixture(team: new[] { 3, 1, 2 });

@@ -5,7 +5,10 @@ namespace Linkfall.Game.Tests;
 
 public class HoldTests
 {
-    /// <summary>Holds the frame at the middle of its top band, wherever it has turned to, and turns it by <paramref name="by"/> degrees in even steps.</summary>
+    /// <summary>
+    /// Holds the frame at the middle of its top band, wherever it has turned to, and turns it by <paramref
+    /// name="by"/> degrees in even steps.
+    /// </summary>
     static void Turn(ScoreFixture s, float by, int steps)
     {
         float from = 90f + ShuffleManager.m_RotateValue - ShuffleManager.PlayRotation;

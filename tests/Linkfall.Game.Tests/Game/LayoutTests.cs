@@ -17,7 +17,8 @@ public class LayoutTests
         var gauge = sim.Find("FeverGauge").Get<UiRect>()!.CanvasBounds;
         float floor = MathF.Max(gauge.YMax, sim.Find("FeverLabel").Get<UiRect>()!.CanvasBounds.YMax);
 
-        var outline = GameScene.RoundedSquare(GameScene.FieldHalf + GameScene.FrameThickness, GameScene.FieldCorner + GameScene.FrameThickness, 12);
+        var outline = GameScene.RoundedSquare(GameScene.FieldHalf + GameScene.FrameThickness,
+            GameScene.FieldCorner + GameScene.FrameThickness, 12);
         float widest = 0f;
         for (int deg = 0; deg < 360; deg++)
         {

@@ -148,7 +148,8 @@ public class RecordingTests
     [InlineData("not a recording")]
     public void A_file_that_is_no_recording_is_refused_with_a_reason(string content)
     {
-        var ex = Assert.Throws<InvalidDataException>(() => InputRecording.Read(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(content))));
+        var ex = Assert.Throws<InvalidDataException>(()
+            => InputRecording.Read(new MemoryStream(System.Text.Encoding.UTF8.GetBytes(content))));
         Assert.False(string.IsNullOrEmpty(ex.Message));
     }
 

@@ -11,7 +11,10 @@ public class ResultTests
         public readonly string Dir = Path.Combine(Path.GetTempPath(), "linkfall-result-" + Guid.NewGuid().ToString("N"));
         public GameManager Gm => Sim.Get<GameManager>("GameManager");
 
-        /// <summary>A game with <paramref name="stored"/> saved as the high score (null: none saved) that ends on <paramref name="score"/>.</summary>
+        /// <summary>
+        /// A game with <paramref name="stored"/> saved as the high score (null: none saved) that ends on
+        /// <paramref name="score"/>.
+        /// </summary>
         public Finished(int? stored, int score, int coins = 0)
         {
             Directory.CreateDirectory(Dir);
@@ -32,7 +35,8 @@ public class ResultTests
 
         public void UntilResult() => Sim.RunUntil(() => Sim.TryFind("ResultScreen") != null, (int)(GameScene.RESULT_ENABLE_TIME * 60) + 30);
 
-        public void UntilPanel() => Sim.RunUntil(() => Sim.TryFind("HighScoreText") != null, (int)(GameScene.ResultAnimationTime * 60) + 30);
+        public void UntilPanel() => Sim.RunUntil(() => Sim.TryFind("HighScoreText") != null,
+            (int)(GameScene.ResultAnimationTime * 60) + 30);
 
         public int SavedOnDisk() => SettingsStore.Open(Dir, new Log { Capture = true, Echo = false }).GetInt(HighScore.Key, int.MinValue);
 
@@ -193,7 +197,8 @@ public class ResultTests
         g.UntilPanel();
         g.Sim.Step(2);
         var pool = g.Sim.Get<AudioManager>("AudioManager");
-        bool ResultMusicPlays() => pool.m_AudioSourceStruct.Any(e => e.AudioSource?.Clip == ScoreAssets.Instance.ResultMusic && e.AudioSource.IsPlaying);
+        bool ResultMusicPlays() => pool.m_AudioSourceStruct.Any(e => e.AudioSource?.Clip == ScoreAssets.Instance.ResultMusic
+            && e.AudioSource.IsPlaying);
         Assert.True(ResultMusicPlays());
         var old = g.Gm;
         g.Sim.Get<ResultExit>("Retry").Leave();
@@ -223,7 +228,8 @@ public class ResultTests
         }
         s.Clock.m_CurrentTime = 0.2f;
         s.Sim.RunUntil(() => s.Board.Gm.GetIsFinish(), 30);
-        s.Sim.RunUntil(() => s.Sim.TryFind("HighScoreText") != null, (int)((GameScene.RESULT_ENABLE_TIME + GameScene.ResultAnimationTime) * 60) + 60);
+        s.Sim.RunUntil(() => s.Sim.TryFind("HighScoreText") != null,
+            (int)((GameScene.RESULT_ENABLE_TIME + GameScene.ResultAnimationTime) * 60) + 60);
         s.Sim.Step();
         Assert.Equal(ScoreManager.ChainPoints(6, 1, 1, 1f, 1f), s.Sim.Get<HighScore>("HighScoreText").m_Score);
     }

@@ -4,7 +4,10 @@ namespace Linkfall.Game.Tests;
 
 public class BestGameTests
 {
-    /// <summary>Autoplays from the title on a folder of its own until <paramref name="games"/> results have opened and their recordings ended; <paramref name="afterGame"/> runs as each ends.</summary>
+    /// <summary>
+    /// Autoplays from the title on a folder of its own until <paramref name="games"/> results have opened and
+    /// their recordings ended; <paramref name="afterGame"/> runs as each ends.
+    /// </summary>
     static FrontFixture PlayGames(int seed, int games, Action<FrontFixture, int>? afterGame = null)
     {
         var f = new FrontFixture("Title", seed);
@@ -20,7 +23,8 @@ public class BestGameTests
             if (open && !recorder.Recording) afterGame?.Invoke(f, seen++);
             open = result && recorder.Recording;
         }
-        Assert.True(games == seen, $"{seen} games by frame {f.Sim.Frame} in {f.Sim.World.Scenes.ActiveSceneName}, recording {recorder.Recording} {recorder.FramesRecorded}");
+        Assert.True(games == seen, $"{seen} games by frame {f.Sim.Frame} in {f.Sim.World.Scenes.ActiveSceneName}, recording "
+            + $"{recorder.Recording} {recorder.FramesRecorded}");
         return f;
     }
 
@@ -33,7 +37,8 @@ public class BestGameTests
         for (int frame = 0; frame < 60 * 300 && !(resultSeen && !recorder.Recording); frame++)
         {
             sim.Step();
-            resultSeen |= recorder.Recording && sim.TryFind("GameManager")?.Get<GameManager>()?.m_ResultManager is { ActiveInHierarchy: true };
+            resultSeen |= recorder.Recording && sim.TryFind("GameManager")?.Get<GameManager>()?.m_ResultManager
+                is { ActiveInHierarchy: true };
         }
         Assert.True(resultSeen && !recorder.Recording, $"no whole game by frame {sim.Frame}");
     }
@@ -123,14 +128,16 @@ static class MadeUpGame
         new(GameRecording.PlayKey, GameRecording.PlayVersion.ToString()),
         new(GameRecording.RandomKey, GameRecording.FormatRandom(new GameRandom(5).State)),
         new(GameRecording.PhysicsKey, GameRecording.FormatDouble(0)),
-        new(GameRecording.InputKey, GameRecording.FormatInput(new InputMemory(new InputFrame { Focused = true }, default, default, false, false))),
+        new(GameRecording.InputKey, GameRecording.FormatInput(new InputMemory(new InputFrame { Focused = true }, default, default, false,
+            false))),
         new(GameRecording.TeamKey, "1,2,3"),
         new(GameRecording.TeamHeldKey, "built"),
         new(GameRecording.DevKeysKey, "off"),
         new(GameRecording.AdsKey, "off"),
     ];
 
-    public static byte[] Bytes(Action<List<KeyValuePair<string, string>>>? change = null, int frames = 120, long resultFrame = 120, bool end = true,
+    public static byte[] Bytes(Action<List<KeyValuePair<string, string>>>? change = null, int frames = 120, long resultFrame = 120,
+        bool end = true,
         int score = 1234)
     {
         var setUp = SetUp();
@@ -199,7 +206,8 @@ public class KeptGameFileTests : IDisposable
         Assert.Equal((1234, 120L, 120), (game.Score, game.ResultFrame, game.Frames.Count));
         Assert.Equal(new[] { 1, 2, 3 }, game.Team);
 
-        File.WriteAllBytes(FilePath, MadeUpGame.Bytes(s => MadeUpGame.Set(s, GameRecording.PlayKey, (GameRecording.PlayVersion + 1).ToString())));
+        File.WriteAllBytes(FilePath, MadeUpGame.Bytes(s => MadeUpGame.Set(s, GameRecording.PlayKey,
+            (GameRecording.PlayVersion + 1).ToString())));
         Assert.Null(BestGame.Load(dir, log));
         Assert.DoesNotContain(log.Lines, l => l.Level == LogLevel.Warning);
         Assert.Contains(log.Lines, l => l.Text.Contains("plays differently"));

@@ -57,7 +57,8 @@ public sealed class Character3 : FireCharacter
         {
             int k = m_SkillEffectCount;
             float theta = 360f / 36f * (k + 1) * (MathF.PI / 180f);
-            var at = new Vector2(m_FireCharacterPuzzle.X + m_DestroyRadius * MathF.Sin(theta), m_FireCharacterPuzzle.Y + m_DestroyRadius * MathF.Cos(theta));
+            var at = new Vector2(m_FireCharacterPuzzle.X + m_DestroyRadius * MathF.Sin(theta),
+                m_FireCharacterPuzzle.Y + m_DestroyRadius * MathF.Cos(theta));
             m_SkillEffect[k] = m_FireSpriteAnim != null ? World.Instantiate(m_FireSpriteAnim, at) : null;
             m_SkillEffectCount++;
         }

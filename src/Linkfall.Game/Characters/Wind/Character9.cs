@@ -82,7 +82,8 @@ public sealed class Character9 : Characters
         m_SkillFinish = true;
         m_SkillActivated = false;
         if (score != null) score.m_Magnification = 1f;
-        if (m_SkillEffect_ImageTemplate != null) m_SkillEffectImage = RisingImages.Create(World, m_SkillEffect_ImageTemplate, m_SkillEffectMaxHeight);
+        if (m_SkillEffect_ImageTemplate != null) m_SkillEffectImage = RisingImages.Create(World, m_SkillEffect_ImageTemplate,
+            m_SkillEffectMaxHeight);
         m_Counter = 0;
         m_SkillEffectCurrentTime = 0f;
         m_InEffect = true;

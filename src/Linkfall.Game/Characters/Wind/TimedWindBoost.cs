@@ -56,10 +56,12 @@ public abstract class TimedWindBoost : Characters
         if (m_AudioClip.Length > 0) m_AudioClip[0].SetAndPlay();
         SetMultiplier(m_Magnification);
         m_SkillActivated = true;
-        if (m_SkillEffectAnimTemplate != null) m_SkillEffectAnim = Instantiate(m_SkillEffectAnimTemplate, m_SkillEffectAnimTemplate.Position);
+        if (m_SkillEffectAnimTemplate != null) m_SkillEffectAnim = Instantiate(m_SkillEffectAnimTemplate,
+            m_SkillEffectAnimTemplate.Position);
         m_SkillFinish = true;
         m_SkillEffectCurrentTime = 0f;
-        if (m_SkillEffect_ImageTemplate != null) m_SkillEffectImage = RisingImages.Create(World, m_SkillEffect_ImageTemplate, m_SkillEffectMaxHeight);
+        if (m_SkillEffect_ImageTemplate != null) m_SkillEffectImage = RisingImages.Create(World, m_SkillEffect_ImageTemplate,
+            m_SkillEffectMaxHeight);
         if (m_AudioClip.Length > 1) m_AudioClip[1].PlayOneShot();
         m_Counter = 0;
     }

@@ -64,7 +64,10 @@ public sealed class FrontAutoPlayer
     /// <summary>Details, purchases and videos.</summary>
     public ExtrasAutoPlayer Extras { get; }
 
-    /// <summary>Fills the pointer for this frame when a screen outside play wants a hand; false leaves the frame to the board's player.</summary>
+    /// <summary>
+    /// Fills the pointer for this frame when a screen outside play wants a hand; false leaves the frame to
+    /// the board's player.
+    /// </summary>
     public bool Poll(ref InputFrame frame)
     {
         if (ReplayViewer.Of(world) is { } viewer)
@@ -117,7 +120,10 @@ public sealed class FrontAutoPlayer
 
     void Tap(SceneObject target) => Press(Centre(target), Centre(target), 0, 0);
 
-    /// <summary>Presses at <paramref name="from"/> (in the frame being filled), glides to <paramref name="to"/> over <paramref name="move"/> frames, stays <paramref name="hold"/> more, then lets go.</summary>
+    /// <summary>
+    /// Presses at <paramref name="from"/> (in the frame being filled), glides to <paramref name="to"/> over
+    /// <paramref name="move"/> frames, stays <paramref name="hold"/> more, then lets go.
+    /// </summary>
     void Press(Vector2 from, Vector2 to, int hold, int move)
     {
         pressing = true;

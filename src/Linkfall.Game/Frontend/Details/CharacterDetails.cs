@@ -83,7 +83,8 @@ public sealed class CharacterDetails : Behaviour
         m_CharacterDetailsUI?.SetActive(true);
         m_MenuMask?.SetActive(true);
         m_AnimationMask?.SetActive(false);
-        if (World.FindIncludingInactive(BackgroundName)?.Get<UiImage>() is { } background) background.Sprite = m_CharacterDetailsSpriteBackground;
+        if (World.FindIncludingInactive(BackgroundName)?.Get<UiImage>() is { } background) background.Sprite =
+            m_CharacterDetailsSpriteBackground;
         SetPicture(m_CharacterDetailsSpriteNameUI, m_CharacterDetailsSpriteName);
         SetPicture(m_CharacterDetailsSpriteTextUI, m_CharacterDetailsSpriteText);
         if (m_Character != null)
@@ -119,7 +120,8 @@ public sealed class CharacterDetails : Behaviour
     {
         m_AudioClip?.PlayOneShot();
         if (m_CharacterDetailsUI is { } panel)
-            DialogPop.Begin(panel, active, m_CharacterButton, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, ref m_OldPosition, ref m_ResultPosition);
+            DialogPop.Begin(panel, active, m_CharacterButton, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, ref m_OldPosition,
+                ref m_ResultPosition);
     }
 
     /// <summary>Whether the panel is open, or popping.</summary>
@@ -136,7 +138,8 @@ public sealed class CharacterDetails : Behaviour
         }
         var panel = m_CharacterDetailsUI;
         if (panel == null) return;
-        DialogPop.Step(panel, m_MenuMask, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime, Time.DeltaTime);
+        DialogPop.Step(panel, m_MenuMask, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime,
+            Time.DeltaTime);
     }
 
     /// <summary>The close button: the figure goes and the panel pops out. While a pop runs, only the sound.</summary>

@@ -23,7 +23,8 @@ internal static class DialogPop
     /// Starts the pop-in (true) out of <paramref name="button"/>, unless one runs, or the pop-out
     /// (false) back into it, unless the panel is hidden or a pop runs.
     /// </summary>
-    public static void Begin(SceneObject panel, bool active, Character_Button? button, ref bool popIn, ref bool popOut, ref float t, ref Vector2 from, ref Vector2 to)
+    public static void Begin(SceneObject panel, bool active, Character_Button? button, ref bool popIn, ref bool popOut, ref float t,
+        ref Vector2 from, ref Vector2 to)
     {
         if (active && !popIn)
         {
@@ -46,7 +47,8 @@ internal static class DialogPop
     }
 
     /// <summary>One frame of whichever pop runs; the frame a pop-out ends hides the panel and the mask.</summary>
-    public static void Step(SceneObject panel, SceneObject? mask, ref bool popIn, ref bool popOut, ref float t, Vector2 from, Vector2 to, float changeTime, float dt)
+    public static void Step(SceneObject panel, SceneObject? mask, ref bool popIn, ref bool popOut, ref float t, Vector2 from, Vector2 to,
+        float changeTime, float dt)
     {
         if (popIn)
         {

@@ -114,7 +114,8 @@ public sealed class Swipe : Behaviour
     {
         Sprite? icon = m_SwipeCurrentCount switch
         {
-            0 => m_PageIcon1, 1 => m_PageIcon2, 2 => m_PageIcon3, 3 => m_PageIcon4, 4 => m_PageIcon5, 5 => m_PageIcon6, 6 => m_PageIcon7, _ => null,
+            0 => m_PageIcon1, 1 => m_PageIcon2, 2 => m_PageIcon3, 3 => m_PageIcon4, 4 => m_PageIcon5, 5 => m_PageIcon6, 6 => m_PageIcon7,
+                _ => null,
         };
         if (icon != null && m_PageIcon?.Get<UiImage>() is { } image) image.Sprite = icon;
     }

@@ -86,7 +86,10 @@ public sealed class Coin : Behaviour
         CoinSave();
     }
 
-    /// <summary>Holds a new count; the count before it becomes "OldCoinValue" (saved). Above 999999 the wallet holds 999999 and nothing else changes.</summary>
+    /// <summary>
+    /// Holds a new count; the count before it becomes "OldCoinValue" (saved). Above 999999 the wallet holds
+    /// 999999 and nothing else changes.
+    /// </summary>
     public void Set(int value)
     {
         if (value > SaveKeys.MaxCoin)

@@ -16,7 +16,8 @@ public sealed class HistoryChart : Behaviour
 {
     public static readonly int Bars = Common.GET_SCORE_NUM;
 
-    static readonly Color BarBlue = Paint.Hex(0x6F8CFF), BarGold = Paint.Hex(0xFFC84A), Stub = Paint.Hex(0x3A4670), Label = Paint.Hex(0xA9BCFF);
+    static readonly Color BarBlue = Paint.Hex(0x6F8CFF), BarGold = Paint.Hex(0xFFC84A), Stub = Paint.Hex(0x3A4670),
+        Label = Paint.Hex(0xA9BCFF);
 
     readonly UiImage?[] bars = new UiImage?[Bars];
     readonly UiText?[] values = new UiText?[Bars];
@@ -51,7 +52,8 @@ public sealed class HistoryChart : Behaviour
         float slot = size.X / Bars;
         barWidth = MathF.Min(44f, slot * 0.56f);
         // the caption on top, the score lines under the floor, the best tag over the tallest bar
-        var caption = Ui(world, "HistoryCaption", Owner, new Vector2(0, size.Y / 2 - CaptionHeight / 2), new Vector2(size.X, CaptionHeight));
+        var caption = Ui(world, "HistoryCaption", Owner, new Vector2(0, size.Y / 2 - CaptionHeight / 2),
+            new Vector2(size.X, CaptionHeight));
         Text(caption, Caption, 16, Label).ShrinkToFit = true;
         baseline = -size.Y / 2 + ValueHeight + 4;
         tallest = size.Y - CaptionHeight - TagHeight - ValueHeight - 8;
@@ -65,7 +67,8 @@ public sealed class HistoryChart : Behaviour
             float x = -size.X / 2 + slot * (i + 0.5f);
             var bar = Ui(world, "HistoryBar" + i, Owner, new Vector2(x, baseline + 4), new Vector2(barWidth, 8));
             bars[i] = Image(bar, white, color: Stub);
-            var value = Ui(world, "HistoryValue" + i, Owner, new Vector2(x, baseline - ValueHeight / 2 - 2), new Vector2(slot - 4, ValueHeight));
+            var value = Ui(world, "HistoryValue" + i, Owner, new Vector2(x, baseline - ValueHeight / 2 - 2),
+                new Vector2(slot - 4, ValueHeight));
             values[i] = Text(value, "", 16, Label);
             values[i]!.ShrinkToFit = true;
         }

@@ -33,8 +33,10 @@ public sealed class StatsPanel : Behaviour
             float y = RowY(i);
             var row = Ui(world, "StatsRow" + i, c, new Vector2(0, y), new Vector2(380, 54));
             Image(row, GameAssets.Instance.White, color: new Color(1f, 1f, 1f, i % 2 == 0 ? 0.06f : 0.02f));
-            Text(Ui(world, "StatsLabel" + i, row, new Vector2(-78, 0), new Vector2(210, 44)), Labels[i], 22, Paint.Hex(0xA9BCFF), UiTextAlignment.MiddleLeft);
-            var v = Text(Ui(world, "StatsValue" + i, row, new Vector2(96, 0), new Vector2(170, 44)), "0", 26, Color.White, UiTextAlignment.MiddleRight);
+            Text(Ui(world, "StatsLabel" + i, row, new Vector2(-78, 0), new Vector2(210, 44)), Labels[i], 22, Paint.Hex(0xA9BCFF),
+                UiTextAlignment.MiddleLeft);
+            var v = Text(Ui(world, "StatsValue" + i, row, new Vector2(96, 0), new Vector2(170, 44)), "0", 26, Color.White,
+                UiTextAlignment.MiddleRight);
             v.ShrinkToFit = true;
             panel.values[i] = v;
         }

@@ -14,7 +14,8 @@ public sealed class AsynchroLoading : Behaviour
         // not when the curtain has closed in front of the player
         if (!World.Scenes.IsRegistered(m_NextSceneName))
             throw new InvalidOperationException(
-                $"{Owner.Name}: a scene change leads to '{m_NextSceneName}', which is not a scene (scenes: {string.Join(", ", World.Scenes.Registered)}).");
+                $"{Owner.Name}: a scene change leads to '{m_NextSceneName}', which is not a scene "
+                + $"(scenes: {string.Join(", ", World.Scenes.Registered)}).");
     }
 
     /// <summary>Whether this loader's scene exists.</summary>

@@ -106,7 +106,8 @@ public sealed class SceneChangeButton : Behaviour
         m_CurrentTime = 0f;
 
         // the holder drops every character it carried, however many, and carries the new three
-        if (m_SelectedCharacters != null && m_SelectedFireCharacter != null && m_SelectedWaterCharacter != null && m_SelectedWindCharacter != null)
+        if (m_SelectedCharacters != null && m_SelectedFireCharacter != null && m_SelectedWaterCharacter != null
+            && m_SelectedWindCharacter != null)
             m_SelectedCharacters.SetTeam(m_SelectedFireCharacter, m_SelectedWaterCharacter, m_SelectedWindCharacter);
         World.Settings.SetInt(SaveKeys.Menu, 1);
     }

@@ -54,7 +54,8 @@ public abstract class TapEffectRing : Behaviour
         }
         float s = m_MaxScale * Math.Clamp(m_CurrentTime, 0f, 1f);
         Owner.LocalScale = new Vector2(s, s);
-        if (Owner.Get<SpriteRenderer>() is { } r) r.Color = r.Color.WithAlpha(Math.Clamp(MathF.Sin(m_CurrentAlpha * (MathF.PI / 180f)), 0f, 1f));
+        if (Owner.Get<SpriteRenderer>() is { } r) r.Color = r.Color.WithAlpha(Math.Clamp(MathF.Sin(m_CurrentAlpha * (MathF.PI / 180f)), 0f,
+            1f));
         // the alpha follows each frame's own time, so the curve fits the life at any frame rate
         m_CurrentTime += Time.DeltaTime / SafeTime(m_ChangeTime);
         m_AlphaChange = Time.DeltaTime / SafeTime(m_ChangeTime) * 180f;

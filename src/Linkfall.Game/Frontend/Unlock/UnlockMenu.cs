@@ -16,7 +16,8 @@ namespace Linkfall.Game;
 public sealed class UnlockMenu : Behaviour
 {
     public const string YesName = "Yes", NoName = "No";
-    public const string ImageName = "UnlockCharacterImage", PriceName = "UnlockCoinValue", CurrentName = "CurrentCoinValue", AfterName = "AfterCoinValue";
+    public const string ImageName = "UnlockCharacterImage", PriceName = "UnlockCoinValue", CurrentName = "CurrentCoinValue",
+        AfterName = "AfterCoinValue";
     /// <summary>The dialog's title, which names the character on offer, and the label of the last row.</summary>
     public const string TitleName = "UnlockTitle", AfterLabelName = "AfterCoinValueLabel";
     public const string AfterLabel = "AFTER", MissingLabel = "MISSING";
@@ -100,7 +101,8 @@ public sealed class UnlockMenu : Behaviour
     public void ActiveUnlockMenuUI(bool active)
     {
         if (m_UnlockMenuUI is { } ui)
-            DialogPop.Begin(ui, active, m_UnlockCharacter, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, ref m_OldPosition, ref m_ResultPosition);
+            DialogPop.Begin(ui, active, m_UnlockCharacter, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, ref m_OldPosition,
+                ref m_ResultPosition);
     }
 
     public bool IsShown => m_UnlockMenuUI is { ActiveSelf: true };
@@ -111,7 +113,8 @@ public sealed class UnlockMenu : Behaviour
     {
         var ui = m_UnlockMenuUI;
         if (ui == null) return;
-        DialogPop.Step(ui, m_MenuMask, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime, Time.DeltaTime);
+        DialogPop.Step(ui, m_MenuMask, ref m_PopIn, ref m_PopOut, ref m_CurrentTime, m_OldPosition, m_ResultPosition, m_ChangeTime,
+            Time.DeltaTime);
     }
 
     /// <summary>"Yes": buys when the wallet covers the price, else shows the not-enough-coins message.</summary>

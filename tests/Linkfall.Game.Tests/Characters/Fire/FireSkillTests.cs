@@ -70,7 +70,8 @@ public class FireSkillTests
         var c8 = f.Character<Character8>();
         c8.m_LineSize = 0.625f;
         f.Mouse.hitObjV3Pos = new Vector3(1f, -1f, 0f);
-        SceneObject[] inside = { f.Pin("fire", -2f, -1f), f.Pin("wind", 2f, -0.375f), f.Pin("water", 0f, -1.625f), f.Pin("windRole", 1f, -1f) };
+        SceneObject[] inside = { f.Pin("fire", -2f, -1f), f.Pin("wind", 2f, -0.375f), f.Pin("water", 0f, -1.625f),
+            f.Pin("windRole", 1f, -1f) };
         SceneObject[] outside = { f.Pin("water", 0f, -0.3f), f.Pin("fire", 0f, -1.7f), f.Pin("link", -1f, -1f) };
         int combo = ComboManager.m_ComboNum;
         f.Raise(CharacterElement.Fire);

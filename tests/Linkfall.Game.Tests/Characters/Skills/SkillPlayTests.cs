@@ -6,7 +6,8 @@ namespace Linkfall.Game.Tests;
 public class SkillPlayTests
 {
     /// <summary>Teams by character number: every fire and water skill is in one of them.</summary>
-    public static readonly TheoryData<int[]> Teams = new() { new[] { 1, 2, 3 }, new[] { 4, 6, 5 }, new[] { 9, 7, 8 }, new[] { 12, 10, 11 } };
+    public static readonly TheoryData<int[]> Teams = new() { new[] { 1, 2, 3 }, new[] { 4, 6, 5 }, new[] { 9, 7, 8 }, new[] { 12, 10,
+        11 } };
 
     static int[] Indices(int[] numbers) => numbers.Select(n => n - 1).ToArray();
 

@@ -368,7 +368,10 @@ public class SkillSoakTests
             was = cutIn.m_CutinStart;
         }
         var clock = sim.Get<TimeManager>("TimeManager");
-        Assert.True(gm.m_ResultManager!.ActiveInHierarchy, $"the result screen is up: clock {clock.m_CurrentTime}, finish {gm.GetIsFinish()}, window {SkillManager.m_IsSkillEnabled}, flags {SkillManager.m_Flags.FireCharacterDeleted}{SkillManager.m_Flags.WindCharacterDeleted}{SkillManager.m_Flags.WaterCharacterDeleted}, cut-ins {cutIns}, hold {ShuffleManager.IsFrameHold}");
+        Assert.True(gm.m_ResultManager!.ActiveInHierarchy,
+            $"the result screen is up: clock {clock.m_CurrentTime}, finish {gm.GetIsFinish()}, window {SkillManager.m_IsSkillEnabled}, "
+                + $"flags {SkillManager.m_Flags.FireCharacterDeleted}{SkillManager.m_Flags.WindCharacterDeleted}"
+                + $"{SkillManager.m_Flags.WaterCharacterDeleted}, cut-ins {cutIns}, hold {ShuffleManager.IsFrameHold}");
         Assert.True(cutIns >= 2, $"only {cutIns} skills fired");
         Console.WriteLine($"team {string.Join(",", team)}: {cutIns} skills, {sim.World.Time.FrameCount} frames, clock {clock.m_CurrentTime}");
     }

@@ -151,7 +151,8 @@ public class WaterSkillSixTests
         Trace(f, pair);
         f.Sim.Pointer.Release();
         // wind balls that came after that drag have their own identity
-        var winds = new[] { f.Board.Place("wind", -2f, BoardFixture.FloorY), f.Board.Place("wind", -1.2f, BoardFixture.FloorY), f.Board.Place("wind", -0.4f, BoardFixture.FloorY) };
+        var winds = new[] { f.Board.Place("wind", -2f, BoardFixture.FloorY), f.Board.Place("wind", -1.2f, BoardFixture.FloorY),
+            f.Board.Place("wind", -0.4f, BoardFixture.FloorY) };
         f.Board.Settle();
         // the short release left the fire balls with the water identity; a wind drag lends them the wind one
         Assert.Equal("water(Clone)", lone.Name);

@@ -11,7 +11,8 @@ public class WaterSkillTests
     /// <summary>Three balls on the floor a little farther apart than the normal link distance.</summary>
     static SceneObject[] Spread(SkillFixture f, string kind, float gap)
     {
-        var balls = new[] { f.Board.Place(kind, -gap, BoardFixture.FloorY), f.Board.Place(kind, 0f, BoardFixture.FloorY), f.Board.Place(kind, gap, BoardFixture.FloorY) };
+        var balls = new[] { f.Board.Place(kind, -gap, BoardFixture.FloorY), f.Board.Place(kind, 0f, BoardFixture.FloorY),
+            f.Board.Place(kind, gap, BoardFixture.FloorY) };
         f.Board.Settle();
         return balls;
     }
@@ -66,8 +67,10 @@ public class WaterSkillTests
     public void Skill_seven_turns_each_plain_fire_and_wind_ball_into_a_water_ball_once_with_input_off_meanwhile(int plain)
     {
         using var f = new SkillFixture(0, 6, 2);
-        var targets = Enumerable.Range(0, plain).Select(i => f.Pin(i % 2 == 0 ? "fire" : "wind", -2f + (i % 5), -2f + 1.6f * (i / 5))).ToArray();
-        SceneObject[] kept = { f.Pin("water", 2f, -1.2f), f.Pin("fireRole", -2f, -1.2f), f.Pin("windRole", -1f, -1.2f), f.Pin("link", 0f, -1.2f) };
+        var targets = Enumerable.Range(0, plain).Select(i => f.Pin(i % 2 == 0 ? "fire" : "wind", -2f + (i % 5),
+            -2f + 1.6f * (i / 5))).ToArray();
+        SceneObject[] kept = { f.Pin("water", 2f, -1.2f), f.Pin("fireRole", -2f, -1.2f), f.Pin("windRole", -1f, -1.2f),
+            f.Pin("link", 0f, -1.2f) };
         var at = targets.Select(t => t.Position).ToArray();
         int population = f.Board.Balls();
 
@@ -125,7 +128,8 @@ public class WaterSkillTests
     public void Skill_ten_makes_exactly_three_link_balls_out_of_element_balls()
     {
         using var f = new SkillFixture(0, 9, 2);
-        var elements = new[] { f.Pin("water", -2f, -2f), f.Pin("wind", -1f, -2f), f.Pin("fire", 0f, -2f), f.Pin("water", 1f, -2f), f.Pin("fire", 2f, -2f) };
+        var elements = new[] { f.Pin("water", -2f, -2f), f.Pin("wind", -1f, -2f), f.Pin("fire", 0f, -2f), f.Pin("water", 1f, -2f),
+            f.Pin("fire", 2f, -2f) };
         var role = f.Pin("windRole", 0f, -1f);
         int population = f.Board.Balls();
         f.Raise(CharacterElement.Water);

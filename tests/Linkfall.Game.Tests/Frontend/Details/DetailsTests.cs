@@ -102,7 +102,8 @@ public class DetailsTests
         Assert.InRange(frames / 60f, MenuScene.DialogPopTime * 0.5f - 0.05f, MenuScene.DialogPopTime * 0.5f + 0.05f);
         Assert.False(panel.ActiveSelf);
         Assert.False(f.Sim.World.FindIncludingInactive("MenuMask")!.ActiveSelf);
-        Assert.Equal(f.Sim.CanvasCentreOf(f.Button(1).Owner), panel.Parent!.Get<UiRect>()!.LocalToCanvas(panel.LocalPosition), new Vec2Close(1f));
+        Assert.Equal(f.Sim.CanvasCentreOf(f.Button(1).Owner), panel.Parent!.Get<UiRect>()!.LocalToCanvas(panel.LocalPosition),
+            new Vec2Close(1f));
 
         // the next opening starts in the normal view, with a figure of its own
         Hold(f, 3);

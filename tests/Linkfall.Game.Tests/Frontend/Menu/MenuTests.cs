@@ -202,7 +202,8 @@ public class MenuTests
         using var f = Menu();
         var sel = f.Get<CharacterSelection>("CharacterSelection");
         f.Pick(2); f.Pick(3); f.Pick(1);
-        var chosen = new[] { sel.m_SelectedFireCharacter!.m_Character!, sel.m_SelectedWaterCharacter!.m_Character!, sel.m_SelectedWindCharacter!.m_Character! };
+        var chosen = new[] { sel.m_SelectedFireCharacter!.m_Character!, sel.m_SelectedWaterCharacter!.m_Character!,
+            sel.m_SelectedWindCharacter!.m_Character! };
         f.Click("StartButton");
         f.UntilScene("Game");
         var holder = f.Sim.World.Find("SelectedCharacters")!.Get<SelectedCharacters>()!;

@@ -167,7 +167,8 @@ public class SavedProgressTests
     [Fact]
     public void A_purchase_counts_the_wallet_down_and_the_next_count_up_is_whole()
     {
-        using var f = new FrontFixture("Menu", before: s => { s.SetInt("Menu", 1); s.SetInt("Coin", 1000); s.SetInt("OldCoinValue", 1000); });
+        using var f = new FrontFixture("Menu", before: s => { s.SetInt("Menu", 1); s.SetInt("Coin", 1000); s.SetInt("OldCoinValue",
+            1000); });
         f.Sim.Step(5);
         var wallet = f.Get<Coin>("DontDestroyCoinManager");
         var text = f.Get<UiText>("CoinValue");

@@ -51,7 +51,8 @@ public class SceneFlowTests
         for (int i = 0; i < 40 && f.Sim.World.Scenes.ActiveScene == scene; i++)
         {
             f.Sim.Step();
-            if (curtain.GetAnimationTime() >= 1f && !loading.ActiveSelf && f.Sim.World.Scenes.ActiveScene == scene) Assert.Fail("closed without now loading");
+            if (curtain.GetAnimationTime() >= 1f && !loading.ActiveSelf
+                && f.Sim.World.Scenes.ActiveScene == scene) Assert.Fail("closed without now loading");
         }
         Assert.Equal("Game", f.Sim.World.Scenes.ActiveSceneName);
         // only one load was asked for: the new scene stays

@@ -105,6 +105,7 @@ public class TapEffectTests
         Assert.Equal(1, m.CreatedCount);
         var ring = f.Sim.World.Objects.First(o => o.Name == "OuterTapEffect(Clone)").Get<SpriteRenderer>()!;
         // every canvas of the menu, its dialogs too, lies in a lower layer than the rings
-        Assert.All(f.Sim.World.Objects.Select(o => o.Get<Canvas>()).Where(c => c != null && c.Layer != DrawLayer.Curtain), c => Assert.True(c!.Layer < ring.Layer));
+        Assert.All(f.Sim.World.Objects.Select(o => o.Get<Canvas>()).Where(c => c != null && c.Layer != DrawLayer.Curtain),
+            c => Assert.True(c!.Layer < ring.Layer));
     }
 }
