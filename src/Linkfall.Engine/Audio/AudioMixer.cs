@@ -69,6 +69,8 @@ public sealed class AudioMixer : IDisposable
     // A filter whose last outputs are this small with no input has rung out (-600 dB): it is set
     // to exact rest, which also keeps its state out of the slow denormal range.
     const float FilterRest = 1e-30f;
+    // frames of each block an open filter is run over to keep its state (0.8^160 is about 1e-16)
+    const int WarmFrames = 160;
 
     readonly IAudioSink sink;
     readonly MixerBus music = new(BlockFrames);
@@ -655,7 +657,10 @@ public sealed class AudioMixer : IDisposable
             float l1 = 0, l2 = 0, r1 = 0, r2 = 0;
             if (LowPassOpen)
             {
-                for (int f = 0; f < frames; f++)
+                // open, the filter's output goes unused and only its state at the block's end
+                // matters; wide open its poles are small (radius about 0.8), so whatever it held
+                // before the block's last WarmFrames has died away far under float's resolution
+                for (int f = Math.Max(0, frames - WarmFrames); f < frames; f++)
                 {
                     l2 = l1; l1 = lp.Transform(b[2 * f]);
                     r2 = r1; r1 = rp.Transform(b[2 * f + 1]);
@@ -759,11 +764,7 @@ public sealed class AudioMixer : IDisposable
                         b[2 * (f + k) + 1] += x;
                     }
                 else
-                    for (int k = 0; k < run; k++)
-                    {
-                        b[2 * (f + k)] += s[2 * (i + k)] * gain;
-                        b[2 * (f + k) + 1] += s[2 * (i + k) + 1] * gain;
-                    }
+                    AddScaled(b.AsSpan(2 * f, 2 * run), new ReadOnlySpan<float>(s, 2 * i, 2 * run), gain);
                 f += run;
                 i += run;
             }
@@ -801,6 +802,15 @@ public sealed class AudioMixer : IDisposable
         if (pos >= n && !loop) { End(v); return; }
         if (loop && pos >= n) pos %= n;
         v.Position = pos;
+    }
+
+    // to += from * gain, element by element: the same figures as the plain loop, a vector at a time
+    static void AddScaled(Span<float> to, ReadOnlySpan<float> from, float gain)
+    {
+        int k = 0, w = Vector<float>.Count;
+        var g = new Vector<float>(gain);
+        for (; k + w <= to.Length; k += w) (new Vector<float>(to[k..]) + new Vector<float>(from[k..]) * g).CopyTo(to[k..]);
+        for (; k < to.Length; k++) to[k] += from[k] * gain;
     }
 
     // A stopped voice's last few milliseconds: the clip read on from where it stopped, at the

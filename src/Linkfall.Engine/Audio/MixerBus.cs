@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Linkfall.Engine;
 
 /// <summary>
@@ -60,6 +62,10 @@ internal sealed class MixerBus
         }
         if (f == frames || gain == 1f) return;
         if (gain == 0f) { Array.Clear(b, 2 * f, (frames - f) * 2); return; }
-        for (int i = 2 * f, end = frames * 2; i < end; i++) b[i] *= gain;
+        var rest = b.AsSpan(2 * f, (frames - f) * 2);
+        int i = 0, w = Vector<float>.Count;
+        var g = new Vector<float>(gain);
+        for (; i + w <= rest.Length; i += w) (new Vector<float>(rest[i..]) * g).CopyTo(rest[i..]);
+        for (; i < rest.Length; i++) rest[i] *= gain;
     }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Linkfall.Engine;
 
 /// <summary>
@@ -166,19 +168,46 @@ internal sealed class PeakLimiter
     public void Pass(float[] buffer, int frames, Span<float> gains)
     {
         if (!gains.IsEmpty) gains[..frames].Fill(1f);
-        for (int f = 0; f < frames; f++)
+        if (frames <= 0) return;
+        // the quiet count only cares where the last sound was
+        int last = LastSounding(buffer, frames);
+        quietFrames = last < 0 ? quietFrames + frames : frames - 1 - last;
+        if (truePeak)
         {
-            float l = buffer[2 * f], r = buffer[2 * f + 1];
-            if (l != 0f || r != 0f) quietFrames = 0; else quietFrames++;
-            if (truePeak) Remember(l, r);
-            frame++;
-            if (Latency == 0) continue;
-            buffer[2 * f] = delay[2 * delayAt];
-            buffer[2 * f + 1] = delay[2 * delayAt + 1];
-            delay[2 * delayAt] = l;
-            delay[2 * delayAt + 1] = r;
-            delayAt = delayAt == Latency - 1 ? 0 : delayAt + 1;
+            // only the newest Taps samples stay in the history: the older ones would be written over
+            int kept = Math.Min(frames, Taps);
+            histAt = (int)((histAt + (long)(frames - kept)) % Taps);
+            for (int f = frames - kept; f < frames; f++) Remember(buffer[2 * f], buffer[2 * f + 1]);
         }
+        frame += frames;
+        if (Latency == 0) return;
+        // the look-ahead is a ring the block streams through: each run up to the ring's end swaps
+        // the block's samples with the ring's, the ones that went in Latency frames earlier
+        Span<float> swap = stackalloc float[2 * Math.Min(Latency, 256)];
+        for (int f = 0; f < frames;)
+        {
+            int run = Math.Min(Math.Min(frames - f, Latency - delayAt), swap.Length / 2);
+            var ring = delay.AsSpan(2 * delayAt, 2 * run);
+            var block = buffer.AsSpan(2 * f, 2 * run);
+            var held = swap[..(2 * run)];
+            ring.CopyTo(held);
+            block.CopyTo(ring);
+            held.CopyTo(block);
+            f += run;
+            delayAt += run;
+            if (delayAt == Latency) delayAt = 0;
+        }
+    }
+
+    // the last frame of the block with a sample that is not exactly zero, or -1
+    static int LastSounding(float[] buffer, int frames)
+    {
+        int n = 2 * frames;
+        int i = n;
+        int w = Vector<float>.Count;
+        while (i >= w && Vector.EqualsAll(new Vector<float>(buffer, i - w), Vector<float>.Zero)) i -= w;
+        while (i > 0 && buffer[i - 1] == 0f) i--;
+        return i == 0 ? -1 : (i - 1) / 2;
     }
 
     /// <summary>Idle and at rest: nothing needs a full pass.</summary>
@@ -216,10 +245,16 @@ internal sealed class PeakLimiter
         float peak = MathF.Max(MathF.Abs(sl[Taps / 2 - 1]), MathF.Abs(sr[Taps / 2 - 1]));
         for (int p = 0; p < Phases - 1; p++)
         {
-            var c = phase[p];
-            float a = 0f, b = 0f;
-            for (int k = 0; k < Taps; k++) { a += c[k] * sl[k]; b += c[k] * sr[k]; }
-            peak = MathF.Max(peak, MathF.Max(MathF.Abs(a), MathF.Abs(b)));
+            var c = new ReadOnlySpan<float>(phase[p]);
+            var va = Vector<float>.Zero;
+            var vb = Vector<float>.Zero;
+            for (int k = 0; k < Taps; k += Vector<float>.Count)
+            {
+                var ck = new Vector<float>(c[k..]);
+                va += ck * new Vector<float>(sl[k..]);
+                vb += ck * new Vector<float>(sr[k..]);
+            }
+            peak = MathF.Max(peak, MathF.Max(MathF.Abs(Vector.Sum(va)), MathF.Abs(Vector.Sum(vb))));
         }
         return peak;
     }
