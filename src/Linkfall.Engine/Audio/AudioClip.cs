@@ -46,7 +46,8 @@ public sealed class AudioClip
     public static AudioClip Create(string name, float[] samples, int channels = 1, int sampleRate = DefaultSampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono (1) or stereo (2).");
+        if (channels is not (1 or 2)) throw new ArgumentOutOfRangeException(nameof(channels), channels,
+            "A clip is mono (1) or stereo (2).");
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "The sample rate must be positive.");
         for (int i = 0; i < samples.Length; i++)
             if (!float.IsFinite(samples[i])) samples[i] = 0f;
@@ -54,7 +55,8 @@ public sealed class AudioClip
     }
 
     /// <summary>Makes a stereo clip from separate left and right channels (the shorter one sets the length).</summary>
-    public static AudioClip CreateStereo(string name, ReadOnlySpan<float> left, ReadOnlySpan<float> right, int sampleRate = DefaultSampleRate)
+    public static AudioClip CreateStereo(string name, ReadOnlySpan<float> left, ReadOnlySpan<float> right,
+        int sampleRate = DefaultSampleRate)
     {
         int n = Math.Min(left.Length, right.Length);
         var data = new float[n * 2];

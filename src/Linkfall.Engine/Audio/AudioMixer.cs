@@ -38,7 +38,10 @@ public sealed class AudioMixer : IDisposable
     public const float SilentDecibels = -80f;
     /// <summary>Most one-shots sounding at once; a new one beyond this replaces the oldest.</summary>
     public const int MaxOneShots = 128;
-    /// <summary>How long a stopped voice takes to fade out: about 5.8 ms, far too short to hear as a fade, long enough not to click.</summary>
+    /// <summary>
+    /// How long a stopped voice takes to fade out: about 5.8 ms, far too short to hear as a fade, long enough
+    /// not to click.
+    /// </summary>
     public const int StopFadeFrames = 256;
     /// <summary>Most stopped voices fading at once; beyond this a stop is immediate.</summary>
     public const int MaxFading = 64;
@@ -48,7 +51,10 @@ public sealed class AudioMixer : IDisposable
     /// for a moment instead.
     /// </summary>
     public const float LimiterCeiling = 0.8709636f;
-    /// <summary>How far ahead the limiter looks: its gain comes down on a ramp this long before a peak, and the mix is this much later.</summary>
+    /// <summary>
+    /// How far ahead the limiter looks: its gain comes down on a ramp this long before a peak, and the mix is
+    /// this much later.
+    /// </summary>
     public const float DefaultLookAheadSeconds = 0.002f;
 
     // Long enough to keep per-block overhead small, short enough to sit in cache.
@@ -484,7 +490,8 @@ public sealed class AudioMixer : IDisposable
         FinishEffects(frames);
         if (Tap is { } tap)
         {
-            try { tap.Block(new ReadOnlySpan<float>(music.Buffer, 0, frames * 2), new ReadOnlySpan<float>(effects.Buffer, 0, frames * 2), framesRendered); }
+            try { tap.Block(new ReadOnlySpan<float>(music.Buffer, 0, frames * 2), new ReadOnlySpan<float>(effects.Buffer, 0, frames * 2),
+                framesRendered); }
             catch (Exception e) { Fault("telling the mix's watcher", e); }
         }
         MixMaster(frames);
@@ -519,7 +526,8 @@ public sealed class AudioMixer : IDisposable
             // a watcher keeps its timeline whole: the skipped block is silence the limiter left alone
             try
             {
-                tap.Block(new ReadOnlySpan<float>(silentBlock, 0, frames * 2), new ReadOnlySpan<float>(silentBlock, 0, frames * 2), framesRendered);
+                tap.Block(new ReadOnlySpan<float>(silentBlock, 0, frames * 2), new ReadOnlySpan<float>(silentBlock, 0, frames * 2),
+                    framesRendered);
                 tap.Limited(new ReadOnlySpan<float>(unityGains, 0, frames), framesRendered);
             }
             catch (Exception e) { Fault("telling the mix's watcher", e); }
@@ -609,7 +617,8 @@ public sealed class AudioMixer : IDisposable
                 var lead = fresh[k];
                 if (lead.Lead != null || lead.Clip != v.Clip) continue;
                 var ls = lead.Source!;
-                if (ls.OutputGroup != vs.OutputGroup || Math.Abs(lead.Position - v.Position) >= 0.5 || VoiceRate(lead, ls) != rate) continue;
+                if (ls.OutputGroup != vs.OutputGroup || Math.Abs(lead.Position - v.Position) >= 0.5
+                    || VoiceRate(lead, ls) != rate) continue;
                 if (VoiceGain(v) > VoiceGain(lead))
                 {
                     // the louder start leads; the old lead and its doubles follow it
@@ -676,7 +685,8 @@ public sealed class AudioMixer : IDisposable
                 // the filter's tail rings on after the last voice ends
                 music.HasSignal = input || ringing;
             }
-            if (!input && frames >= 2 && MathF.Abs(l1) < FilterRest && MathF.Abs(l2) < FilterRest && MathF.Abs(r1) < FilterRest && MathF.Abs(r2) < FilterRest)
+            if (!input && frames >= 2 && MathF.Abs(l1) < FilterRest && MathF.Abs(l2) < FilterRest && MathF.Abs(r1) < FilterRest
+                && MathF.Abs(r2) < FilterRest)
             {
                 lp.ResetState();
                 rp.ResetState();

@@ -32,7 +32,10 @@ public struct MixStatistics
 /// </summary>
 public interface IMixTap
 {
-    /// <summary>A voice's first block: its clip, where in the clip it starts, its gain with its bus level, and the mixer frame it starts on.</summary>
+    /// <summary>
+    /// A voice's first block: its clip, where in the clip it starts, its gain with its bus level, and the
+    /// mixer frame it starts on.
+    /// </summary>
     void Started(AudioClip clip, double position, float gain, MixerGroup group, long frame);
     /// <summary>One block of the buses, interleaved stereo, starting at mixer frame <paramref name="frame"/>.</summary>
     void Block(ReadOnlySpan<float> music, ReadOnlySpan<float> effects, long frame);

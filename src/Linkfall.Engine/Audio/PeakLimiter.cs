@@ -94,7 +94,10 @@ internal sealed class PeakLimiter
         return c;
     }
 
-    /// <summary>Limits <paramref name="frames"/> interleaved stereo frames in place; returns how many came out turned down by more than 1 dB.</summary>
+    /// <summary>
+    /// Limits <paramref name="frames"/> interleaved stereo frames in place; returns how many came out turned
+    /// down by more than 1 dB.
+    /// </summary>
     /// <paramref name="gains"/>, when not empty, receives the gain of every frame out.
     public int Process(float[] buffer, int frames, ref long limitedFrames, Span<float> gains)
     {
@@ -115,7 +118,8 @@ internal sealed class PeakLimiter
                 queueGain[at] = wanted;
                 queueCount++;
             }
-            while (queueCount > 0 && queueFrame[queueHead] <= frame - window) { queueHead = (queueHead + 1) % queueGain.Length; queueCount--; }
+            while (queueCount > 0 && queueFrame[queueHead] <= frame - window) { queueHead = (queueHead
+                + 1) % queueGain.Length; queueCount--; }
             float held = queueCount > 0 ? queueGain[queueHead] : 1f;
             // down at once to what the window needs, back up slowly
             float need = 1f - held;

@@ -72,7 +72,8 @@ public static class Synth
     }
 
     /// <summary>Adds a steady tone.</summary>
-    public static void Tone(Span<float> into, Waveform wave, float hz, float amplitude, int sampleRate = SampleRate, GameRandom? random = null)
+    public static void Tone(Span<float> into, Waveform wave, float hz, float amplitude, int sampleRate = SampleRate,
+        GameRandom? random = null)
         => Tone(into, wave, hz, hz, amplitude, sampleRate, SweepShape.Linear, random);
 
     /// <summary>Adds white noise.</summary>
@@ -107,7 +108,10 @@ public static class Synth
         for (int i = 0; i < samples.Length; i++) samples[i] *= gain;
     }
 
-    /// <summary>Adds <paramref name="source"/> times a gain into <paramref name="into"/> from a sample offset; what falls past the end is dropped.</summary>
+    /// <summary>
+    /// Adds <paramref name="source"/> times a gain into <paramref name="into"/> from a sample offset; what
+    /// falls past the end is dropped.
+    /// </summary>
     public static void MixInto(Span<float> into, ReadOnlySpan<float> source, float gain = 1f, int offset = 0)
     {
         int start = Math.Max(offset, 0);

@@ -82,10 +82,16 @@ public abstract class Behaviour : Component
     /// <summary>Destroys the object at the end of this frame.</summary>
     public void Destroy(SceneObject obj) => World.Destroy(obj);
 
-    /// <summary>Destroys the object after a delay in seconds (at the end of the frame in which it falls due); NaN counts as none, infinity as never.</summary>
+    /// <summary>
+    /// Destroys the object after a delay in seconds (at the end of the frame in which it falls due); NaN
+    /// counts as none, infinity as never.
+    /// </summary>
     public void Destroy(SceneObject obj, float delay) => World.Destroy(obj, delay);
 
-    /// <summary>Calls an operation of this behaviour after a delay in seconds (NaN counts as none, infinity as never). Dropped if the behaviour is destroyed first.</summary>
+    /// <summary>
+    /// Calls an operation of this behaviour after a delay in seconds (NaN counts as none, infinity as never).
+    /// Dropped if the behaviour is destroyed first.
+    /// </summary>
     public void Invoke(Action operation, float delay) => World.Scheduler.Invoke(this, operation, delay);
 
     /// <summary>Cancels this behaviour's pending delayed calls.</summary>

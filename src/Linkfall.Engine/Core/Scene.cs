@@ -45,7 +45,10 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
-    /// <summary>Raised as a scene is about to be built, the one before it gone: what the new scene starts from can be noted or set here.</summary>
+    /// <summary>
+    /// Raised as a scene is about to be built, the one before it gone: what the new scene starts from can be
+    /// noted or set here.
+    /// </summary>
     public event Action<string>? Loading;
 
     /// <summary>Registers a scene as a builder that creates its objects in the world.</summary>

@@ -686,7 +686,10 @@ public sealed class World : IDisposable
 /// <summary>Runs a world's frames in its own way: how many in one, and with what input.</summary>
 public interface IFrameDriver
 {
-    /// <summary>Takes the frame <see cref="World.Frame"/> was asked to run; calls <see cref="World.Step(float, IInputSource?)"/> as often as it likes.</summary>
+    /// <summary>
+    /// Takes the frame <see cref="World.Frame"/> was asked to run; calls
+    /// <see cref="World.Step(float, IInputSource?)"/> as often as it likes.
+    /// </summary>
     void Frame(World world, float deltaTime);
 }
 
@@ -700,7 +703,10 @@ public sealed class WorldOptions
     public SettingsStore? Settings { get; set; }
     public AdService? Ads { get; set; }
     public bool RethrowBehaviourExceptions { get; set; }
-    /// <summary>Whether still groups of bodies go to sleep (<see cref="PhysicsWorld.RestingBodiesSleep"/>); off only to replay runs recorded without it.</summary>
+    /// <summary>
+    /// Whether still groups of bodies go to sleep (<see cref="PhysicsWorld.RestingBodiesSleep"/>); off only
+    /// to replay runs recorded without it.
+    /// </summary>
     public bool RestingBodiesSleep { get; set; } = true;
 }
 
@@ -728,11 +734,14 @@ internal sealed class BehaviourHooks
         }
     }
 
-    const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+    const DynamicallyAccessedMemberTypes Methods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     static bool Overrides([DynamicallyAccessedMembers(Methods)] Type t, string name, params Type[] parameters)
     {
-        var m = t.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, parameters);
+        const System.Reflection.BindingFlags any = System.Reflection.BindingFlags.Instance
+            | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public;
+        var m = t.GetMethod(name, any, parameters);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

@@ -18,10 +18,16 @@ public interface IGraphics
     void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft, Color32 color);
     void Triangle(Vector2 a, Vector2 b, Vector2 c, Color32 color);
     void Circle(Vector2 center, float radius, Color32 color);
-    /// <summary>Text with its top-left corner at <paramref name="position"/>. A span, so a text that changes every frame (a count-up) can be drawn from a buffer.</summary>
+    /// <summary>
+    /// Text with its top-left corner at <paramref name="position"/>. A span, so a text that changes every
+    /// frame (a count-up) can be drawn from a buffer.
+    /// </summary>
     void Text(ReadOnlySpan<char> text, Vector2 position, float size, Color32 color);
     Vector2 MeasureText(ReadOnlySpan<char> text, float size);
-    /// <summary>Restricts drawing to a canvas rectangle until <see cref="PopClip"/>. Nested clips are already intersected by the caller.</summary>
+    /// <summary>
+    /// Restricts drawing to a canvas rectangle until <see cref="PopClip"/>. Nested clips are already
+    /// intersected by the caller.
+    /// </summary>
     void PushClip(float x, float y, float width, float height);
     void PopClip();
 

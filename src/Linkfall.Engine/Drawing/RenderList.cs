@@ -54,7 +54,8 @@ public sealed class RenderList
             for (int i = 0; i < cameras.Count; i++)
             {
                 var cam = cameras[i];
-                if (cam.Enabled && !cam.IsDestroyed && cam.Owner.CompareTag(Camera.MainCameraTag) && cam.Owner.ActiveInHierarchy) return cam;
+                if (cam.Enabled && !cam.IsDestroyed && cam.Owner.CompareTag(Camera.MainCameraTag)
+                    && cam.Owner.ActiveInHierarchy) return cam;
             }
             return null;
         }
@@ -77,7 +78,8 @@ public sealed class RenderList
     public Vector2 CanvasToWorld(Vector2 canvas)
     {
         var c = WorldContext;
-        return c.CameraPosition + new Vector2(canvas.X - Canvas.ReferenceWidth * 0.5f, canvas.Y - Canvas.ReferenceHeight * 0.5f) / c.PixelsPerWorldUnit;
+        return c.CameraPosition + new Vector2(canvas.X - Canvas.ReferenceWidth * 0.5f, canvas.Y - Canvas.ReferenceHeight
+            * 0.5f) / c.PixelsPerWorldUnit;
     }
 
     /// <summary>Where a world point is shown this frame, as a pointer position (canvas pixels, origin bottom left, y up).</summary>
@@ -110,7 +112,8 @@ public sealed class RenderList
     void DrawOne(IGraphics g, IDrawable d, in DrawContext context)
     {
         // a drawable inside a panel of the interface is drawn by the panel, with its UI
-        if (d is Component comp && (comp.IsDestroyed || !comp.Owner.ActiveInHierarchy || (panels.Count > 0 && UiWorldPanel.IsInsidePanel(comp.Owner)))) return;
+        if (d is Component comp && (comp.IsDestroyed || !comp.Owner.ActiveInHierarchy
+            || (panels.Count > 0 && UiWorldPanel.IsInsidePanel(comp.Owner)))) return;
         if (d is Behaviour b && !b.Enabled) return;
         try
         {

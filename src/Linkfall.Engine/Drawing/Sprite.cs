@@ -10,9 +10,12 @@ public sealed class Sprite
 {
     public Sprite(Texture texture, RectI source, Vector2 pivot, float pixelsPerUnit, string name = "")
     {
-        if (pixelsPerUnit <= 0f || !float.IsFinite(pixelsPerUnit)) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit), "Pixels per unit must be positive.");
-        if (source.X < 0 || source.Y < 0 || source.Width <= 0 || source.Height <= 0 || source.Right > texture.Width || source.Bottom > texture.Height)
-            throw new ArgumentOutOfRangeException(nameof(source), $"{source} does not lie inside the {texture.Width}×{texture.Height} texture.");
+        if (pixelsPerUnit <= 0f || !float.IsFinite(pixelsPerUnit)) throw new ArgumentOutOfRangeException(nameof(pixelsPerUnit),
+            "Pixels per unit must be positive.");
+        if (source.X < 0 || source.Y < 0 || source.Width <= 0 || source.Height <= 0 || source.Right > texture.Width
+            || source.Bottom > texture.Height)
+            throw new ArgumentOutOfRangeException(nameof(source),
+                $"{source} does not lie inside the {texture.Width}×{texture.Height} texture.");
         Texture = texture; Source = source; Pivot = pivot; PixelsPerUnit = pixelsPerUnit; Name = name;
     }
 

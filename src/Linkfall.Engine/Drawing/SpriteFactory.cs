@@ -52,7 +52,8 @@ public static class SpriteFactory
     }
 
     /// <summary>A rounded rectangle filling the texture; its border is set so a UI image can stretch it sliced.</summary>
-    public static Sprite RoundedRect(int width, int height, float radius, Color color, float softness = 1f, float pixelsPerUnit = DefaultPixelsPerUnit)
+    public static Sprite RoundedRect(int width, int height, float radius, Color color, float softness = 1f,
+        float pixelsPerUnit = DefaultPixelsPerUnit)
     {
         var t = NewTexture(width, height, color);
         t.Name = "rounded";
@@ -62,7 +63,8 @@ public static class SpriteFactory
         return new Sprite(t, pixelsPerUnit, "rounded") { Border = new Vector4(b, b, b, b) };
     }
 
-    public static Sprite Gradient(int width, int height, Color from, Color to, GradientDirection direction, float pixelsPerUnit = DefaultPixelsPerUnit)
+    public static Sprite Gradient(int width, int height, Color from, Color to, GradientDirection direction,
+        float pixelsPerUnit = DefaultPixelsPerUnit)
     {
         var t = new Texture(width, height) { Name = "gradient" };
         FillGradient(t, from, to, direction);
@@ -70,7 +72,8 @@ public static class SpriteFactory
     }
 
     /// <summary>A polygon (any simple outline, convex or not) given in texture pixels.</summary>
-    public static Sprite Polygon(int width, int height, ReadOnlySpan<Vector2> points, Color color, float softness = 1f, float pixelsPerUnit = DefaultPixelsPerUnit)
+    public static Sprite Polygon(int width, int height, ReadOnlySpan<Vector2> points, Color color, float softness = 1f,
+        float pixelsPerUnit = DefaultPixelsPerUnit)
     {
         var t = NewTexture(width, height, color);
         t.Name = "polygon";
@@ -79,7 +82,8 @@ public static class SpriteFactory
     }
 
     /// <summary>A regular polygon inside a square texture; rotation in degrees, the first corner straight up at 0.</summary>
-    public static Sprite RegularPolygon(int size, int sides, Color color, float rotation = 0f, float softness = 1f, float pixelsPerUnit = DefaultPixelsPerUnit)
+    public static Sprite RegularPolygon(int size, int sides, Color color, float rotation = 0f, float softness = 1f,
+        float pixelsPerUnit = DefaultPixelsPerUnit)
     {
         if (sides < 3) throw new ArgumentOutOfRangeException(nameof(sides), "A polygon needs at least three sides.");
         float r = size * 0.5f - MathF.Max(0f, softness) * 0.5f;
@@ -89,7 +93,8 @@ public static class SpriteFactory
     }
 
     /// <summary>A star with a number of points; <paramref name="innerRatio"/> is the inner radius over the outer.</summary>
-    public static Sprite Star(int size, int points, float innerRatio, Color color, float softness = 1f, float pixelsPerUnit = DefaultPixelsPerUnit)
+    public static Sprite Star(int size, int points, float innerRatio, Color color, float softness = 1f,
+        float pixelsPerUnit = DefaultPixelsPerUnit)
     {
         if (points < 2) throw new ArgumentOutOfRangeException(nameof(points), "A star needs at least two points.");
         float r = size * 0.5f - MathF.Max(0f, softness) * 0.5f;
@@ -163,7 +168,10 @@ public static class SpriteFactory
             }
     }
 
-    /// <summary>Paints a radial gradient over the texture, from <paramref name="inner"/> at the centre to <paramref name="outer"/> at the radius and beyond.</summary>
+    /// <summary>
+    /// Paints a radial gradient over the texture, from <paramref name="inner"/> at the centre to <paramref
+    /// name="outer"/> at the radius and beyond.
+    /// </summary>
     public static void FillRadialGradient(Texture t, Vector2 center, float radius, Color inner, Color outer)
     {
         for (int y = 0; y < t.Height; y++)

@@ -51,6 +51,7 @@ public sealed class SpriteRenderer : Component, IDrawable
         var s = Sprite;
         if (s == null) return;
         GetWorldCorners(out var tl, out var tr, out var br, out var bl);
-        g.Quad(s.Texture, s.Source, context.WorldToCanvas(tl), context.WorldToCanvas(tr), context.WorldToCanvas(br), context.WorldToCanvas(bl), Color);
+        g.Quad(s.Texture, s.Source, context.WorldToCanvas(tl), context.WorldToCanvas(tr), context.WorldToCanvas(br),
+            context.WorldToCanvas(bl), Color);
     }
 }

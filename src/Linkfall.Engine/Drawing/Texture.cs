@@ -12,13 +12,15 @@ public sealed class Texture
     public Texture(int width, int height, Color32[] pixels)
     {
         int area = CheckedArea(width, height);
-        if (pixels.Length != area) throw new ArgumentException($"A {width}×{height} texture needs {area} pixels, not {pixels.Length}.", nameof(pixels));
+        if (pixels.Length != area) throw new ArgumentException($"A {width}×{height} texture needs {area} pixels, not {pixels.Length}.",
+            nameof(pixels));
         Width = width; Height = height; Pixels = pixels;
     }
 
     static int CheckedArea(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"A texture needs a positive size, not {width}×{height}.");
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width),
+            $"A texture needs a positive size, not {width}×{height}.");
         return checked(width * height);
     }
 

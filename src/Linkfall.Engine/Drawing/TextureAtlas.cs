@@ -30,7 +30,8 @@ public sealed class TextureAtlas
     public TextureAtlas(int pageSize, int largestPacked, int padding)
     {
         if (pageSize <= 0 || largestPacked <= 0 || padding < 0 || largestPacked + 2 * padding > pageSize)
-            throw new ArgumentOutOfRangeException(nameof(pageSize), "A texture of the largest packed size and its margins must fit on a page.");
+            throw new ArgumentOutOfRangeException(nameof(pageSize),
+                "A texture of the largest packed size and its margins must fit on a page.");
         PageSize = pageSize;
         LargestPacked = largestPacked;
         Padding = padding;

@@ -269,7 +269,8 @@ public sealed class PhysicsWorld
             var b = pending.Pop();
             group.Add(b);
             // a frame moved by code is still between its sweeps; a body of ours must have been still a while
-            if (!b.SleepingAllowed || (b.Tag is Body2D own ? own.StillSeconds < SleepAfterSeconds : b.LinearVelocity != AVec.Zero || b.AngularVelocity != 0f))
+            if (!b.SleepingAllowed || (b.Tag is Body2D own ? own.StillSeconds < SleepAfterSeconds : b.LinearVelocity != AVec.Zero
+                || b.AngularVelocity != 0f))
                 sleepy = false;
             for (var ce = b.ContactList; ce != null; ce = ce.Next)
             {

@@ -2,7 +2,10 @@ using Linkfall.Engine;
 
 namespace Linkfall.Game;
 
-/// <summary>While water skill two is active, mirrors the face's lit or dim state onto the overlay; otherwise keeps the overlay hidden.</summary>
+/// <summary>
+/// While water skill two is active, mirrors the face's lit or dim state onto the overlay; otherwise keeps the
+/// overlay hidden.
+/// </summary>
 public sealed class Child2ColorControl : Behaviour
 {
     public Mian m_GameManager = null!;

@@ -86,5 +86,6 @@ public static partial class GameScene
         };
     }
 
-    static readonly PropertyBinding SpriteAlpha = PropertyBinding.Bind<SpriteRenderer>("SpriteAlpha", static r => r.Color.A, static (r, v) => r.Color = r.Color.WithAlpha(v));
+    static readonly PropertyBinding SpriteAlpha = PropertyBinding.Bind<SpriteRenderer>("SpriteAlpha", static r => r.Color.A, static (r, v)
+        => r.Color = r.Color.WithAlpha(v));
 }

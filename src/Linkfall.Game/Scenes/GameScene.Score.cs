@@ -83,7 +83,8 @@ public static partial class GameScene
         for (int i = 0; i < PointsPopupCount; i++)
         {
             var p = popups[i] = Ui(world, "ChainPoints" + i, root, Vector2.Zero, new Vector2(PointsPopupWidth, 90));
-            var v = values[i] = Figures(Text(Ui(world, "ChainPointsValue" + i, p, new Vector2(0, 8), new Vector2(PointsPopupWidth, 56)), "", 44,
+            var v = values[i] = Figures(Text(Ui(world, "ChainPointsValue" + i, p, new Vector2(0, 8), new Vector2(PointsPopupWidth, 56)), "",
+                44,
                 Color.White), sa.GoldFigures);
             v.ShrinkToFit = true;
             var m = times[i] = Text(Ui(world, "ChainPointsTimes" + i, p, new Vector2(0, -32), new Vector2(PointsPopupWidth, 34)), "", 27,
@@ -179,8 +180,10 @@ public static partial class GameScene
         var gauge = Ui(world, "FeverGauge", canvas, GaugeAt, GaugeSize);
         gauge.Add(new UiImage { Sprite = sa.GaugeTrack, RaycastTarget = false });
         var fillObj = Ui(world, "FeverGaugeFill", gauge, Vector2.Zero, GaugeSize - new Vector2(12, 12));
-        var fill = fillObj.Add(new UiImage { Sprite = sa.GaugeFill, FillMethod = UiFillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false });
-        fillObj.Add(new ColorChange { STANDARD_COLOR = Color.White, TARGET_COLOR = new Color(1f, 0.72f, 0.9f, 1f), LOOP = true, CHANGE_TIME = 1.2f });
+        var fill = fillObj.Add(new UiImage { Sprite = sa.GaugeFill, FillMethod = UiFillMethod.Horizontal, FillAmount = 0f,
+            RaycastTarget = false });
+        fillObj.Add(new ColorChange { STANDARD_COLOR = Color.White, TARGET_COLOR = new Color(1f, 0.72f, 0.9f, 1f), LOOP = true,
+            CHANGE_TIME = 1.2f });
         var slider = gauge.Add(new UiSlider { Interactable = false });
         slider.OnValueChanged.AddListener(v => fill.FillAmount = v);
         var label = Ui(world, "FeverLabel", canvas, GaugeLabelAt, new Vector2(96, 28));
@@ -299,7 +302,8 @@ public static partial class GameScene
         grow.Key(0f, 0.7f, Interpolation.Smooth);
         grow.Key(0.7f, 1.04f, Interpolation.EaseInOut);
         grow.Key(1f, 1f);
-        var fade = panelClip.AddTrack("", PropertyBinding.Bind<CanvasGroup>("GroupAlpha", static g => g.Alpha, static (g, v) => g.Alpha = v));
+        var fade = panelClip.AddTrack("", PropertyBinding.Bind<CanvasGroup>("GroupAlpha", static g => g.Alpha, static (g, v)
+            => g.Alpha = v));
         fade.Key(0f, 0f);
         fade.Key(0.5f, 1f);
         panel.Add(new Animator(TimedController("ResultObject", panelClip)));
@@ -327,7 +331,8 @@ public static partial class GameScene
         var bestText = Figures(Text(bestObj, "0", 44, ComboGold), sa.GoldFigures);
         bestText.ShrinkToFit = true;
         // before any game is stored the line shows a dash rather than the stored marker
-        bestObj.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = HighScoreCountUpTime, m_Text = bestText, m_NegativeText = "---" });
+        bestObj.Add(new DynamicAddition { m_HasDigitSepatat = true, ADDITIONAL_TIME = HighScoreCountUpTime, m_Text = bestText,
+            m_NegativeText = "---" });
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.Fanfare });
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.Sparkle });
         bestObj.Add(new AudioClipScript { m_AudioClip = sa.ScoreDone });
@@ -354,8 +359,10 @@ public static partial class GameScene
         blink.Add(new ChangeActive { m_TargetObject = light });
         panel.Add(new SetActiveByTime { m_TargetObject = blink, m_Time = ResultBlinkTime });
 
-        ResultButton(world, panel, "Retry", new Vector2(-ResultButtonSize.X / 2 - 8, ResultButtonsY), ButtonKind.Primary, "RETRY", SceneGame);
-        ResultButton(world, panel, "Menu", new Vector2(ResultButtonSize.X / 2 + 8, ResultButtonsY), ButtonKind.Secondary, "MENU", SceneMenu);
+        ResultButton(world, panel, "Retry", new Vector2(-ResultButtonSize.X / 2 - 8, ResultButtonsY), ButtonKind.Primary, "RETRY",
+            SceneGame);
+        ResultButton(world, panel, "Menu", new Vector2(ResultButtonSize.X / 2 + 8, ResultButtonsY), ButtonKind.Secondary, "MENU",
+            SceneMenu);
         // offered with the record's mark: the game just played is the one kept
         var watch = FrontScene.Button(world, WatchBestGame.ButtonName, panel, new Vector2(0, ResultWatchY), new Vector2(300, 56),
             ButtonKind.Secondary, WatchBestGame.Label.ToUpperInvariant(), 24f, FrontAssets.Instance.Tap);

@@ -36,7 +36,8 @@ public static partial class GameScene
     /// for them, as the banner advert covers its lowest 60 pixels. Narrow enough that the ring
     /// round the left-hand portrait (11 px wider than it each side) stays 6 px inside the screen.
     /// </summary>
-    static readonly Vector2 SkillGaugeSize = new(164, 64), SkillGaugesAt = new(GaugeStrip.Center.X, GaugeStrip.YMax - SkillGaugeSize.Y / 2f - 4f);
+    static readonly Vector2 SkillGaugeSize = new(164, 64),
+        SkillGaugesAt = new(GaugeStrip.Center.X, GaugeStrip.YMax - SkillGaugeSize.Y / 2f - 4f);
     const float SkillGaugeSpacing = 174f;
     const float PortraitSize = 64f;
 
@@ -78,7 +79,8 @@ public static partial class GameScene
                 default: wind = c; break;
             }
         }
-        if (fire == null || water == null || wind == null) throw new ArgumentException("A team has one character of each element.", nameof(team));
+        if (fire == null || water == null || wind == null) throw new ArgumentException("A team has one character of each element.",
+            nameof(team));
         selected.SetTeam(fire, water, wind);
         return team;
     }
@@ -107,8 +109,10 @@ public static partial class GameScene
             var bar = Ui(world, gaugeName + "Track", slot, new Vector2(PortraitSize * 0.25f, -6), barSize);
             bar.Add(new UiImage { Sprite = sa.GaugeTrack, RaycastTarget = false });
             var fill = Ui(world, gaugeName, bar, Vector2.Zero, barSize - new Vector2(8, 8));
-            fill.Add(new UiImage { Sprite = sa.GaugeFill, Color = Paint.Mix(color, Color.White, 0.15f), FillMethod = UiFillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false });
-            var portrait = Ui(world, portraitName, slot, new Vector2(-SkillGaugeSize.X / 2f + PortraitSize / 2f, 0), new Vector2(PortraitSize, PortraitSize));
+            fill.Add(new UiImage { Sprite = sa.GaugeFill, Color = Paint.Mix(color, Color.White, 0.15f),
+                FillMethod = UiFillMethod.Horizontal, FillAmount = 0f, RaycastTarget = false });
+            var portrait = Ui(world, portraitName, slot, new Vector2(-SkillGaugeSize.X / 2f + PortraitSize / 2f, 0),
+                new Vector2(PortraitSize, PortraitSize));
             portrait.Add(new UiImage { PreserveAspect = true, RaycastTarget = false });
         }
         world.CreateObject("CostGuageManager").Add<CostGuageManager>();
@@ -151,7 +155,8 @@ public static partial class GameScene
         var dim = world.CreateObject("CutInDim", panel);
         dim.LocalScale = new Vector2(viewW / white.WorldSize.X, viewH / white.WorldSize.Y);
         // below everything the cut-in shows: the burst takes order 1, the figure 10, the name 11
-        dim.Add(new SpriteRenderer { Sprite = white, Color = new Color(0.02f, 0.03f, 0.1f, 0.6f), Layer = CutInManager.Layer, SortingOrder = -2 });
+        dim.Add(new SpriteRenderer { Sprite = white, Color = new Color(0.02f, 0.03f, 0.1f, 0.6f), Layer = CutInManager.Layer,
+            SortingOrder = -2 });
         var band = world.CreateObject("CutInBand", panel);
         band.LocalPosition = new Vector2(0f, CutInBandY * PixelUnit);
         band.Add(new SpriteRenderer { Layer = CutInManager.Layer, SortingOrder = -1 });
@@ -160,7 +165,10 @@ public static partial class GameScene
         return panel;
     }
 
-    /// <summary>The band's height above the view's centre, canvas pixels: over the middle of the field, clear of the HUD's panels.</summary>
+    /// <summary>
+    /// The band's height above the view's centre, canvas pixels: over the middle of the field, clear of the
+    /// HUD's panels.
+    /// </summary>
     const float CutInBandY = 40f;
 
     /// <summary>The box, canvas pixels, the skill's name is fitted into: the band's right-hand part.</summary>
@@ -207,7 +215,8 @@ public static partial class GameScene
                     word.Add(new SpriteRenderer { Sprite = sprite, Layer = CutInManager.Layer });
                 }) { Position = bandCentre + new Vector2(80f, 10f) * u };
             }
-            foreach (var e in new[] { Characters.CharacterElement.Fire, Characters.CharacterElement.Water, Characters.CharacterElement.Wind })
+            foreach (var e in new[] { Characters.CharacterElement.Fire, Characters.CharacterElement.Water,
+                Characters.CharacterElement.Wind })
                 Bursts[(int)e] = BurstTemplate(e, bandCentre);
 
             // the figure slides in from the left and settles; the name slams in from the right
@@ -314,7 +323,8 @@ public static partial class GameScene
         {
             var sprite = CharacterArt.BoostAura(kind);
             root.LocalScale = new Vector2(size.X * 1.15f / sprite.WorldSize.X, size.Y * 1.6f / sprite.WorldSize.Y);
-            root.Add(new SpriteRenderer { Sprite = sprite, Layer = DrawLayer.Effects, SortingOrder = 15, Color = Color.White.WithAlpha(0f) });
+            root.Add(new SpriteRenderer { Sprite = sprite, Layer = DrawLayer.Effects, SortingOrder = 15,
+                Color = Color.White.WithAlpha(0f) });
             root.Add(new Animator(controller) { Speed = 0f });
             root.Add(new WindSkillEffectAnimationControl { m_Life = life, m_AnimationState = "WindAura" });
         }) { Position = at };

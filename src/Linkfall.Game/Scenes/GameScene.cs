@@ -26,7 +26,10 @@ public static partial class GameScene
     /// <summary>Length of the count-in clip; its beats fall at 0, 0.75, 1.44 and 2.19 s.</summary>
     public const float COUNT_IN_LENGTH = 3.0f;
 
-    /// <summary>Ball radius, world units: 0.4 puts touching centres 0.8 apart, inside both the link distance and the 0.9 flood ring.</summary>
+    /// <summary>
+    /// Ball radius, world units: 0.4 puts touching centres 0.8 apart, inside both the link distance and the
+    /// 0.9 flood ring.
+    /// </summary>
     public const float BallRadius = BallArt.Diameter / 2f;
     /// <summary>Dim level of the field while tracing: 90/255 reads clearly dark and stays far below the 0.8 lit threshold.</summary>
     public const byte DimLevel = 90;
@@ -68,7 +71,8 @@ public static partial class GameScene
     /// Half the extent of the frame's outer edge at its widest, world units: a rounded square of
     /// half size h and corner radius r reaches (h - r)·√2 + r along the diagonal.
     /// </summary>
-    public const float FrameReach = (FieldHalf + FrameThickness - (FieldCorner + FrameThickness)) * 1.41421356f + FieldCorner + FrameThickness;
+    public const float FrameReach = (FieldHalf + FrameThickness - (FieldCorner + FrameThickness)) * 1.41421356f + FieldCorner
+        + FrameThickness;
 
     /// <summary>
     /// The strip along the bottom kept for the skill gauges and the team's portraits: canvas
@@ -357,7 +361,8 @@ public static partial class GameScene
 
     static UiText Text(SceneObject o, string text, float size, Color color)
     {
-        var t = o.Add(new UiText { Text = text, FontSize = size, Color = color, ShadowColor = new Color(0, 0, 0, 0.55f), ShadowOffset = new Vector2(2, -3) });
+        var t = o.Add(new UiText { Text = text, FontSize = size, Color = color, ShadowColor = new Color(0, 0, 0, 0.55f),
+            ShadowOffset = new Vector2(2, -3) });
         return t;
     }
 
@@ -386,7 +391,8 @@ public static partial class GameScene
             RaycastTarget = false,
         });
         var text = Ui(world, "TimeText", clock, new Vector2(0, 2), new Vector2(124, 80));
-        Text(text, ((int)GAME_TIME).ToString(System.Globalization.CultureInfo.InvariantCulture), TimeManager.DEFOLT_FONT_SIZE, Color.White).Face = ScoreAssets.Instance.Figures;
+        Text(text, ((int)GAME_TIME).ToString(System.Globalization.CultureInfo.InvariantCulture), TimeManager.DEFOLT_FONT_SIZE,
+            Color.White).Face = ScoreAssets.Instance.Figures;
 
         var tm = world.CreateObject("TimeManager");
         tm.Add(new TimeManager { GAME_TIME = GAME_TIME });

@@ -373,6 +373,7 @@ public class SkillSoakTests
                 + $"flags {SkillManager.m_Flags.FireCharacterDeleted}{SkillManager.m_Flags.WindCharacterDeleted}"
                 + $"{SkillManager.m_Flags.WaterCharacterDeleted}, cut-ins {cutIns}, hold {ShuffleManager.IsFrameHold}");
         Assert.True(cutIns >= 2, $"only {cutIns} skills fired");
-        Console.WriteLine($"team {string.Join(",", team)}: {cutIns} skills, {sim.World.Time.FrameCount} frames, clock {clock.m_CurrentTime}");
+        string played = string.Join(",", team);
+        Console.WriteLine($"team {played}: {cutIns} skills, {sim.World.Time.FrameCount} frames, clock {clock.m_CurrentTime}");
     }
 }
