@@ -49,7 +49,8 @@ static class GameCommandLine
           --team N,N,N      the three characters to play (1-12), one of each element
           --dev-keys        developers' shortcuts: K fires the water character's skill
           --record FILE     write the seed and every input of the run to FILE
-          --replay FILE     play back a recording made with --record and say whether it matched
+          --replay FILE     play back a recording made with --record, or a kept best game
+                            (best-game.rec in the data folder), and say whether it matched
           --help            show this help and exit
         """;
 
