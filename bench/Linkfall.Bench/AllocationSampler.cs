@@ -24,7 +24,8 @@ static class AllocationSampler
 
         protected override void OnEventWritten(EventWrittenEventArgs e)
         {
-            if (!On || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload == null) return;
+            if (!On || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal)
+                || e.Payload == null) return;
             int i = e.PayloadNames!.IndexOf("TypeName");
             string type = i >= 0 ? e.Payload[i] as string ?? "?" : "?";
             lock (Types) Types[type] = Types.GetValueOrDefault(type) + 1;
@@ -47,7 +48,8 @@ static class AllocationSampler
         sim.Step(frames);
         listener.On = false;
         long a1 = GC.GetAllocatedBytesForCurrentThread();
-        Console.WriteLine($"allocs: {scene}, {frames} frames, {(double)(a1 - a0) / frames:F0} B/frame; samples (about one per 100 KB) by type:");
+        Console.WriteLine($"allocs: {scene}, {frames} frames, {(double)(a1 - a0) / frames:F0} B/frame; samples (about one per 100 KB) "
+            + $"by type:");
         lock (listener.Types)
             foreach (var (type, n) in listener.Types.OrderByDescending(kv => kv.Value).Take(25))
                 Console.WriteLine($"  {n,6}  {type}");

@@ -65,7 +65,8 @@ static class AudioBench
     public static void Games(int firstSeed, int count, float level, int[]? team = null)
     {
         string who = team == null ? "" : $", team {string.Join(",", team.Select(i => i + 1))}";
-        Console.WriteLine($"audio: {count} autoplayed games with both levels at {level:F0} dB{who}, from the first frame to 12 s into the result screen");
+        Console.WriteLine($"audio: {count} autoplayed games with both levels at {level:F0} dB{who}, from the first frame to 12 s into "
+            + $"the result screen");
         Measure(firstSeed, count, level, "Game", team, sim =>
         {
             var gm = sim.Get<GameManager>("GameManager");
@@ -82,7 +83,8 @@ static class AudioBench
     /// </summary>
     public static void Runs(int firstSeed, int count, float level, int minutes)
     {
-        Console.WriteLine($"audio: {count} autoplayed runs of {minutes} minutes from the title with both levels at {level:F0} dB (menu, games, results, a watched best game)");
+        Console.WriteLine($"audio: {count} autoplayed runs of {minutes} minutes from the title with both levels at {level:F0} dB (menu, "
+            + $"games, results, a watched best game)");
         Measure(firstSeed, count, level, "Title", null, sim => sim.Step(60 * 60 * minutes));
     }
 
@@ -106,7 +108,8 @@ static class AudioBench
                 var tap = new Listener();
                 using (var sim = new Simulation(new SimulationOptions
                 {
-                    Game = new LinkfallGame { Team = team }, Seed = seed, Scene = scene, DrawFrames = false, Audio = sink, DataDirectory = dir,
+                    Game = new LinkfallGame { Team = team }, Seed = seed, Scene = scene, DrawFrames = false, Audio = sink,
+                        DataDirectory = dir,
                 }))
                 {
                     sim.World.Audio.Tap = tap;
@@ -115,7 +118,8 @@ static class AudioBench
                 }
                 var r = SoundMeter.Measure(sink.Samples, sink.SampleRate);
                 double share = tap.Frames > 0 ? tap.Deep / (double)tap.Frames : 0;
-                var cues = SoundMeter.CuesOverMusic(tap.Cues, CollectionsMarshal.AsSpan(tap.Music), sink.SampleRate, ClipSamples, out var quietest);
+                var cues = SoundMeter.CuesOverMusic(tap.Cues, CollectionsMarshal.AsSpan(tap.Music), sink.SampleRate, ClipSamples,
+                    out var quietest);
                 Console.WriteLine($"  seed {seed}: {Describe(r)}");
                 Console.WriteLine($"          limiter under -1 dB {100 * share:F2} % of the time; {CueSummary(cues)}{Quietest(cues)}");
                 loudness.Add(r.IntegratedLufs);
@@ -124,7 +128,8 @@ static class AudioBench
                 worst.Add(cues.Where(c => !double.IsNaN(c.LowestDb)).Select(c => c.LowestDb).DefaultIfEmpty(double.NaN).Min());
                 if (seed == firstSeed) PrintCues(cues);
                 if (quietest.Count > 0 && quietest[0].Db < 6)
-                    Console.WriteLine("          under 6 dB: " + string.Join(", ", quietest.Where(q => q.Db < 6).Select(q => $"{q.Clip} at {q.Seconds:F2} s {q.Db:F1} dB")));
+                    Console.WriteLine("          under 6 dB: "
+                        + string.Join(", ", quietest.Where(q => q.Db < 6).Select(q => $"{q.Clip} at {q.Seconds:F2} s {q.Db:F1} dB")));
             }
             finally
             {
@@ -132,7 +137,8 @@ static class AudioBench
             }
         }
         string what = scene == "Game" ? "games" : "runs";
-        Console.WriteLine($"  over {count} {what} (median, lowest to highest): integrated {Spread(loudness, "F1")} LUFS, true peak {Spread(peaks, "F2")} dBFS, "
+        Console.WriteLine($"  over {count} {what} (median, lowest to highest): integrated {Spread(loudness, "F1")} LUFS, true peak "
+            + $"{Spread(peaks, "F2")} dBFS, "
             + $"limiter under -1 dB {Spread(limited, "F2")} %, quietest cue onset over the music {Spread(worst, "F1")} dB");
     }
 
@@ -158,10 +164,12 @@ static class AudioBench
 
     static void PrintCues(List<SoundMeter.CueFigure> cues)
     {
-        Console.WriteLine($"          cue onsets (loudest {SoundMeter.OnsetSeconds * 1000:F0} ms of the first {SoundMeter.AttackSeconds * 1000:F0}) over the music ({SoundMeter.MusicSeconds * 1000:F0} ms around), per kind,"
+        Console.WriteLine($"          cue onsets (loudest {SoundMeter.OnsetSeconds * 1000:F0} ms of the first "
+            + $"{SoundMeter.AttackSeconds * 1000:F0}) over the music ({SoundMeter.MusicSeconds * 1000:F0} ms around), per kind,"
             + " and the onset's own median loudness before the master's make-up gain:");
         foreach (var c in cues)
-            Console.WriteLine($"            {c.Clip,-14} {c.Count,4} cues  median {c.MedianDb,6:F1} dB  lowest {c.LowestDb,6:F1} dB  under 6 dB {c.Under6,3}  over silence {c.OverSilence,3}"
+            Console.WriteLine($"            {c.Clip,-14} {c.Count,4} cues  median {c.MedianDb,6:F1} dB  lowest {c.LowestDb,6:F1} dB  "
+                + $"under 6 dB {c.Under6,3}  over silence {c.OverSilence,3}"
                 + $"  onset {c.OnsetLufs,6:F1} LUFS");
     }
 
@@ -173,9 +181,11 @@ static class AudioBench
         {
             const BindingFlags any = BindingFlags.Public | BindingFlags.Instance | BindingFlags.Static;
             foreach (var f in type.GetFields(any))
-                if (f.FieldType == typeof(AudioClip) && (f.IsStatic || owner != null) && f.GetValue(f.IsStatic ? null : owner) is AudioClip c) Add(c);
+                if (f.FieldType == typeof(AudioClip) && (f.IsStatic || owner != null) && f.GetValue(f.IsStatic ? null : owner)
+                    is AudioClip c) Add(c);
             foreach (var p in type.GetProperties(any))
-                if (p.PropertyType == typeof(AudioClip) && p.GetMethod is { } g && (g.IsStatic || owner != null) && p.GetValue(g.IsStatic ? null : owner) is AudioClip c) Add(c);
+                if (p.PropertyType == typeof(AudioClip) && p.GetMethod is { } g && (g.IsStatic || owner != null)
+                    && p.GetValue(g.IsStatic ? null : owner) is AudioClip c) Add(c);
         }
         void Add(AudioClip c)
         {
@@ -199,8 +209,10 @@ static class AudioBench
     /// </summary>
     public static void Cost()
     {
-        Console.WriteLine("audio: the mixer's cost per 1/60 s frame, 735 stereo frames (median of 400 runs of 100 frames, the four set-ups taking turns)");
-        var setups = new[] { (Skip: true, Music: false), (Skip: false, Music: false), (Skip: true, Music: true), (Skip: false, Music: true) };
+        Console.WriteLine("audio: the mixer's cost per 1/60 s frame, 735 stereo frames (median of 400 runs of 100 frames, the four "
+            + "set-ups taking turns)");
+        var setups = new[] { (Skip: true, Music: false), (Skip: false, Music: false), (Skip: true, Music: true),
+            (Skip: false, Music: true) };
         var worlds = setups.Select(s => MixerWorld(s.Skip, s.Music)).ToArray();
         var runs = setups.Select(_ => new List<double>()).ToArray();
         double tickUs = 1e6 / Stopwatch.Frequency;
@@ -214,7 +226,8 @@ static class AudioBench
             }
         double[] med = runs.Select(Median).ToArray();
         var st = worlds[0].Audio.Statistics;
-        Console.WriteLine($"  nothing playing, silence skipped   median {med[0],6:F3} us   ({st.SkippedBlocks} of {st.Blocks} blocks skipped)");
+        Console.WriteLine($"  nothing playing, silence skipped   median {med[0],6:F3} us   ({st.SkippedBlocks} of {st.Blocks} blocks "
+            + $"skipped)");
         Console.WriteLine($"  nothing playing, silence mixed     median {med[1],6:F3} us");
         Console.WriteLine($"  mixed / skipped                    {med[1] / med[0]:F0}x");
         Console.WriteLine($"  music playing, skip on             median {med[2],6:F3} us");
@@ -297,7 +310,8 @@ static class AudioBench
     }
 
     static string Describe(SoundMeter.Report r)
-        => $"{r.Seconds:F1} s, integrated {r.IntegratedLufs:F1} LUFS, true peak {r.TruePeakDbfs:F2} dBFS (sample peak {r.PeakDbfs:F1} at {r.PeakAt:F2} s), "
+        => $"{r.Seconds:F1} s, integrated {r.IntegratedLufs:F1} LUFS, true peak {r.TruePeakDbfs:F2} dBFS (sample peak {r.PeakDbfs:F1} "
+            + $"at {r.PeakAt:F2} s), "
             + $"loudest 400 ms {r.MomentaryMaxLufs:F1} LUFS at {r.MomentaryMaxAt:F1} s, loudest 3 s {r.ShortTermMaxLufs:F1} LUFS";
 
     // energy per octave band under the whole, one figure per band
@@ -320,15 +334,18 @@ static class AudioBench
             Console.Error.WriteLine($"clips: cannot make {folder}: {e.Message}");
             return 1;
         }
-        Console.WriteLine($"clips: every clip alone at full volume, written to {folder}; onset = the loudest 50 ms of the first 300 (K-weighted)");
+        Console.WriteLine($"clips: every clip alone at full volume, written to {folder}; onset = the loudest 50 ms of the first 300 "
+            + $"(K-weighted)");
         foreach (var (name, mono) in clips.Value.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             var stereo = new float[mono.Length * 2];
             for (int i = 0; i < mono.Length; i++) stereo[2 * i] = stereo[2 * i + 1] = mono[i];
             using (var wav = new WavSink(Path.Combine(folder, name + ".wav"), SoundArt.Rate, keepInMemory: false)) wav.Write(stereo);
-            var figure = SoundMeter.CuesOverMusic([new SoundMeter.Cue(0, name, 1, 0)], new float[1], SoundArt.Rate, n => n == name ? mono : null);
+            var figure = SoundMeter.CuesOverMusic([new SoundMeter.Cue(0, name, 1, 0)], new float[1], SoundArt.Rate,
+                n => n == name ? mono : null);
             double peak = SoundMeter.Db(mono.Max(MathF.Abs));
-            Console.WriteLine($"  {name,-14} {mono.Length / (double)SoundArt.Rate,5:F2} s  peak {peak,5:F1} dBFS  onset {figure[0].OnsetLufs,6:F1} LUFS  {Bands(mono, SoundArt.Rate)}");
+            Console.WriteLine($"  {name,-14} {mono.Length / (double)SoundArt.Rate,5:F2} s  peak {peak,5:F1} dBFS  onset "
+                + $"{figure[0].OnsetLufs,6:F1} LUFS  {Bands(mono, SoundArt.Rate)}");
         }
         return 0;
     }
@@ -353,7 +370,8 @@ static class AudioBench
                 string stemsPath = Path.ChangeExtension(path, ".stems.wav"), cuesPath = Path.ChangeExtension(path, ".cues.tsv");
                 if (!File.Exists(stemsPath) || !File.Exists(cuesPath))
                 {
-                    Console.WriteLine($"  no {Path.GetFileName(stemsPath)} and {Path.GetFileName(cuesPath)} beside it: no limiter time or cue figures");
+                    Console.WriteLine($"  no {Path.GetFileName(stemsPath)} and {Path.GetFileName(cuesPath)} beside it: no limiter time "
+                        + $"or cue figures");
                     continue;
                 }
                 var (stems, stemRate) = SoundMeter.ReadWav(stemsPath);
@@ -375,10 +393,12 @@ static class AudioBench
                     cues.Add(new SoundMeter.Cue(long.Parse(f[0], inv), f[1], double.Parse(f[2], inv), double.Parse(f[4], inv)));
                 }
                 var figures = SoundMeter.CuesOverMusic(cues, music, stemRate, ClipSamples, out var quietest);
-                Console.WriteLine($"  limiter under -1 dB {100.0 * deep / Math.Max(1, frames):F2} % of the time ({deep / (double)stemRate:F2} s); {CueSummary(figures)}{Quietest(figures)}");
+                Console.WriteLine($"  limiter under -1 dB {100.0 * deep / Math.Max(1, frames):F2} % of the time "
+                    + $"({deep / (double)stemRate:F2} s); {CueSummary(figures)}{Quietest(figures)}");
                 PrintCues(figures);
                 if (quietest.Count > 0)
-                    Console.WriteLine("          the quietest over the music: " + string.Join(", ", quietest.Select(q => $"{q.Clip} at {q.Seconds:F2} s {q.Db:F1} dB")));
+                    Console.WriteLine("          the quietest over the music: "
+                        + string.Join(", ", quietest.Select(q => $"{q.Clip} at {q.Seconds:F2} s {q.Db:F1} dB")));
             }
             catch (Exception e) when (e is IOException or InvalidDataException or FormatException or UnauthorizedAccessException)
             {

@@ -25,7 +25,8 @@ static class FrontBench
 
     static void Idle(string scene, int seed)
     {
-        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = scene, DataDirectory = FreshFolder(), DrawFrames = true });
+        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, Scene = scene,
+            DataDirectory = FreshFolder(), DrawFrames = true });
         sim.Step(120);
         const int frames = 1200;
         var ms = new List<double>(frames);
@@ -37,7 +38,8 @@ static class FrontBench
             ms.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         long a1 = GC.GetAllocatedBytesForCurrentThread();
-        Console.WriteLine($"  {scene,-5} idle     median {Median(ms):F3} ms   p99 {P99(ms):F3} ms   {(double)(a1 - a0) / frames,6:F0} B/frame over {frames} frames");
+        Console.WriteLine($"  {scene,-5} idle     median {Median(ms):F3} ms   p99 {P99(ms):F3} ms   {(double)(a1 - a0) / frames,6:F0} "
+            + $"B/frame over {frames} frames");
         // the same frames again, each part timed, to say where their time and bytes go
         var probe = new GameBench.PartProbe { Phase = GameBench.Phase.Idle };
         probe.Frames[GameBench.Phase.Idle] = frames;
@@ -49,7 +51,8 @@ static class FrontBench
 
     static void Loop(int seed, int frames, bool print)
     {
-        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, DataDirectory = FreshFolder(), DrawFrames = true });
+        using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = seed, DataDirectory = FreshFolder(),
+            DrawFrames = true });
         var player = new AutoPlayer(sim.World);
         sim.World.InputSource = player;
         var perScene = new Dictionary<string, List<double>>();
@@ -70,11 +73,14 @@ static class FrontBench
             bytes[scene.Name] = bytes.GetValueOrDefault(scene.Name) + a;
         }
         if (!print) return;
-        Console.WriteLine($"front: the autoplayed loop from a fresh folder (seed {seed}), {frames} frames, {player.Front.CoinsPaid.Count} results ({player.Front.ToMenu} back to the menu, {player.Front.Retries} retries)");
+        Console.WriteLine($"front: the autoplayed loop from a fresh folder (seed {seed}), {frames} frames, "
+            + $"{player.Front.CoinsPaid.Count} results ({player.Front.ToMenu} back to the menu, {player.Front.Retries} retries)");
         foreach (var (scene, list) in perScene.OrderBy(kv => kv.Key))
-            Console.WriteLine($"  {scene,-5} frames   median {Median(list):F3} ms   p99 {P99(list):F3} ms   max {list.Max():F2} ms   {(double)bytes[scene] / list.Count,6:F0} B/frame over {list.Count} frames");
+            Console.WriteLine($"  {scene,-5} frames   median {Median(list):F3} ms   p99 {P99(list):F3} ms   max {list.Max():F2} ms   "
+                + $"{(double)bytes[scene] / list.Count,6:F0} B/frame over {list.Count} frames");
         foreach (var group in loads.GroupBy(l => l.Scene))
-            Console.WriteLine($"  load of {group.Key,-5}  median {Median(group.Select(l => l.Ms).ToList()):F1} ms   max {group.Max(l => l.Ms):F1} ms   over {group.Count()} loads");
+            Console.WriteLine($"  load of {group.Key,-5}  median {Median(group.Select(l => l.Ms).ToList()):F1} ms   max "
+                + $"{group.Max(l => l.Ms):F1} ms   over {group.Count()} loads");
     }
 
     static double Median(List<double> v) => GameBench.Median(v);

@@ -51,7 +51,8 @@ static class GameBench
                     if (ms > busiest) { busiest = ms; busiestWhere = $"team {string.Join(",", team)} seed {seed} frame {frame}"; }
                 });
         Console.WriteLine($"skills: {SkillTeams.Length * seeds} autoplayed games (teams 1,2,3 4,6,5 9,7,8 12,10,11; seeds 1..{seeds})");
-        Console.WriteLine($"  frames serving a skill          {skillMs.Count}, median {Median(skillMs):F3} ms   p99 {P99(skillMs):F3} ms   busiest {busiest:F3} ms ({busiestWhere})");
+        Console.WriteLine($"  frames serving a skill          {skillMs.Count}, median {Median(skillMs):F3} ms   p99 {P99(skillMs):F3} "
+            + $"ms   busiest {busiest:F3} ms ({busiestWhere})");
     }
 
     /// <summary>One game to its result screen; each frame in which a skill was served is reported with its cost.</summary>
@@ -106,7 +107,8 @@ static class GameBench
         long a1 = GC.GetAllocatedBytesForCurrentThread();
         if (probe != null) { probe.Print(); return; }
         int awake = sim.World.Objects.Count(o => o.Get<Body2D>() is { IsAwake: true });
-        Console.WriteLine($"  {"at rest",-10} {frames,6} | {Median(frameMs),9:F3} {Median(physMs),11:F3} {Median(frameMs) / Median(physMs),13:F2} | "
+        Console.WriteLine($"  {"at rest",-10} {frames,6} | {Median(frameMs),9:F3} {Median(physMs),11:F3} "
+            + $"{Median(frameMs) / Median(physMs),13:F2} | "
             + $"{(double)(a1 - a0) / frames,8:F0}    (no input; {awake} bodies awake at the end)");
     }
 
@@ -132,11 +134,13 @@ static class GameBench
             {
                 int n = Frames[phase];
                 var rows = Parts.Where(kv => kv.Key.Item1 == phase)
-                    .Select(kv => (Name: kv.Key.Item2 is Type t ? t.Name : (string)kv.Key.Item2, kv.Value.Ticks, kv.Value.Bytes, kv.Value.Allocating))
+                    .Select(kv => (Name: kv.Key.Item2 is Type t ? t.Name : (string)kv.Key.Item2, kv.Value.Ticks, kv.Value.Bytes,
+                        kv.Value.Allocating))
                     .OrderByDescending(r => r.Ticks).ToList();
                 var shown = rows.Take(6).Concat(rows.Skip(6).Where(r => r.Bytes > 0));
                 Console.WriteLine($"    {phase.ToString().ToLowerInvariant()} ({n} frames): "
-                    + string.Join(", ", shown.Select(r => $"{r.Name} {r.Ticks * tickMs / n:F4}" + (r.Bytes > 0 ? $" [{(double)r.Bytes / n:F0} B in {r.Allocating}]" : ""))));
+                    + string.Join(", ", shown.Select(r => $"{r.Name} {r.Ticks * tickMs / n:F4}"
+                        + (r.Bytes > 0 ? $" [{(double)r.Bytes / n:F0} B in {r.Allocating}]" : ""))));
             }
         }
     }
@@ -195,15 +199,18 @@ static class GameBench
         probe?.Print();
         if (!print) return;
 
-        Console.WriteLine($"game: one autoplayed game (seed {seed}), {frameMs.Count} frames, {chains} chains deleted, {skills} skills fired");
+        Console.WriteLine($"game: one autoplayed game (seed {seed}), {frameMs.Count} frames, {chains} chains deleted, {skills} skills "
+            + $"fired");
         Console.WriteLine($"  frame (simulate + draw list)  median {Median(frameMs):F3} ms   p99 {P99(frameMs):F3} ms");
         Console.WriteLine($"  physics step on those frames  median {Median(physMs):F3} ms   p99 {P99(physMs):F3} ms");
         Console.WriteLine($"  frame / physics (medians)     {Median(frameMs) / Median(physMs):F2}");
-        Console.WriteLine($"  {"phase",-10} {"frames",6} | {"frame med",9} {"physics med",11} {"frame/physics",13} | {"B/frame",8} {"outside physics",15}");
+        Console.WriteLine($"  {"phase",-10} {"frames",6} | {"frame med",9} {"physics med",11} {"frame/physics",13} | {"B/frame",8} "
+            + $"{"outside physics",15}");
         foreach (var (phase, (total, physics, frames)) in bytes.OrderBy(kv => kv.Key))
         {
             var (f, ph) = phaseMs[phase];
-            Console.WriteLine($"  {phase.ToString().ToLowerInvariant(),-10} {frames,6} | {Median(f),9:F3} {Median(ph),11:F3} {Median(f) / Median(ph),13:F2} | "
+            Console.WriteLine($"  {phase.ToString().ToLowerInvariant(),-10} {frames,6} | {Median(f),9:F3} {Median(ph),11:F3} "
+                + $"{Median(f) / Median(ph),13:F2} | "
                 + $"{(double)total / Math.Max(1, frames),8:F0} {(double)(total - physics) / Math.Max(1, frames),15:F0}");
         }
     }

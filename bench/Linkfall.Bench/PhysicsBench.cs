@@ -28,14 +28,16 @@ static class PhysicsBench
 
         Console.WriteLine("physics: balls in an edge-loop frame, times in ms per frame over " + MeasuredFrames + " frames");
         Console.WriteLine();
-        Console.WriteLine($"{"case",-8} {"balls",5} | {"frame med",9} {"frame p99",9} | {"step med",9} {"step p99",9} | {"frame/step",10} | {"B/frame",8} {"B/step",7} | {"awake",5}");
+        Console.WriteLine($"{"case",-8} {"balls",5} | {"frame med",9} {"frame p99",9} | {"step med",9} {"step p99",9} | "
+            + $"{"frame/step",10} | {"B/frame",8} {"B/step",7} | {"awake",5}");
         Console.WriteLine(new string('-', 98));
         foreach (var c in new[] { Case.Falling, Case.Resting, Case.Turning })
             foreach (int n in new[] { 60, 600 })
             {
                 var frame = Measure(c, n, MeasuredFrames, out int awake, bareStep: false);
                 var step = Measure(c, n, MeasuredFrames, out _, bareStep: true);
-                Console.WriteLine($"{c,-8} {n,5} | {frame.Median,9:F3} {frame.P99,9:F3} | {step.Median,9:F3} {step.P99,9:F3} | {frame.Median / step.Median,10:F2} | {frame.BytesPerFrame,8:F0} {step.BytesPerFrame,7:F0} | {awake,5}");
+                Console.WriteLine($"{c,-8} {n,5} | {frame.Median,9:F3} {frame.P99,9:F3} | {step.Median,9:F3} {step.P99,9:F3} | "
+                    + $"{frame.Median / step.Median,10:F2} | {frame.BytesPerFrame,8:F0} {step.BytesPerFrame,7:F0} | {awake,5}");
             }
         Console.WriteLine();
         Console.WriteLine("frame: World.Frame(1/60 s) = one physics step plus the engine's frame work; step: World.Physics.Step alone.");

@@ -5,7 +5,8 @@ namespace Linkfall.Bench;
 /// game, "audio" for the mixer's cost and the sound of autoplayed games, "front" for the title,
 /// the menu and the autoplayed loop through them, nothing for all four; "skills" for the cost of
 /// the frames serving a skill over autoplayed games of every skill team; "wav FILE..." measures
-/// recorded mixes (from --wav) and "clips DIR" writes every clip alone to DIR and measures it; "soak [N]" plays N games (default 10) with each of four teams that
+/// recorded mixes (from --wav) and "clips DIR" writes every clip alone to DIR and measures it; "soak [N]" plays N games
+/// (default 10) with each of four teams that
 /// hold all twelve characters and reports the skills fired; "startup [BINARY]" starts the game binary
 /// (the Release build by default) again and again, with an empty and a filled art cache, and "first-game"
 /// sets the first game after launch against a later one; "window BASELINE [CURRENT]" times the real
@@ -32,7 +33,8 @@ static class Program
         }
         if (which == "window")
         {
-            if (args.Length < 2) { Console.Error.WriteLine("window needs the baseline binary to compare with (and optionally this build's)"); return 2; }
+            if (args.Length < 2) { Console.Error.WriteLine("window needs the baseline binary to compare with (and optionally this "
+                + "build's)"); return 2; }
             return WindowBench.Run(args[1], args.Length > 2 ? args[2] : null);
         }
         if (which == "soak")
@@ -51,7 +53,8 @@ static class Program
         if (which == StartupBench.FirstGameChild) return StartupBench.FirstGameInChild();
         if (which is not ("all" or "physics" or "game" or "audio" or "front" or "skills"))
         {
-            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, skills, wav FILE..., clips DIR, soak N, startup [BINARY], first-game, window BASELINE [CURRENT], allocs [SCENE] or nothing for the first four");
+            Console.Error.WriteLine($"unknown benchmark '{which}': use physics, game, audio, front, skills, wav FILE..., clips DIR, "
+                + $"soak N, startup [BINARY], first-game, window BASELINE [CURRENT], allocs [SCENE] or nothing for the first four");
             return 2;
         }
         if (which is "all" or "physics") PhysicsBench.Run();

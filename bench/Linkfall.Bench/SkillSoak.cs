@@ -23,7 +23,8 @@ static class SkillSoak
             {
                 try
                 {
-                    using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame { Team = team }, Seed = seed, Scene = "Game" });
+                    using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame { Team = team }, Seed = seed,
+                        Scene = "Game" });
                     sim.World.InputSource = new AutoPlayer(sim.World);
                     var gm = sim.Get<GameManager>("GameManager");
                     var cutIn = sim.Get<CutInManager>("SkillManager");

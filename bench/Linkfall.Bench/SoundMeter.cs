@@ -61,7 +61,8 @@ static class SoundMeter
             var kept = loud.Where(z => Lufs(z) > gate).ToList();
             if (kept.Count > 0) integrated = Lufs(kept.Average());
         }
-        return new Report(frames / (double)rate, Db(peak), peakAt, momentaryMax, momentaryAt, shortMax, integrated, Db(TruePeak(interleaved)));
+        return new Report(frames / (double)rate, Db(peak), peakAt, momentaryMax, momentaryAt, shortMax, integrated,
+            Db(TruePeak(interleaved)));
     }
 
     // taps per phase of the interpolator: long, so the estimate between samples is within a few
@@ -126,7 +127,8 @@ static class SoundMeter
     /// How each kind of cue stood over the music under it: median, lowest, and how many were under 6 dB;
     /// and its onset's own median loudness (K-weighted, one channel, before the master), to set the kinds against each other.
     /// </summary>
-    public readonly record struct CueFigure(string Clip, int Count, double MedianDb, double LowestDb, int Under6, int OverSilence, double OnsetLufs);
+    public readonly record struct CueFigure(string Clip, int Count, double MedianDb, double LowestDb, int Under6, int OverSilence,
+        double OnsetLufs);
 
     /// <summary>How long the cue's onset is, and how wide the stretch of music under it.</summary>
     public const double OnsetSeconds = 0.05, MusicSeconds = 0.4;
@@ -139,11 +141,16 @@ static class SoundMeter
     /// bus's K-weighted power over the 400 ms around the onset. Cues over no music at all are
     /// counted apart. <paramref name="clipSamples"/> gives a clip's mono samples by name.
     /// </summary>
-    public static List<CueFigure> CuesOverMusic(IEnumerable<Cue> cues, ReadOnlySpan<float> musicMono, int rate, Func<string, float[]?> clipSamples)
+    public static List<CueFigure> CuesOverMusic(IEnumerable<Cue> cues, ReadOnlySpan<float> musicMono, int rate,
+        Func<string, float[]?> clipSamples)
         => CuesOverMusic(cues, musicMono, rate, clipSamples, out _);
 
-    /// <summary>As above; <paramref name="quietest"/> gets the five cues that stood lowest over the music, with their times in seconds.</summary>
-    public static List<CueFigure> CuesOverMusic(IEnumerable<Cue> cues, ReadOnlySpan<float> musicMono, int rate, Func<string, float[]?> clipSamples,
+    /// <summary>
+    /// As above; <paramref name="quietest"/> gets the five cues that stood lowest over the music, with their
+    /// times in seconds.
+    /// </summary>
+    public static List<CueFigure> CuesOverMusic(IEnumerable<Cue> cues, ReadOnlySpan<float> musicMono, int rate,
+        Func<string, float[]?> clipSamples,
         out List<(double Seconds, string Clip, double Db)> quietest)
     {
         var all = new List<(double Seconds, string Clip, double Db)>();
@@ -188,7 +195,8 @@ static class SoundMeter
         foreach (var (clip, (over, silent)) in byKind.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             over.Sort();
-            figures.Add(new CueFigure(clip, over.Count + silent, Median(over), over.Count == 0 ? double.NaN : over[0], over.Count(x => x < 6), silent,
+            figures.Add(new CueFigure(clip, over.Count + silent, Median(over), over.Count == 0 ? double.NaN : over[0],
+                over.Count(x => x < 6), silent,
                 Median(levels[clip].Order().ToList())));
         }
         return figures;
@@ -221,7 +229,8 @@ static class SoundMeter
             // the published 48 kHz coefficients exactly and the same curve at any other rate
             double f0 = 1681.974450955533, g = 3.999843853973347, q = 0.7071752369554196;
             double k = Math.Tan(Math.PI * f0 / rate), vh = Math.Pow(10, g / 20), vb = Math.Pow(vh, 0.4996667741545416);
-            Biquad(x, vh + vb * k / q + k * k, 2 * (k * k - vh), vh - vb * k / q + k * k, 1 + k / q + k * k, 2 * (k * k - 1), 1 - k / q + k * k);
+            Biquad(x, vh + vb * k / q + k * k, 2 * (k * k - vh), vh - vb * k / q + k * k, 1 + k / q + k * k, 2 * (k * k - 1), 1 - k / q + k
+                * k);
         }
         {
             double f0 = 38.13547087602444, q = 0.5003270373238773;
@@ -286,7 +295,10 @@ static class SoundMeter
         return (power, rate / (double)n);
     }
 
-    /// <summary>Share of a mono signal's energy below <paramref name="lowHz"/> and above <paramref name="highHz"/>, from its spectrum.</summary>
+    /// <summary>
+    /// Share of a mono signal's energy below <paramref name="lowHz"/> and above <paramref name="highHz"/>,
+    /// from its spectrum.
+    /// </summary>
     public static (double Below, double Above) BandShares(ReadOnlySpan<float> mono, int rate, double lowHz, double highHz)
     {
         var (power, binHz) = PowerSpectrum(mono, rate);

@@ -22,7 +22,8 @@ static class StartupBench
         binary ??= DefaultBinary();
         if (binary == null || !File.Exists(binary))
         {
-            Console.Error.WriteLine($"startup: no game binary at {binary ?? "src/Linkfall/bin/Release/net10.0/linkfall"}; build it first or name one");
+            Console.Error.WriteLine($"startup: no game binary at {binary ?? "src/Linkfall/bin/Release/net10.0/linkfall"}; build it "
+                + $"first or name one");
             return 2;
         }
         string root = Directory.CreateTempSubdirectory("linkfall-startup-").FullName;
@@ -44,8 +45,10 @@ static class StartupBench
 
     static void Print(string what, List<Sample> runs)
     {
-        Console.WriteLine($"  {what,-24} first frame {Median(runs, s => s.FirstFrameMs),6:F0} ms   process {Median(runs, s => s.WallMs),6:F0} ms wall"
-            + $"   {Median(runs, s => s.CpuSeconds),5:F2} CPU-s   min..max first frame {runs.Min(s => s.FirstFrameMs):F0}..{runs.Max(s => s.FirstFrameMs):F0} ms");
+        Console.WriteLine($"  {what,-24} first frame {Median(runs, s => s.FirstFrameMs),6:F0} ms   process "
+            + $"{Median(runs, s => s.WallMs),6:F0} ms wall"
+            + $"   {Median(runs, s => s.CpuSeconds),5:F2} CPU-s   min..max first frame "
+                + $"{runs.Min(s => s.FirstFrameMs):F0}..{runs.Max(s => s.FirstFrameMs):F0} ms");
     }
 
     static double Median(List<Sample> runs, Func<Sample, double> of)
@@ -148,13 +151,15 @@ static class StartupBench
         for (int i = -1; i < Processes; i++)
         {
             // started through the dotnet host, the child needs the bench's assembly named
-            string[] args = Path.GetFileNameWithoutExtension(self) == "dotnet" ? [typeof(StartupBench).Assembly.Location, FirstGameChild] : [FirstGameChild];
+            string[] args = Path.GetFileNameWithoutExtension(self) == "dotnet" ? [typeof(StartupBench).Assembly.Location,
+                FirstGameChild] : [FirstGameChild];
             var info = new ProcessStartInfo(self, args) { RedirectStandardOutput = true };
             info.Environment[ArtCache.FolderVariable] = cache;
             using var p = Process.Start(info)!;
             string[] lines = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
             p.WaitForExit();
-            if (p.ExitCode != 0 || lines.Length < Games) throw new InvalidOperationException($"the game child exited {p.ExitCode}: {string.Join('\n', lines)}");
+            if (p.ExitCode != 0 || lines.Length < Games) throw new InvalidOperationException($"the game child exited {p.ExitCode}: "
+                + $"{string.Join('\n', lines)}");
             if (i < 0) continue;
             var games = lines.Select(l => l.Split(' ').Select(x => double.Parse(x, CultureInfo.InvariantCulture)).ToArray()).ToArray();
             first.Add(games[0][1]); later.Add(games[^1][1]);
@@ -163,7 +168,8 @@ static class StartupBench
         }
         Console.WriteLine($"  first game  frame median {GameBench.Median(firstMedian):F3} ms   p99 {GameBench.Median(first):F3} ms");
         Console.WriteLine($"  game {Games}      frame median {GameBench.Median(laterMedian):F3} ms   p99 {GameBench.Median(later):F3} ms");
-        Console.WriteLine($"  first / game {Games} p99 (median of the processes' ratios) {GameBench.Median(ratios):F2}   range {ratios.Min():F2}..{ratios.Max():F2}");
+        Console.WriteLine($"  first / game {Games} p99 (median of the processes' ratios) {GameBench.Median(ratios):F2}   range "
+            + $"{ratios.Min():F2}..{ratios.Max():F2}");
         Directory.Delete(cache, recursive: true);
         return 0;
     }
@@ -175,7 +181,8 @@ static class StartupBench
     {
         for (int g = 0; g < Games; g++)
         {
-            using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = 1, Scene = "Game", DrawFrames = true });
+            using var sim = new Simulation(new SimulationOptions { Game = new LinkfallGame(), Seed = 1, Scene = "Game",
+                DrawFrames = true });
             sim.World.InputSource = new AutoPlayer(sim.World);
             var gm = sim.Get<GameManager>("GameManager");
             var ms = new List<double>();

@@ -24,7 +24,8 @@ static partial class WindowBench
     {
         current ??= Path.Combine(RepoRoot(), "src/Linkfall/bin/Release/net10.0/linkfall");
         foreach (var bin in new[] { baseline, current })
-            if (!File.Exists(bin)) { Console.Error.WriteLine($"window: no binary at {bin} (build it with dotnet build -c Release)"); return 2; }
+            if (!File.Exists(bin)) { Console.Error.WriteLine($"window: no binary at {bin} (build it with dotnet build -c "
+                + $"Release)"); return 2; }
         string work = Directory.CreateTempSubdirectory("linkfall-window-bench-").FullName;
         try
         {
@@ -40,7 +41,8 @@ static partial class WindowBench
             Console.WriteLine($"window: --fps 0 under Xvfb; baseline {baseline}; this build {current}");
             Console.WriteLine($"  fever with a skill served: frames {from}..{to} of a recorded game (team 1,2,3)");
             Console.WriteLine();
-            Console.WriteLine($"  {"screen",-10} {"case",-14} | {"baseline fps",12} {"this fps",9} {"ratio",6} | {"texture switches/frame",22}");
+            Console.WriteLine($"  {"screen",-10} {"case",-14} | {"baseline fps",12} {"this fps",9} {"ratio",6} | {"texture "
+                + "switches/frame",22}");
             Console.WriteLine("  " + new string('-', 82));
             foreach (var (w, h, full) in new[] { (540, 960, false), (1920, 1080, true) })
             {
@@ -53,7 +55,8 @@ static partial class WindowBench
                 foreach (var c in cases)
                 {
                     var (b, n) = Measure(baseline, current, w, h, full, c, work);
-                    Console.WriteLine($"  {w + "x" + h,-10} {c.Name,-14} | {b.Fps,12:F1} {n.Fps,9:F1} {n.Fps / b.Fps,6:F2} | {n.Switches,22}");
+                    Console.WriteLine($"  {w + "x" + h,-10} {c.Name,-14} | {b.Fps,12:F1} {n.Fps,9:F1} {n.Fps / b.Fps,6:F2} | "
+                        + $"{n.Switches,22}");
                 }
             }
             Console.WriteLine();
@@ -122,15 +125,18 @@ static partial class WindowBench
         }
     }
 
-    static (double Ms, string Switches)? TryRunWindow(string bin, int w, int h, bool full, string[] args, int frames, string work, out string output)
+    static (double Ms, string Switches)? TryRunWindow(string bin, int w, int h, bool full, string[] args, int frames, string work,
+        out string output)
     {
         string data = Path.Combine(work, "data-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
-        if (full) File.WriteAllText(Path.Combine(data, "settings.json"), "{\"version\":1,\"ints\":{\"" + FullScreenKeys.SettingKey + "\":1}}");
+        if (full) File.WriteAllText(Path.Combine(data, "settings.json"), "{\"version\":1,\"ints\":{\"" + FullScreenKeys.SettingKey
+            + "\":1}}");
         using var xvfb = StartX(w, h, out string display);
         var psi = new ProcessStartInfo(bin) { RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in args) psi.ArgumentList.Add(a);
-        foreach (var a in new[] { "--fps", "0", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--fps", "0", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--data-dir",
+            data }) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
@@ -170,7 +176,8 @@ static partial class WindowBench
             int number = Random.Shared.Next(400, 2000);
             if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}")) continue;
             var psi = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { ":" + number, "-displayfd", "1", "-screen", "0", $"{w}x{h}x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { ":" + number, "-displayfd", "1", "-screen", "0", $"{w}x{h}x24", "-nolisten",
+                "tcp" }) psi.ArgumentList.Add(a);
             var x = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start (apt-get install xvfb).");
             _ = x.StandardError.ReadToEndAsync();
             string? said = x.StandardOutput.ReadLine();
@@ -212,7 +219,8 @@ static partial class WindowBench
                     new("faults", "go on"), new("team", "1,2,3"), new("dev-keys", "off"), new("scene", "Game"), new("version", "bench"),
                 };
                 // the first format, which every build reads
-                var writer = new InputRecording.Writer(new NonClosing(bytes), setUp, sim.Settings.ToJson(), InputRecording.OldestFormatVersion);
+                var writer = new InputRecording.Writer(new NonClosing(bytes), setUp, sim.Settings.ToJson(),
+                    InputRecording.OldestFormatVersion);
                 var recorder = new InputRecorder(writer, new AutoPlayer(sim.World));
                 sim.World.InputSource = recorder;
                 sim.Host.Clock = recorder;
@@ -238,7 +246,8 @@ static partial class WindowBench
             File.WriteAllBytes(path, bytes.ToArray());
             var recording = InputRecording.Read(path);
             using (var full = new InputRecording.Writer(File.Create(fullPath), recording.SetUp,
-                Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"" + FullScreenKeys.SettingKey + "\":1}}"), InputRecording.OldestFormatVersion))
+                Encoding.UTF8.GetBytes("{\"version\":1,\"ints\":{\"" + FullScreenKeys.SettingKey + "\":1}}"),
+                    InputRecording.OldestFormatVersion))
             {
                 foreach (var fr in recording.Frames) full.Add(fr.Seconds, fr.Input);
                 full.End(recording.Results);
