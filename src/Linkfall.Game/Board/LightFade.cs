@@ -10,6 +10,8 @@ public sealed class LightFade : Behaviour
     public Color Tint = Color.White;
     float age;
     SpriteRenderer? sprite;
+    Color madeColor;
+    long enabledFrame = -1;
 
     GameManager? gameManager;
 
@@ -19,8 +21,23 @@ public sealed class LightFade : Behaviour
         gameManager = Find("GameManager")?.Get<GameManager>();
     }
 
+    protected override void OnEnable()
+    {
+        // a flash taken again from the pool shows as a new one does until its first frame
+        if (enabledFrame < 0) madeColor = Owner.Get<SpriteRenderer>()?.Color ?? Color.White;
+        else
+        {
+            Owner.LocalScale = Vector2.One;
+            if (sprite != null) sprite.Color = madeColor;
+        }
+        age = 0f;
+        enabledFrame = Time.FrameCount;
+    }
+
     protected override void Update()
     {
+        // as LightDestroy: a reused flash has its first frame after the one it was switched on in
+        if (Time.FrameCount == enabledFrame) return;
         if (gameManager != null && gameManager.GetIsPause()) return;
         age += Time.DeltaTime;
         float t = Math.Clamp(age / Duration, 0f, 1f);

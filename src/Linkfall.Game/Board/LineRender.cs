@@ -9,8 +9,9 @@ public sealed class LineRender : Behaviour
     public LineRenderer line = null!;
     /// <summary>Marker placed on each picked ball; must carry the tag "node".</summary>
     public Template Node = null!;
-    public SceneObject[] nodes = Array.Empty<SceneObject>();
     public List<SceneObject> Nodes_list = null!;
+    EffectPool? nodePool;
+    readonly List<SceneObject> shown = new();
 
     protected override void Awake()
     {
@@ -26,7 +27,9 @@ public sealed class LineRender : Behaviour
     public void CLineRender(SceneObject hitobj, int linecount, int linesize)
     {
         line ??= Owner.Get<LineRenderer>()!;
-        var node = Instantiate(Node, hitobj.Position, 0f);
+        // a node per picked ball, every chain: spent ones are kept switched off and taken again
+        nodePool ??= new EffectPool(World, Node);
+        var node = nodePool.Take(hitobj.Position);
         Nodes_list.Add(node);
         line.Enabled = true;
         line.PositionCount = linesize;
@@ -47,7 +50,16 @@ public sealed class LineRender : Behaviour
 
     public void destroyallNode()
     {
-        nodes = FindAllByTag("node");
-        foreach (var n in nodes) Destroy(n);
+        // into a kept list rather than a new array each chain; the nodes go back to the pool
+        World.FindAllByTag("node", shown);
+        foreach (var n in shown) ReleaseNode(n);
+        shown.Clear();
+    }
+
+    /// <summary>Takes a node off the field, keeping it for the next chain (destroyed if it is not the pool's).</summary>
+    public void ReleaseNode(SceneObject node)
+    {
+        if (nodePool != null) nodePool.Give(node);
+        else Destroy(node);
     }
 }

@@ -48,6 +48,7 @@ public sealed class Mouse : Father
     public int lineSize;
     public int linePosCount;
     public Template Light = null!;
+    EffectPool? lightPool;
     public string? Tag_ColorControlName;
     public string? Tag_ColorControlName2;
     public bool Back;
@@ -264,7 +265,7 @@ public sealed class Mouse : Father
                 {
                     var node = CLine.Nodes_list[CLine.Nodes_list.Count - 1];
                     CLine.Nodes_list.RemoveAt(CLine.Nodes_list.Count - 1);
-                    Destroy(node);
+                    CLine.ReleaseNode(node);
                 }
                 lineSize--;
                 linePosCount--;
@@ -359,7 +360,10 @@ public sealed class Mouse : Father
             if (ball != null && World.Exists(ball))
             {
                 LastDeletedAt = ball.Position;
-                Instantiate(Light, ball.Position, 0f);
+                // flashes come one per deleted ball; spent ones are kept switched off and taken again
+                lightPool ??= new EffectPool(World, Light);
+                var flash = lightPool.Take(ball.Position);
+                if (flash.Get<LightDestroy>() is { } life) life.Pool = lightPool;
                 Destroy(ball);
             }
             DestoySize--;

@@ -85,7 +85,8 @@ sealed class BoardFixture : IDisposable
         Sim.RunUntil(() => ComboManager.m_ComboNum != before, maxFrames, "a chain handed to the combo counter");
     }
 
-    public int CountNamed(string name) => World.Objects.Count(o => o.Name == name && !o.IsDestroying);
+    // shown ones only: spent effects are kept switched off for reuse
+    public int CountNamed(string name) => World.Objects.Count(o => o.Name == name && !o.IsDestroying && o.ActiveInHierarchy);
 
     public int Balls() => new[] { "water(Clone)", "wind(Clone)", "fire(Clone)", "link(Clone)", "waterRole(Clone)", "windRole(Clone)",
         "fireRole(Clone)" }

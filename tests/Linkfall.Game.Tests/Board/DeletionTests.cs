@@ -73,6 +73,30 @@ public class DeletionTests
     }
 
     [Fact]
+    public void A_later_chain_takes_the_spent_flashes_again_and_each_blooms_from_its_start()
+    {
+        using var b = new BoardFixture();
+        b.Sim.Pointer.Drag(b.Row("wind", "wind", "wind"));
+        b.RunUntilChainHandedOver(120);
+        b.Sim.StepSeconds(GameScene.DestroyTime + 0.1f);
+        var made = b.World.Objects.Where(o => o.Name == "Light(Clone)").ToList();
+        Assert.Equal(3, made.Count);
+
+        // a counted deletion this time: the refill has landed where a traced row would go
+        b.Mouse.Drag = false;
+        b.Mouse.DestroyObject(b.Row("fire", "fire", "fire"));
+        b.Sim.RunUntil(() => b.CountNamed("Light(Clone)") > 0, 120, "a deletion flash");
+        // the spent flash ended large and clear; taken again it shows as a new one would
+        var flash = Assert.Single(made, o => o.ActiveInHierarchy);
+        Assert.Equal(1f, flash.LocalScale.X);
+        Assert.Equal(1f, flash.Get<SpriteRenderer>()!.Color.A);
+        b.Sim.Step();
+        Assert.True(flash.LocalScale.X > 0.6f && flash.Get<SpriteRenderer>()!.Color.A < 1f, "it blooms and fades again");
+        b.RunUntilChainHandedOver(120);
+        Assert.Equal(3, b.World.Objects.Count(o => o.Name == "Light(Clone)"));
+    }
+
+    [Fact]
     public void An_empty_counted_deletion_refills_nothing_and_hands_back_the_turn()
     {
         using var b = new BoardFixture();

@@ -26,7 +26,7 @@ public class PauseTests
         float scale = flash.LocalScale.X, popTime = pop.StateTime, turn = rays.LocalRotation;
         // longer than a flash lives, shorter than a rating shows (the rating's own time runs on)
         s.Sim.StepSeconds(0.45f);
-        Assert.True(World.Exists(flash), "a flash outlives a pause longer than its life");
+        Assert.True(flash.ActiveInHierarchy, "a flash outlives a pause longer than its life");
         Assert.Equal(scale, flash.LocalScale.X);
         Assert.Equal(popTime, pop.StateTime);
         Assert.Equal(turn, rays.LocalRotation);
@@ -35,7 +35,7 @@ public class PauseTests
         s.Sim.Step(2);
         Assert.True(pop.StateTime > popTime && rays.LocalRotation != turn);
         s.Sim.StepSeconds(GameScene.DestroyTime);
-        Assert.False(World.Exists(flash));
+        Assert.False(flash.ActiveInHierarchy);
     }
 
     [Fact]
