@@ -51,7 +51,7 @@ public sealed class ArtCache
     {
         string? own = environment(FolderVariable);
         if (own != null) return own.Length == 0 ? null : own;
-        // the base directory spec asks for an absolute path and ignores anything else
+        // a relative XDG_CACHE_HOME is not a usable cache folder: it is passed over, as the desktop convention says
         string? xdg = environment("XDG_CACHE_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "linkfall");
         string? home = environment("HOME");
