@@ -151,9 +151,6 @@ public sealed class AudioMixer : IDisposable
     /// <summary>Something that watches the mix (a meter); called on the game thread while rendering.</summary>
     public IMixTap? Tap { get; set; }
 
-    /// <summary>Stereo frames rendered so far.</summary>
-    public long FramesRendered => framesRendered;
-
     /// <summary>
     /// Skip the mixing work for blocks with nothing to mix (on by default). The samples out are the
     /// same either way; switching it off is for measuring what the skip saves.

@@ -70,9 +70,6 @@ internal sealed class PeakLimiter
     /// <summary>Frames the signal comes out later than it went in.</summary>
     public int Latency { get; }
 
-    /// <summary>The gain applied to the last frame out (1 when the limiter is idle).</summary>
-    public float Gain { get; private set; } = 1f;
-
     /// <summary>Nothing is held back and the gain is 1: silence in gives silence out.</summary>
     public bool AtRest => quietFrames > Latency && Idle;
 
@@ -136,7 +133,6 @@ internal sealed class PeakLimiter
             // exactly 1 once the ramp has gone by, so a quiet mix passes untouched again
             if (boxBelow == 0) boxSum = attack + 1;
             float g = boxBelow == 0 ? 1f : attack == 0 ? envelope : MathF.Min(1f, (float)(boxSum / (attack + 1)));
-            Gain = g;
             if (!gains.IsEmpty) gains[f] = g;
             frame++;
 
@@ -216,20 +212,6 @@ internal sealed class PeakLimiter
 
     /// <summary>Idle and at rest: nothing needs a full pass.</summary>
     public bool Idle => boxBelow == 0 && cut == 0f && queueCount == 0;
-
-    public void Reset()
-    {
-        Array.Clear(delay);
-        Array.Clear(histL);
-        Array.Clear(histR);
-        Array.Fill(box, 1f);
-        boxSum = attack + 1;
-        boxBelow = 0;
-        queueCount = 0;
-        cut = 0f;
-        Gain = 1f;
-        quietFrames = long.MaxValue / 2;
-    }
 
     void Remember(float l, float r)
     {
