@@ -38,7 +38,7 @@ public sealed class DataFolderLock : IDisposable
             error = "";
             return new DataFolderLock(stream, full);
         }
-        catch (IOException e) when (e.HResult is SharingViolation or LinuxWouldBlock or MacWouldBlock)
+        catch (IOException e) when (HeldElsewhere(e))
         {
             inUse = true;
             error = InUse(full);
@@ -67,7 +67,7 @@ public sealed class DataFolderLock : IDisposable
             using var probe = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
             return false;
         }
-        catch (IOException e) when (e.HResult is SharingViolation or LinuxWouldBlock or MacWouldBlock)
+        catch (IOException e) when (HeldElsewhere(e))
         {
             error = InUse(full);
             return true;
@@ -83,6 +83,8 @@ public sealed class DataFolderLock : IDisposable
     // what the runtime reports when another handle holds the file exclusively: Windows' sharing
     // violation, or the lock call's "would block" where the lock is emulated with flock
     const int SharingViolation = unchecked((int)0x80070020), LinuxWouldBlock = 11, MacWouldBlock = 35;
+
+    static bool HeldElsewhere(IOException e) => e.HResult is SharingViolation or LinuxWouldBlock or MacWouldBlock;
 
     public void Dispose() => stream.Dispose();
 }

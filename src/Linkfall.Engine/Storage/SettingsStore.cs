@@ -324,10 +324,7 @@ public sealed class SettingsStore
         var values = FromJson(json, log);
         scratch = (new Dictionary<string, int>(ints, StringComparer.Ordinal), new Dictionary<string, float>(floats, StringComparer.Ordinal),
             dirty);
-        ints.Clear();
-        floats.Clear();
-        foreach (var (k, v) in values.ints) ints[k] = v;
-        foreach (var (k, v) in values.floats) floats[k] = v;
+        HoldOnly(values.ints, values.floats);
     }
 
     /// <summary>Drops the scratch values and brings back the player's; nothing when there is no scratch set.</summary>
@@ -335,11 +332,17 @@ public sealed class SettingsStore
     {
         if (scratch is not { } held) return;
         scratch = null;
+        HoldOnly(held.Ints, held.Floats);
+        dirty = held.Dirty;
+    }
+
+    // replaces every value held by these
+    void HoldOnly(Dictionary<string, int> newInts, Dictionary<string, float> newFloats)
+    {
         ints.Clear();
         floats.Clear();
-        foreach (var (k, v) in held.Ints) ints[k] = v;
-        foreach (var (k, v) in held.Floats) floats[k] = v;
-        dirty = held.Dirty;
+        foreach (var (k, v) in newInts) ints[k] = v;
+        foreach (var (k, v) in newFloats) floats[k] = v;
     }
 
     /// <summary>Called with the written temporary file just before it replaces the store (tests plant faults here).</summary>
