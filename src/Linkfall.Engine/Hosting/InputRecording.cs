@@ -312,8 +312,7 @@ public sealed class InputRecording
             if (ended) throw new InvalidOperationException("The recording has ended.");
             if (format < 2) throw new InvalidOperationException("The first format holds its results at the end only.");
             w.Write(ResultRecord);
-            w.Write(result.Frame);
-            w.Write(result.Score);
+            Write(result);
             resultsWritten++;
             w.Flush();
         }
@@ -330,9 +329,16 @@ public sealed class InputRecording
             int from = Math.Min(resultsWritten, results.Count);
             w.Write(EndOfFrames);
             w.Write(results.Count - from);
-            for (int i = from; i < results.Count; i++) { w.Write(results[i].Frame); w.Write(results[i].Score); }
+            for (int i = from; i < results.Count; i++) Write(results[i]);
             w.Write(frames);
             w.Flush();
+        }
+
+        // as ReadResult reads it
+        void Write(RecordedResult result)
+        {
+            w.Write(result.Frame);
+            w.Write(result.Score);
         }
 
         public void Dispose()
