@@ -290,8 +290,9 @@ public sealed unsafe class RaylibPlatform : IPlatform, IFullScreenWindow
     public void SaveScreenshot(string path)
     {
         if (!hasLastFrame)
-            throw new InvalidOperationException(keepLastFrame ? "No frame has been drawn yet." : "The window was opened without keeping "
-                + "its frames.");
+            throw new InvalidOperationException(keepLastFrame
+                ? "No frame has been drawn yet."
+                : "The window was opened without keeping its frames.");
         string full = Path.GetFullPath(path);
         Screenshots.CheckPath(full);
         string? dir = Path.GetDirectoryName(full);

@@ -222,8 +222,8 @@ public sealed class Animator : Component, IAnimatedComponent, IEventSink
         if (namedEvents.TryGetValue(e, out var call) && (call?.Target is not Component c || !c.IsDestroyed)) return call;
         call = FindMethod(e.MethodName!);
         if (call == null)
-            World.Log.Once(LogLevel.Warning, $"{this}: no behaviour on '{Owner.Name}' has a method '{e.MethodName}' for an event of a "
-                + $"clip.");
+            World.Log.Once(LogLevel.Warning,
+                $"{this}: no behaviour on '{Owner.Name}' has a method '{e.MethodName}' for an event of a clip.");
         namedEvents[e] = call;
         return call;
     }

@@ -115,8 +115,11 @@ internal sealed class PeakLimiter
                 queueGain[at] = wanted;
                 queueCount++;
             }
-            while (queueCount > 0 && queueFrame[queueHead] <= frame - window) { queueHead = (queueHead
-                + 1) % queueGain.Length; queueCount--; }
+            while (queueCount > 0 && queueFrame[queueHead] <= frame - window)
+            {
+                queueHead = (queueHead + 1) % queueGain.Length;
+                queueCount--;
+            }
             float held = queueCount > 0 ? queueGain[queueHead] : 1f;
             // down at once to what the window needs, back up slowly
             float need = 1f - held;

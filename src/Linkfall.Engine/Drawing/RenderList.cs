@@ -78,8 +78,8 @@ public sealed class RenderList
     public Vector2 CanvasToWorld(Vector2 canvas)
     {
         var c = WorldContext;
-        return c.CameraPosition + new Vector2(canvas.X - Canvas.ReferenceWidth * 0.5f, canvas.Y - Canvas.ReferenceHeight
-            * 0.5f) / c.PixelsPerWorldUnit;
+        return c.CameraPosition
+            + new Vector2(canvas.X - Canvas.ReferenceWidth * 0.5f, canvas.Y - Canvas.ReferenceHeight * 0.5f) / c.PixelsPerWorldUnit;
     }
 
     /// <summary>Where a world point is shown this frame, as a pointer position (canvas pixels, origin bottom left, y up).</summary>

@@ -77,8 +77,8 @@ public sealed class NullGraphics : IGraphics
     internal void EndFrame()
     {
         if (clipDepth != 0)
-            throw new InvalidOperationException($"A frame ended with {clipDepth} clip rectangle(s) still pushed; every PushClip needs a "
-                + $"PopClip.");
+            throw new InvalidOperationException(
+                $"A frame ended with {clipDepth} clip rectangle(s) still pushed; every PushClip needs a PopClip.");
     }
 
     public void Quad(Texture? texture, RectI source, Vector2 topLeft, Vector2 topRight, Vector2 bottomRight, Vector2 bottomLeft,

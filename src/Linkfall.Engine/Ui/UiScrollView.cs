@@ -265,10 +265,16 @@ public sealed class UiScrollView : Behaviour, IDragHandler, IScrollHandler
         if ((horizontalBar != null || verticalBar != null) && Measure(out var vMin, out var vMax, out var cMin, out var cMax, out _))
         {
             Vector2 vs = vMax - vMin, cs = cMax - cMin;
-            if (horizontalBar != null) { horizontalBar.Size = cs.X > 0 ? Math.Clamp(vs.X / cs.X, 0f,
-                1f) : 1f; horizontalBar.SetValueWithoutNotify(n.X); }
-            if (verticalBar != null) { verticalBar.Size = cs.Y > 0 ? Math.Clamp(vs.Y / cs.Y, 0f,
-                1f) : 1f; verticalBar.SetValueWithoutNotify(n.Y); }
+            if (horizontalBar != null)
+            {
+                horizontalBar.Size = cs.X > 0 ? Math.Clamp(vs.X / cs.X, 0f, 1f) : 1f;
+                horizontalBar.SetValueWithoutNotify(n.X);
+            }
+            if (verticalBar != null)
+            {
+                verticalBar.Size = cs.Y > 0 ? Math.Clamp(vs.Y / cs.Y, 0f, 1f) : 1f;
+                verticalBar.SetValueWithoutNotify(n.Y);
+            }
         }
         return n;
     }
