@@ -508,9 +508,10 @@ public sealed class World : IDisposable
             }
             long t0 = System.Diagnostics.Stopwatch.GetTimestamp(), b0 = GC.GetAllocatedBytesForCurrentThread();
             Physics.Step(step);
-            PhysicsTicksThisFrame += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
-            PhysicsBytesThisFrame += GC.GetAllocatedBytesForCurrentThread() - b0;
-            Probe?.Record("physics step", System.Diagnostics.Stopwatch.GetTimestamp() - t0, GC.GetAllocatedBytesForCurrentThread() - b0);
+            long stepTicks = System.Diagnostics.Stopwatch.GetTimestamp() - t0, stepBytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            PhysicsTicksThisFrame += stepTicks;
+            PhysicsBytesThisFrame += stepBytes;
+            Probe?.Record("physics step", stepTicks, stepBytes);
             BeginStage();
             Physics.DispatchTriggerStay();
             Time.InFixedStep = false;
