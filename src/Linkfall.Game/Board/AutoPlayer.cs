@@ -36,7 +36,7 @@ public sealed class AutoPlayer : IInputSource
     /// <summary>Every this many pauses it also opens the leaving dialog, and stays.</summary>
     public int PausesPerLeaveQuestion { get; set; } = 3;
     /// <summary>Pauses it has taken, and leaving dialogs it has opened (and stayed).</summary>
-    public int Pauses => pausesTaken;
+    public int Pauses { get; private set; }
     public int LeaveQuestions { get; private set; }
     readonly World world;
     readonly IInputSource? inner;
@@ -54,7 +54,7 @@ public sealed class AutoPlayer : IInputSource
     bool six;
     int changesLeft;
     int chainsSinceTurn, turnFrame;
-    int chainsSincePause, pausesTaken, pauseStep, pauseWait;
+    int chainsSincePause, pauseStep, pauseWait;
     float turnFrom, turnDirection = 1f;
     Vector2 pointer;
     float linkDistance;
@@ -173,7 +173,7 @@ public sealed class AutoPlayer : IInputSource
     void StartPause(ref InputFrame frame)
     {
         chainsSincePause = 0;
-        pausesTaken++;
+        Pauses++;
         pauseStep = 1;
         Pausing(ref frame);
     }
@@ -200,7 +200,7 @@ public sealed class AutoPlayer : IInputSource
                 // the click lands in the frame after the press, and the pause shows after that
                 if (--pauseWait > 0) return;
                 if (!game.GetIsPause()) { pauseStep = 0; return; }
-                bool ask = PausesPerLeaveQuestion > 0 && pausesTaken % PausesPerLeaveQuestion == 0 && !game.GetIsFinish();
+                bool ask = PausesPerLeaveQuestion > 0 && Pauses % PausesPerLeaveQuestion == 0 && !game.GetIsFinish();
                 pauseStep = ask && Click(ref frame, "PauseMenu") ? 3 : 5;
                 if (pauseStep == 3) LeaveQuestions++;
                 pauseWait = PauseFrames / 2;

@@ -147,8 +147,7 @@ public sealed class PointsPopups : Behaviour
         int key = f * 1000 + b;
         if (timesTexts.TryGetValue(key, out var s)) return s;
         string fever = f > 1 ? "FEVER x" + f : "";
-        var inv = System.Globalization.CultureInfo.InvariantCulture;
-        string boosted = b == 10 ? "" : "BOOST x" + (boost % 1f == 0f ? ((int)boost).ToString(inv) : boost.ToString("0.#", inv));
+        string boosted = b == 10 ? "" : "BOOST x" + SkillMarks.Factor(boost);
         s = fever.Length > 0 && boosted.Length > 0 ? fever + "  " + boosted : fever + boosted;
         timesTexts[key] = s;
         return s;

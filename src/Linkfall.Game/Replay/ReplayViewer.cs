@@ -102,20 +102,6 @@ public sealed class ReplayViewer : IFrameDriver
         return viewer;
     }
 
-    /// <summary>Asks the viewer to go back to the menu at the next frame.</summary>
-    public void Leave() => leaveAsked = true;
-
-    bool leaveAsked;
-
-    /// <summary>Pauses or goes on.</summary>
-    public void SetPaused(bool paused) => Paused = paused;
-
-    /// <summary>Chooses one of <see cref="Speeds"/>; another value is ignored.</summary>
-    public void SetSpeed(int speed)
-    {
-        if (Array.IndexOf(Speeds, speed) >= 0) Speed = speed;
-    }
-
     void IFrameDriver.Frame(World w, float deltaTime)
     {
         lastControl = control;
@@ -153,7 +139,7 @@ public sealed class ReplayViewer : IFrameDriver
     void HandleControls(float deltaTime)
     {
         bool Pressed(Key k) => control.KeysHeld.Contains(k) && !lastControl.KeysHeld.Contains(k);
-        if (leaveAsked || Pressed(Key.Escape) || Pressed(Key.Backspace)) { End(deltaTime); return; }
+        if (Pressed(Key.Escape) || Pressed(Key.Backspace)) { End(deltaTime); return; }
         if (Pressed(Key.Space) || Pressed(Key.P)) Paused = !Paused;
         if (Pressed(Key.Digit1)) Speed = 1;
         if (Pressed(Key.Digit2)) Speed = 2;

@@ -207,12 +207,15 @@ public sealed class SkillMarks : Behaviour
         lock (timesTexts)
         {
             if (timesTexts.TryGetValue(key, out var s)) return s;
-            s = prefix + (m % 1f == 0f ? ((int)m).ToString(System.Globalization.CultureInfo.InvariantCulture)
-                : m.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture));
+            s = prefix + Factor(m);
             timesTexts[key] = s;
             return s;
         }
     }
+
+    /// <summary>A multiplier as the marks and the points show it: whole, or to one decimal ("2", "1.5").</summary>
+    internal static string Factor(float m) => m % 1f == 0f ? ((int)m).ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : m.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>"count/cost", made only when either changes.</summary>
     struct CountText
