@@ -455,7 +455,7 @@ public static class CharacterFigures
     {
         // each character breathes at its own pace, so a team on screen does not move in step
         float d = 1.5f + 0.1f * (index % 4);
-        var an = f.CreateAnimation("idle", d);
+        var an = f.CreateAnimation(CharacterArt.IdleAnimation, d);
         Breathe(an, "torso", new Vector2(0.03f, 0.015f), 0f);
         Sway(an, "torso", 1.2f, 0.3f);
         Sway(an, "head", 2.5f, 1.0f);
@@ -487,7 +487,7 @@ public static class CharacterFigures
     static void AddSkill(Figure f, Look look, Characters.CharacterElement element)
     {
         // a wind-up, a leap with one arm flung to the sky, then the pose held
-        var an = f.CreateAnimation("skill", 1.0f);
+        var an = f.CreateAnimation(CharacterArt.SkillAnimation, 1.0f);
         const float up = 0.22f, hit = 0.38f, land = 0.62f;
         var ease = Interpolation.EaseInOut;
         an.Move("root", 0f, Vector2.Zero, ease).Move("root", up, new Vector2(0f, -0.02f), ease).Move("root", hit, new Vector2(0f, 0.22f),
@@ -519,14 +519,14 @@ public static class CharacterFigures
         if (Has(f, "charm")) an.Rotate("charm", 0f, 0f, ease).Rotate("charm", hit, -25f, ease).Rotate("charm", 1f, 6f);
         if (Has(f, "feather")) an.Rotate("feather", 0f, 0f, ease).Rotate("feather", hit, -15f, ease).Rotate("feather", 1f, -6f);
         if (Has(f, "skirt")) an.Scale("skirt", 0f, 1f, ease).Scale("skirt", hit, new Vector2(0.9f, 1.15f), ease).Scale("skirt", 1f, 1f);
-        an.AddEvent(hit, "cast");
+        an.AddEvent(hit, CharacterArt.CastEvent);
     }
 
     static void AddWalk(Figure f)
     {
         // stepping in place, facing out: each foot lifts in turn, the arms swing against it
         const float d = 0.8f;
-        var an = f.CreateAnimation("walk", d);
+        var an = f.CreateAnimation(CharacterArt.WalkAnimation, d);
         var ease = Interpolation.EaseInOut;
         var lift = new Vector2(0f, 0.16f);
         an.Move("legL", 0f, Vector2.Zero, ease).Move("legL", d * 0.25f, lift, ease).Move("legL", d * 0.5f, Vector2.Zero).Move("legL", d,
@@ -552,7 +552,7 @@ public static class CharacterFigures
     {
         // crouch, spring with both arms up, tuck, land with a little squash
         const float d = 0.9f;
-        var an = f.CreateAnimation("jump", d);
+        var an = f.CreateAnimation(CharacterArt.JumpAnimation, d);
         var ease = Interpolation.EaseInOut;
         an.Move("root", 0f, Vector2.Zero).Move("root", 0.16f, Vector2.Zero, Interpolation.Linear).Move("root", 0.45f, new Vector2(0f, 0.9f),
             ease).Move("root", 0.72f, Vector2.Zero).Move("root", d, Vector2.Zero);

@@ -9,30 +9,21 @@ namespace Linkfall.Game;
 /// </summary>
 public static class ExtrasArt
 {
-    static readonly Dictionary<string, Sprite> cache = new();
-
-    static Sprite Cached(string key, Func<Sprite> make)
-    {
-        lock (cache)
-        {
-            if (!cache.TryGetValue(key, out var s)) cache[key] = s = make();
-            return s;
-        }
-    }
+    static readonly SpriteShelf<string> shelf = new();
 
     public static readonly Color Gold = Paint.Hex(0xFFE07A);
 
     /// <summary>A dark pill, painted in its own colours, for hint lines shown over a panel.</summary>
-    public static Sprite HintPlate => Cached("hintplate", () =>
+    public static Sprite HintPlate => shelf.Get("hintplate", () =>
     {
         var s = UiArt.Panel(64, 34, 16, Paint.Hex(0x0A0E28, 0.75f), Paint.Hex(0x3A4680, 0.9f), 1.5f);
         s.Border = new Vector4(17, 17, 17, 17);
         return s;
     });
 
-    public static Sprite SliderTrack => Cached("track", () => UiArt.Panel(200, 20, 10, Paint.Hex(0x0B1030), Paint.Hex(0x56648C), 2f));
-    public static Sprite SliderFill => Cached("fill", () => UiArt.Panel(200, 20, 10, Paint.Hex(0x6FB7FF), Paint.Hex(0xB8DCFF), 2f));
-    public static Sprite SliderHandle => Cached("handle", () =>
+    public static Sprite SliderTrack => shelf.Get("track", () => UiArt.Panel(200, 20, 10, Paint.Hex(0x0B1030), Paint.Hex(0x56648C), 2f));
+    public static Sprite SliderFill => shelf.Get("fill", () => UiArt.Panel(200, 20, 10, Paint.Hex(0x6FB7FF), Paint.Hex(0xB8DCFF), 2f));
+    public static Sprite SliderHandle => shelf.Get("handle", () =>
     {
         const int s = 48;
         var p = new Paint(s, s);
@@ -46,7 +37,7 @@ public static class ExtrasArt
     public const float RingWorldSize = 1f;
 
     /// <summary>The outer tap ring: a soft white circle line, one world unit across.</summary>
-    public static Sprite OuterRing => Cached("outerRing", () =>
+    public static Sprite OuterRing => shelf.Get("outerRing", () =>
     {
         const int s = 128;
         var p = new Paint(s, s);
@@ -57,7 +48,7 @@ public static class ExtrasArt
     });
 
     /// <summary>The inner tap ring: broken into arcs, so its turning shows.</summary>
-    public static Sprite InnerRing => Cached("innerRing", () =>
+    public static Sprite InnerRing => shelf.Get("innerRing", () =>
     {
         const int s = 128;
         var p = new Paint(s, s);
@@ -71,7 +62,7 @@ public static class ExtrasArt
     });
 
     /// <summary>A tiny four-point spark for the tap's particles.</summary>
-    public static Sprite Spark => Cached("spark", () =>
+    public static Sprite Spark => shelf.Get("spark", () =>
     {
         const int s = 32;
         var p = new Paint(s, s);
@@ -83,11 +74,11 @@ public static class ExtrasArt
     });
 
     /// <summary>The unlock dialog's refusal, in the menu's red lettering.</summary>
-    public static Sprite NotEnoughCoins => Cached("notEnough",
+    public static Sprite NotEnoughCoins => shelf.Get("notEnough",
         () => FrontArt.Word("NOT ENOUGH COINS", 3.6f, 0xFFFFFF, 0xFFD0B0, 0x4A0B0B, 0xFF6A5A, "notenough"));
 
     /// <summary>A soft light along a screen edge (the tips' side highlights): strongest at the edge, gone at the inner side.</summary>
-    public static Sprite EdgeGlow(bool left) => Cached(left ? "glowL" : "glowR", () =>
+    public static Sprite EdgeGlow(bool left) => shelf.Get(left ? "glowL" : "glowR", () =>
     {
         const int w = 60, h = 8;
         var p = new Paint(w, h);

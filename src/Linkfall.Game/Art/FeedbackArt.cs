@@ -10,23 +10,14 @@ namespace Linkfall.Game;
 /// </summary>
 public static class FeedbackArt
 {
-    static readonly Dictionary<string, Sprite> cache = new();
-
-    static Sprite Cached(string key, Func<Sprite> make)
-    {
-        lock (cache)
-        {
-            if (!cache.TryGetValue(key, out var s)) cache[key] = s = make();
-            return s;
-        }
-    }
+    static readonly SpriteShelf<string> shelf = new();
 
     /// <summary>The result's figures plate: darker than the card, with a faint rim, nine-sliced.</summary>
-    public static Sprite FiguresPlate => Cached("figuresplate",
+    public static Sprite FiguresPlate => shelf.Get("figuresplate",
         () => ScoreArt.Card(120, 60, 16, Paint.Hex(0x10163A, 0.9f), Paint.Hex(0x0B1030, 0.9f), Paint.Hex(0x5A6CC0), 2f, "figuresplate"));
 
     /// <summary>A thick white ring, filled radially on a portrait to show the time or changes left.</summary>
-    public static Sprite Ring => Cached("markring", () =>
+    public static Sprite Ring => shelf.Get("markring", () =>
     {
         const int s = 128;
         var p = new Paint(s, s);
@@ -36,7 +27,7 @@ public static class FeedbackArt
     });
 
     /// <summary>The dark groove under a running ring, so its empty part still reads as a ring.</summary>
-    public static Sprite RingGroove => Cached("markgroove", () =>
+    public static Sprite RingGroove => shelf.Get("markgroove", () =>
     {
         const int s = 128;
         var p = new Paint(s, s);
@@ -46,7 +37,7 @@ public static class FeedbackArt
     });
 
     /// <summary>A rounded badge for "x2", "x3" and counts: a white face with a dark rim, tinted by the scene.</summary>
-    public static Sprite Badge => Cached("badge", () =>
+    public static Sprite Badge => shelf.Get("badge", () =>
     {
         const int w = 96, h = 48;
         var p = new Paint(w, h);
@@ -58,7 +49,7 @@ public static class FeedbackArt
     });
 
     /// <summary>A soft rounded glow, white, laid behind a panel a boost changes; nine-sliced.</summary>
-    public static Sprite PanelGlow => Cached("panelglow", () =>
+    public static Sprite PanelGlow => shelf.Get("panelglow", () =>
     {
         const int w = 120, h = 120, soft = 28;
         var p = new Paint(w, h);
@@ -73,11 +64,11 @@ public static class FeedbackArt
     });
 
     /// <summary>The plate of a prompt over the field: dark glass with a white rim the scene tints.</summary>
-    public static Sprite PromptPlate => Cached("promptplate",
+    public static Sprite PromptPlate => shelf.Get("promptplate",
         () => ScoreArt.Card(120, 80, 30, Paint.Hex(0x1A0E14, 0.88f), Paint.Hex(0x0E0810, 0.88f), Color.White, 4f, "promptplate"));
 
     /// <summary>A finger pressing down, for the tap prompt: a round tip with rings of pressure.</summary>
-    public static Sprite PressMark => Cached("pressmark", () =>
+    public static Sprite PressMark => shelf.Get("pressmark", () =>
     {
         const int s = 96;
         var p = new Paint(s, s);
@@ -89,7 +80,7 @@ public static class FeedbackArt
     });
 
     /// <summary>Eight short rays, for the link balls forming: they burst outwards as the water ring opens.</summary>
-    public static Sprite Burst => Cached("burst", () => ScoreArt.Rays(96, 8, Paint.Hex(0xFFF4C0, 0.95f), Paint.Hex(0xFFB040, 0.1f),
+    public static Sprite Burst => shelf.Get("burst", () => ScoreArt.Rays(96, 8, Paint.Hex(0xFFF4C0, 0.95f), Paint.Hex(0xFFB040, 0.1f),
         0.3f, "burst", 64f));
 
     /// <summary>
@@ -97,7 +88,7 @@ public static class FeedbackArt
     /// <paramref name="corner"/> from outside, in world units (32 pixels a unit): brightest at the
     /// edge and gone 1.5 units out. Tinted, it lights the frame while a skill changes how balls link.
     /// </summary>
-    public static Sprite RimGlow(float half, float corner) => Cached(
+    public static Sprite RimGlow(float half, float corner) => shelf.Get(
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"rimglow{half}/{corner}"), () =>
     {
         const float ppu = 32f, reach = 48f;

@@ -38,8 +38,9 @@ public static class UiArt
     public static Color FaceColor(ButtonKind kind, bool disabled)
         => disabled ? Paint.Hex(0x59607E) : kind == ButtonKind.Primary ? Paint.Hex(0xF5782E) : Paint.Hex(0x4660C8);
 
-    static readonly Dictionary<(ButtonKind, bool), Sprite> faces = new();
-    static Sprite? shadow, frame;
+    static readonly SpriteShelf<(ButtonKind Kind, bool Disabled)> faces = new();
+    static readonly SpriteShelf<IconGlyph> glyphs = new();
+    static readonly SpriteShelf<string> pieces = new();
 
     /// <summary>
     /// A button's face: a rounded box with the dark outline, a gradient from a lighter top and a
@@ -47,21 +48,13 @@ public static class UiArt
     /// secondary face.
     /// </summary>
     public static Sprite ButtonFace(ButtonKind kind, bool disabled)
-    {
-        if (kind == ButtonKind.Icon) kind = ButtonKind.Secondary;
-        lock (faces)
-        {
-            if (faces.TryGetValue((kind, disabled), out var s)) return s;
-            s = PaintButtonFace(kind, disabled);
-            faces[(kind, disabled)] = s;
-            return s;
-        }
-    }
+        => faces.Get((kind == ButtonKind.Icon ? ButtonKind.Secondary : kind, disabled), PaintButtonFace);
 
     // apart from the look-up, which every button makes every frame: the painting's lambdas capture
     // the arguments, and their closure would be allocated at each call, painted or not
-    static Sprite PaintButtonFace(ButtonKind kind, bool disabled)
+    static Sprite PaintButtonFace((ButtonKind Kind, bool Disabled) look)
     {
+        var (kind, disabled) = look;
         const int size = 64;
         var p = new Paint(size, size);
         var c = new Vector2(size / 2f);
@@ -80,144 +73,124 @@ public static class UiArt
     }
 
     /// <summary>The shadow under every button: the face's shape in translucent night blue.</summary>
-    public static Sprite ButtonShadow()
+    public static Sprite ButtonShadow() => pieces.Get("buttonshadow", static () =>
     {
-        lock (faces)
-        {
-            if (shadow != null) return shadow;
-            const int size = 64;
-            var p = new Paint(size, size);
-            var c = new Vector2(size / 2f);
-            p.Fill(q => Paint.Box(q, c, new Vector2(size / 2f - 1), ButtonRadius), Paint.Hex(0x02030C, 0.6f));
-            float b = ButtonRadius + 2f;
-            return shadow = new Sprite(p.ToTexture("buttonshadow"), 1f, "buttonshadow") { Border = new Vector4(b, b, b, b) };
-        }
-    }
+        const int size = 64;
+        var p = new Paint(size, size);
+        var c = new Vector2(size / 2f);
+        p.Fill(q => Paint.Box(q, c, new Vector2(size / 2f - 1), ButtonRadius), Paint.Hex(0x02030C, 0.6f));
+        float b = ButtonRadius + 2f;
+        return new Sprite(p.ToTexture("buttonshadow"), 1f, "buttonshadow") { Border = new Vector4(b, b, b, b) };
+    });
 
     /// <summary>
     /// The one dialog frame: a deep blue card, darker towards the foot, with a gold rim and a thin
     /// light line inside it, sliced so every panel keeps the same corners and rim.
     /// </summary>
-    public static Sprite DialogFrame()
+    public static Sprite DialogFrame() => pieces.Get("dialogframe", static () =>
     {
-        lock (faces)
-        {
-            if (frame != null) return frame;
-            const int size = 128;
-            var p = new Paint(size, size);
-            var c = new Vector2(size / 2f);
-            var half = new Vector2(size / 2f - 1);
-            const float radius = 30f, rim = 4f;
-            p.Fill(q => Paint.Box(q, c, half, radius), Paint.Hex(0xE8C56A));
-            p.Layer(q => (Paint.Mix(Paint.Hex(0x2A3474), Paint.Hex(0x151B42), q.Y / size), Paint.Cover(Paint.Box(q, c,
-                half - new Vector2(rim), radius - rim))));
-            p.Layer(q => (Color.White.WithAlpha(0.16f), Paint.Cover(MathF.Abs(Paint.Box(q, c, half - new Vector2(rim + 4),
-                radius - rim - 4)) - 0.8f)));
-            float b = radius + rim + 4f;
-            return frame = new Sprite(p.ToTexture("dialogframe"), 1f, "dialogframe") { Border = new Vector4(b, b, b, b) };
-        }
-    }
+        const int size = 128;
+        var p = new Paint(size, size);
+        var c = new Vector2(size / 2f);
+        var half = new Vector2(size / 2f - 1);
+        const float radius = 30f, rim = 4f;
+        p.Fill(q => Paint.Box(q, c, half, radius), Paint.Hex(0xE8C56A));
+        p.Layer(q => (Paint.Mix(Paint.Hex(0x2A3474), Paint.Hex(0x151B42), q.Y / size), Paint.Cover(Paint.Box(q, c,
+            half - new Vector2(rim), radius - rim))));
+        p.Layer(q => (Color.White.WithAlpha(0.16f), Paint.Cover(MathF.Abs(Paint.Box(q, c, half - new Vector2(rim + 4),
+            radius - rim - 4)) - 0.8f)));
+        float b = radius + rim + 4f;
+        return new Sprite(p.ToTexture("dialogframe"), 1f, "dialogframe") { Border = new Vector4(b, b, b, b) };
+    });
 
     /// <summary>The light around a button under the pointer (the about dialog's choices): a soft white rim, sliced.</summary>
-    public static Sprite ButtonHalo()
+    public static Sprite ButtonHalo() => pieces.Get("buttonhalo", static () =>
     {
-        lock (faces)
+        const int size = 80;
+        var p = new Paint(size, size);
+        var c = new Vector2(size / 2f);
+        float r = ButtonRadius + 8f;
+        p.Layer(q =>
         {
-            if (halo != null) return halo;
-            const int size = 80;
-            var p = new Paint(size, size);
-            var c = new Vector2(size / 2f);
-            float r = ButtonRadius + 8f;
-            p.Layer(q =>
-            {
-                float d = Paint.Box(q, c, new Vector2(size / 2f - 2), r);
-                return (Color.White, d < 0 ? MathF.Exp(d / 3.5f) * 0.9f : Paint.Cover(d) * 0.9f);
-            });
-            float b = r + 4f;
-            return halo = new Sprite(p.ToTexture("buttonhalo"), 1f, "buttonhalo") { Border = new Vector4(b, b, b, b) };
-        }
-    }
-
-    static Sprite? halo;
+            float d = Paint.Box(q, c, new Vector2(size / 2f - 2), r);
+            return (Color.White, d < 0 ? MathF.Exp(d / 3.5f) * 0.9f : Paint.Cover(d) * 0.9f);
+        });
+        float b = r + 4f;
+        return new Sprite(p.ToTexture("buttonhalo"), 1f, "buttonhalo") { Border = new Vector4(b, b, b, b) };
+    });
 
     /// <summary>The white marks drawn on icon buttons, on a transparent ground.</summary>
-    public static Sprite Glyph(IconGlyph glyph)
-    {
-        lock (glyphs)
-        {
-            if (glyphs.TryGetValue(glyph, out var s)) return s;
-            const int size = 64;
-            var p = new Paint(size, size);
-            var c = new Vector2(size / 2f);
-            var ink = Paint.Hex(0xF4F6FF);
-            const float w = 3.6f;
-            switch (glyph)
-            {
-                case IconGlyph.Gear:
-                    p.Fill(q =>
-                    {
-                        Vector2 d = q - c;
-                        float a = MathF.Atan2(d.Y, d.X);
-                        float r = 15f + 4.5f * MathF.Max(0f, MathF.Cos(a * 8f));
-                        return MathF.Max(d.Length() - MathF.Min(r, 19f), 6.5f - d.Length());
-                    }, ink);
-                    break;
-                case IconGlyph.Info:
-                    p.Fill(q => Paint.Circle(q, c + new Vector2(0, -12), 3.8f), ink);
-                    p.Fill(q => Paint.Box(q, c + new Vector2(0, 5), new Vector2(3.4f, 11f), 2f), ink);
-                    break;
-                case IconGlyph.Question:
-                {
-                    var top = c - new Vector2(0, 6);
-                    p.Fill(q => Paint.Union(Paint.Arc(q, top, 8.5f, MathF.PI * 0.95f, MathF.PI * 2.45f, w * 0.8f),
-                                            Paint.Segment(q, top + new Vector2(0, 8.5f), c + new Vector2(0, 8f), w * 0.8f)), ink);
-                    p.Fill(q => Paint.Circle(q, c + new Vector2(0, 16f), 3.4f), ink);
-                    break;
-                }
-                case IconGlyph.Previous:
-                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(5, -11), c + new Vector2(-6, 0), w), Paint.Segment(q,
-                        c + new Vector2(-6, 0), c + new Vector2(5, 11), w)), ink);
-                    break;
-                case IconGlyph.Next:
-                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-5, -11), c + new Vector2(6, 0), w), Paint.Segment(q,
-                        c + new Vector2(6, 0), c + new Vector2(-5, 11), w)), ink);
-                    break;
-                case IconGlyph.Stats:
-                    // three bars of a chart standing on a base line (y grows downwards in the painter)
-                    p.Fill(q => Paint.Box(q, c + new Vector2(-9, 6), new Vector2(3.2f, 6f), 1.2f), ink);
-                    p.Fill(q => Paint.Box(q, c + new Vector2(0, 1), new Vector2(3.2f, 11f), 1.2f), ink);
-                    p.Fill(q => Paint.Box(q, c + new Vector2(9, -3), new Vector2(3.2f, 15f), 1.2f), ink);
-                    p.Fill(q => Paint.Segment(q, c + new Vector2(-15, 14), c + new Vector2(15, 14), 1.6f), ink);
-                    break;
-                case IconGlyph.Watch:
-                {
-                    // a play mark inside a ring: watch a game again
-                    Vector2[] play = [c + new Vector2(-6, -10), c + new Vector2(-6, 10), c + new Vector2(11, 0)];
-                    p.Fill(q => Paint.Union(Paint.Ring(q, c, 17f, 1.8f), Paint.Polygon(q, play)), ink);
-                    break;
-                }
-                case IconGlyph.Pause:
-                    p.Fill(q => Paint.Union(Paint.Box(q, c + new Vector2(-6.5f, 0), new Vector2(3.6f, 12f), 1.4f),
-                        Paint.Box(q, c + new Vector2(6.5f, 0), new Vector2(3.6f, 12f), 1.4f)), ink);
-                    break;
-                case IconGlyph.Play:
-                {
-                    Vector2[] play = [c + new Vector2(-8, -13), c + new Vector2(-8, 13), c + new Vector2(13, 0)];
-                    p.Fill(q => Paint.Polygon(q, play), ink);
-                    break;
-                }
-                default:
-                    p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-9, -9), c + new Vector2(9, 9), w), Paint.Segment(q,
-                        c + new Vector2(9, -9), c + new Vector2(-9, 9), w)), ink);
-                    break;
-            }
-            s = new Sprite(p.ToTexture("glyph" + glyph), 1f, "glyph" + glyph);
-            glyphs[glyph] = s;
-            return s;
-        }
-    }
+    public static Sprite Glyph(IconGlyph glyph) => glyphs.Get(glyph, PaintGlyph);
 
-    static readonly Dictionary<IconGlyph, Sprite> glyphs = new();
+    static Sprite PaintGlyph(IconGlyph glyph)
+    {
+        const int size = 64;
+        var p = new Paint(size, size);
+        var c = new Vector2(size / 2f);
+        var ink = Paint.Hex(0xF4F6FF);
+        const float w = 3.6f;
+        switch (glyph)
+        {
+            case IconGlyph.Gear:
+                p.Fill(q =>
+                {
+                    Vector2 d = q - c;
+                    float a = MathF.Atan2(d.Y, d.X);
+                    float r = 15f + 4.5f * MathF.Max(0f, MathF.Cos(a * 8f));
+                    return MathF.Max(d.Length() - MathF.Min(r, 19f), 6.5f - d.Length());
+                }, ink);
+                break;
+            case IconGlyph.Info:
+                p.Fill(q => Paint.Circle(q, c + new Vector2(0, -12), 3.8f), ink);
+                p.Fill(q => Paint.Box(q, c + new Vector2(0, 5), new Vector2(3.4f, 11f), 2f), ink);
+                break;
+            case IconGlyph.Question:
+            {
+                var top = c - new Vector2(0, 6);
+                p.Fill(q => Paint.Union(Paint.Arc(q, top, 8.5f, MathF.PI * 0.95f, MathF.PI * 2.45f, w * 0.8f),
+                                        Paint.Segment(q, top + new Vector2(0, 8.5f), c + new Vector2(0, 8f), w * 0.8f)), ink);
+                p.Fill(q => Paint.Circle(q, c + new Vector2(0, 16f), 3.4f), ink);
+                break;
+            }
+            case IconGlyph.Previous:
+                p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(5, -11), c + new Vector2(-6, 0), w), Paint.Segment(q,
+                    c + new Vector2(-6, 0), c + new Vector2(5, 11), w)), ink);
+                break;
+            case IconGlyph.Next:
+                p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-5, -11), c + new Vector2(6, 0), w), Paint.Segment(q,
+                    c + new Vector2(6, 0), c + new Vector2(-5, 11), w)), ink);
+                break;
+            case IconGlyph.Stats:
+                // three bars of a chart standing on a base line (y grows downwards in the painter)
+                p.Fill(q => Paint.Box(q, c + new Vector2(-9, 6), new Vector2(3.2f, 6f), 1.2f), ink);
+                p.Fill(q => Paint.Box(q, c + new Vector2(0, 1), new Vector2(3.2f, 11f), 1.2f), ink);
+                p.Fill(q => Paint.Box(q, c + new Vector2(9, -3), new Vector2(3.2f, 15f), 1.2f), ink);
+                p.Fill(q => Paint.Segment(q, c + new Vector2(-15, 14), c + new Vector2(15, 14), 1.6f), ink);
+                break;
+            case IconGlyph.Watch:
+            {
+                // a play mark inside a ring: watch a game again
+                Vector2[] play = [c + new Vector2(-6, -10), c + new Vector2(-6, 10), c + new Vector2(11, 0)];
+                p.Fill(q => Paint.Union(Paint.Ring(q, c, 17f, 1.8f), Paint.Polygon(q, play)), ink);
+                break;
+            }
+            case IconGlyph.Pause:
+                p.Fill(q => Paint.Union(Paint.Box(q, c + new Vector2(-6.5f, 0), new Vector2(3.6f, 12f), 1.4f),
+                    Paint.Box(q, c + new Vector2(6.5f, 0), new Vector2(3.6f, 12f), 1.4f)), ink);
+                break;
+            case IconGlyph.Play:
+            {
+                Vector2[] play = [c + new Vector2(-8, -13), c + new Vector2(-8, 13), c + new Vector2(13, 0)];
+                p.Fill(q => Paint.Polygon(q, play), ink);
+                break;
+            }
+            default:
+                p.Fill(q => Paint.Union(Paint.Segment(q, c + new Vector2(-9, -9), c + new Vector2(9, 9), w), Paint.Segment(q,
+                    c + new Vector2(9, -9), c + new Vector2(-9, 9), w)), ink);
+                break;
+        }
+        return new Sprite(p.ToTexture("glyph" + glyph), 1f, "glyph" + glyph);
+    }
 
     /// <summary>Two upright bars: the pause icon; with <paramref name="play"/> a triangle instead.</summary>
     public static Sprite PauseIcon(int s, bool play)

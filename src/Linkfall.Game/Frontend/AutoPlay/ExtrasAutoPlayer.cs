@@ -121,8 +121,7 @@ public sealed class ExtrasAutoPlayer
     public bool Panels(Action<SceneObject> tap)
     {
         NewScreen();
-        // a faded-out tips panel is closed, whatever its page count says
-        if (world.Find("TipsPanel")?.Get<PlayerSTM>() is { } tips && tips.count > 0 && !(tips.bl && tips.colorcount <= 0))
+        if (world.Find("TipsPanel")?.Get<PlayerSTM>() is { IsShown: true } tips)
         {
             // a closing fade runs to its end before anything under it is touched
             if (tips.bl) return true;

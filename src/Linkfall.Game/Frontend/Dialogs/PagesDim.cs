@@ -15,7 +15,7 @@ public sealed class PagesDim : Behaviour
     protected override void Update()
     {
         if (m_Pages == null || m_Dim == null) return;
-        bool shown = m_Pages.count > 0 && !(m_Pages.bl && m_Pages.colorcount <= 0);
+        bool shown = m_Pages.IsShown;
         if (m_Dim.ActiveSelf != shown) m_Dim.SetActive(shown);
         if (m_Dim.Get<UiImage>() is { } image) image.RaycastTarget = !m_Pages.bl;
     }

@@ -33,6 +33,9 @@ public sealed class PlayerSTM : Behaviour
     /// <summary>The closing fade runs.</summary>
     public bool bl;
 
+    /// <summary>A page is open and has not yet faded out; a faded-out panel counts as closed, whatever its page count says.</summary>
+    public bool IsShown => count > 0 && !(bl && colorcount <= 0);
+
     // every tick of the fade starts one more fade step that keeps running alongside the earlier
     // ones, so the k-th tick takes k steps off: after n ticks the level is 1 - step * n(n+1)/2.
     // Ticks are sixtieths of a second of the fade's own time, so the fade lasts the same 2.35 s at

@@ -57,7 +57,8 @@ public sealed class SceneChangeButton : Behaviour
         var s = Owner.LocalScale;
         float k60 = m_ScaleChange * MathF.Min(Time.DeltaTime, 0.1f) * 60f;
         var step = new Vector2(k60, k60);
-        if (!Complete || m_SceneIsChanging)
+        bool complete = Complete;
+        if (!complete || m_SceneIsChanging)
         {
             s = s.X <= 1f ? s + step : Vector2.One;
         }
@@ -72,7 +73,7 @@ public sealed class SceneChangeButton : Behaviour
             else { s = new Vector2(0.75f, 0.75f); m_Reverse = true; }
         }
         // the button shows dull until the team is complete; a tap still explains what is missing
-        Owner.Get<ButtonLook>()?.SetDull(!Complete && !m_SceneIsChanging);
+        Owner.Get<ButtonLook>()?.SetDull(!complete && !m_SceneIsChanging);
         if (m_SceneIsChanging && m_CurrentTime < 1f)
         {
             float t = m_CurrentTime;
