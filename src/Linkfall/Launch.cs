@@ -254,12 +254,13 @@ sealed class Launch
         {
             log.Warn($"settings: {error}; playing without saving.");
             settings = SettingsStore.OpenReadOnly(dir, log);
-            bestGame = BestGame.Load(dir, log);
-            return null;
         }
-        settings = SettingsStore.Open(dir, log);
-        settings.RemoveStaleTemporaryFiles();
-        BestGame.RemoveStaleTemporaryFiles(dir);
+        else
+        {
+            settings = SettingsStore.Open(dir, log);
+            settings.RemoveStaleTemporaryFiles();
+            BestGame.RemoveStaleTemporaryFiles(dir);
+        }
         bestGame = BestGame.Load(dir, log);
         return null;
     }
