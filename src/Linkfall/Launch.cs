@@ -187,11 +187,14 @@ sealed class Launch
             try { Screenshots.CheckPath(Host.Wav); }
             catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
             {
-                return UsageError(errors, $"--wav: cannot write '{Host.Wav}': {e.Message}");
+                return WavRefused(e);
             }
         }
         return null;
     }
+
+    // a WAV file that cannot be written is a bad command line, with the usage
+    int WavRefused(Exception e) => UsageError(errors, $"--wav: cannot write '{Host.Wav}': {e.Message}");
 
     /// <summary>A data folder another running copy holds is refused before a window opens, touching nothing.</summary>
     internal int? RefuseHeldFolder()
@@ -222,7 +225,7 @@ sealed class Launch
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                return UsageError(errors, $"--wav: cannot write '{Host.Wav}': {e.Message}");
+                return WavRefused(e);
             }
         }
         try { platform = OpenPlatform(Host, wav, log); }
