@@ -192,13 +192,14 @@ static partial class WindowBench
         throw new InvalidOperationException("No X server could be started (is Xvfb installed?).");
     }
 
+    // frames from the start of the stretch to the short run's end: past what the skill or the fever set off
+    const int SettleFrames = 30;
+
     /// <summary>
     /// Plays autoplayed games of team 1,2,3 with the stepping every build shares (no sleeping balls),
     /// recording them, until one holds a stretch of frames in a fever while a skill is served;
     /// writes the recording twice, the second asking for full screen in its saved settings.
     /// </summary>
-    const int SettleFrames = 30;
-
     static (int From, int To) RecordFeverWithSkill(string path, string fullPath)
     {
         for (int seed = 1; seed < 40; seed++)

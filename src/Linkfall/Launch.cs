@@ -187,11 +187,14 @@ sealed class Launch
             try { Screenshots.CheckPath(Host.Wav); }
             catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
             {
-                return UsageError(errors, $"--wav: cannot write '{Host.Wav}': {e.Message}");
+                return WavRefused(e);
             }
         }
         return null;
     }
+
+    // a WAV file that cannot be written is a bad command line, with the usage
+    int WavRefused(Exception e) => UsageError(errors, $"--wav: cannot write '{Host.Wav}': {e.Message}");
 
     /// <summary>A data folder another running copy holds is refused before a window opens, touching nothing.</summary>
     internal int? RefuseHeldFolder()
@@ -222,7 +225,7 @@ sealed class Launch
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
-                return UsageError(errors, $"--wav: cannot write '{Host.Wav}': {e.Message}");
+                return WavRefused(e);
             }
         }
         try { platform = OpenPlatform(Host, wav, log); }
@@ -254,12 +257,13 @@ sealed class Launch
         {
             log.Warn($"settings: {error}; playing without saving.");
             settings = SettingsStore.OpenReadOnly(dir, log);
-            bestGame = BestGame.Load(dir, log);
-            return null;
         }
-        settings = SettingsStore.Open(dir, log);
-        settings.RemoveStaleTemporaryFiles();
-        BestGame.RemoveStaleTemporaryFiles(dir);
+        else
+        {
+            settings = SettingsStore.Open(dir, log);
+            settings.RemoveStaleTemporaryFiles();
+            BestGame.RemoveStaleTemporaryFiles(dir);
+        }
         bestGame = BestGame.Load(dir, log);
         return null;
     }

@@ -108,8 +108,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(Launch.ExitOk, Run(["--headless", "--autoplay", "--seed", "2", "--frames", "1200", "--data-dir", dir, "--record",
             rec]));
         Assert.Equal(Convert.ToBase64String(best), InputRecording.Read(rec).Get("best-game"));
-        int looks = Viewings();
-        Assert.Equal(1, looks);
+        Assert.Equal(1, Viewings());
 
         // replayed, the run watches the same game the same way; the kept file replays to its own score
         string settings = File.ReadAllText(Path.Combine(dir, SettingsStore.FileName));
@@ -162,9 +161,10 @@ public sealed class LaunchTests : IDisposable
     [Fact]
     public void When_the_window_cannot_open_no_folder_lock_or_recording_is_created()
     {
+        Func<LaunchOptions, IAudioSink?, Log, IPlatform> noWindow =
+            (_, _, _) => throw new InvalidOperationException("Could not open a window: no display here.");
         string dir = In("never");
-        int status = Run(["--frames", "3", "--data-dir", dir, "--record", In("never.rec")],
-            platform: (_, _, _) => throw new InvalidOperationException("Could not open a window: no display here."));
+        int status = Run(["--frames", "3", "--data-dir", dir, "--record", In("never.rec")], platform: noWindow);
         Assert.Equal(Launch.ExitFailure, status);
         Assert.Equal(["linkfall: Could not open a window: no display here."], ErrorLines());
         Assert.False(Directory.Exists(dir));
@@ -175,8 +175,7 @@ public sealed class LaunchTests : IDisposable
         File.WriteAllText(Path.Combine(there, SettingsStore.FileName + ".0123.tmp"), "");
         File.WriteAllText(Path.Combine(there, BestGame.FileName + ".0123.tmp"), "");
         var before = Entries(there);
-        Assert.Equal(Launch.ExitFailure, Run(["--frames", "3", "--data-dir", there],
-            platform: (_, _, _) => throw new InvalidOperationException("Could not open a window: no display here.")));
+        Assert.Equal(Launch.ExitFailure, Run(["--frames", "3", "--data-dir", there], platform: noWindow));
         Assert.Equal(before, Entries(there));
     }
 
@@ -217,7 +216,7 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(Launch.ExitOk, Run(run));
         Assert.Equal(Launch.ExitOk, Run(["--headless", "--replay", rec]));
         Assert.True(log.Contains("replay: matched"));
-        Assert.Equal(LinkfallPlayVersion, InputRecording.Read(rec).PlayVersion);
+        Assert.Equal(LinkfallGame.PlayVersion, InputRecording.Read(rec).PlayVersion);
 
         // the score the run ended on sits before the frame count, at the very end
         byte[] bytes = File.ReadAllBytes(rec);
@@ -226,8 +225,6 @@ public sealed class LaunchTests : IDisposable
         Assert.Equal(Launch.ExitFailure, Run(["--headless", "--replay", In("changed.rec")]));
         Assert.True(log.Contains("replay: did not match"));
     }
-
-    static int LinkfallPlayVersion => LinkfallGame.PlayVersion;
 
     [Theory]
     [InlineData("not a recording at all")]
@@ -243,7 +240,7 @@ public sealed class LaunchTests : IDisposable
 
     public static TheoryData<string, byte[], string> UnplayableRecordings => new()
     {
-        { "a kept game cut short", RunRecording([new("kind", "game"), new("play", LinkfallPlayVersion.ToString())])[..^12],
+        { "a kept game cut short", RunRecording([new("kind", "game"), new("play", LinkfallGame.PlayVersion.ToString())])[..^12],
             "cannot be replayed: " },
         { "a kept game of another play version", RunRecording([new("kind", "game"), new("play", "0")]), "plays differently" },
         { "a run carrying a damaged best game", RunRecording([new("best-game", "*not base64*")]), "carries a damaged best game" },
